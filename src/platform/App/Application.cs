@@ -1,0 +1,60 @@
+namespace Swish.Platform;
+
+/// <summary>Facts about the running application and what it may ask of its host.</summary>
+public static class Application
+{
+    private static int frameRate = -1;
+
+    /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
+    public static int targetFrameRate
+    {
+        get => frameRate;
+        set => frameRate = value;
+    }
+
+    /// <summary>The folder where the game keeps its files; empty when the host gave none.</summary>
+    public static string persistentDataPath { get; private set; } = string.Empty;
+
+    public static PlatformKind platform { get; private set; }
+
+    /// <summary>Development mode, the desktop's stand-in for running inside the editor.</summary>
+    public static bool isEditor { get; private set; }
+
+    public static bool isFocused { get; internal set; } = true;
+
+    public static bool runInBackground { get; set; }
+
+    public static bool isMobilePlatform => false;
+
+    /// <summary>Build settings shipped with the game, overridable by environment variables.</summary>
+    public static BuildSettings settings { get; private set; } = BuildSettings.Empty;
+
+    /// <summary>Set once the game asked to quit; the host closes after the current frame.</summary>
+    public static bool quitRequested { get; private set; }
+
+    /// <summary>Raised when the game asks to quit.</summary>
+    public static event Action? quitting;
+
+    public static void Quit()
+    {
+        if (quitRequested)
+        {
+            return;
+        }
+        quitRequested = true;
+        quitting?.Invoke();
+    }
+
+    internal static void Reset(EngineOptions options)
+    {
+        frameRate = -1;
+        persistentDataPath = options.DataPath ?? string.Empty;
+        platform = options.Platform;
+        isEditor = options.DevelopmentMode;
+        isFocused = true;
+        runInBackground = options.RunInBackground;
+        settings = options.Settings ?? BuildSettings.Empty;
+        quitRequested = false;
+        quitting = null;
+    }
+}

@@ -1,0 +1,53 @@
+namespace Swish.Platform;
+
+/// <summary>Finds and creates the persistent data folder.</summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "SWISH_DATA_DIR";
+
+    /// <summary>
+    /// The folder to use: <paramref name="explicitPath"/> (from --data-dir), else SWISH_DATA_DIR, else
+    /// $XDG_DATA_HOME/swish, else ~/.local/share/swish.
+    /// </summary>
+    public static string Resolve(string? explicitPath, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        if (!string.IsNullOrWhiteSpace(explicitPath))
+        {
+            return Path.GetFullPath(explicitPath);
+        }
+        var fromEnv = environment(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnv))
+        {
+            return Path.GetFullPath(fromEnv);
+        }
+        var xdg = environment("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
+        {
+            var home = environment("HOME");
+            if (string.IsNullOrWhiteSpace(home))
+            {
+                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            }
+            xdg = Path.Combine(home, ".local", "share");
+        }
+        return Path.Combine(xdg, "swish");
+    }
+
+    /// <summary>Creates the folder if needed; throws <see cref="DataFolderException"/> naming it when that fails.</summary>
+    public static string Ensure(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            var probe = Path.Combine(path, ".write-test");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new DataFolderException(path, e);
+        }
+    }
+}

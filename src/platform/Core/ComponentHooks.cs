@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Swish.Platform;
+
+/// <summary>
+/// Which frame hooks a component class overrides, worked out once per class so the loop only
+/// visits components that have something to do.
+/// </summary>
+internal sealed class ComponentHooks
+{
+    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+
+    private ComponentHooks(Type type)
+    {
+        HasUpdate = Overrides(type, nameof(Component.Update));
+        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
+        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        HasStart = Overrides(type, nameof(Component.Start));
+        HasApplicationPause = Overrides(type, nameof(Component.OnApplicationPause));
+    }
+
+    public bool HasUpdate { get; }
+
+    public bool HasFixedUpdate { get; }
+
+    public bool HasLateUpdate { get; }
+
+    public bool HasStart { get; }
+
+    public bool HasApplicationPause { get; }
+
+    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, static t => new ComponentHooks(t));
+
+    private static bool Overrides(Type type, string hook)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var method = t.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

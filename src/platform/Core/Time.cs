@@ -1,0 +1,68 @@
+namespace Swish.Platform;
+
+/// <summary>
+/// The loop's clocks. Scaled time follows <see cref="timeScale"/> (0 pauses it); unscaled time is real
+/// frame time. Inside a fixed step, <see cref="deltaTime"/> is the fixed delta and <see cref="time"/> the fixed time.
+/// </summary>
+public static class Time
+{
+    internal static double scaledTime;
+    internal static double unscaledTimeValue;
+    internal static double fixedTimeValue;
+    internal static float frameDelta;
+    internal static float unscaledFrameDelta;
+    internal static float fixedDelta = 0.02f;
+    internal static float scale = 1f;
+    internal static int frames;
+    internal static bool inFixedStep;
+
+    public static float time => inFixedStep ? (float)fixedTimeValue : (float)scaledTime;
+
+    public static double timeAsDouble => inFixedStep ? fixedTimeValue : scaledTime;
+
+    public static float unscaledTime => (float)unscaledTimeValue;
+
+    public static float fixedTime => (float)fixedTimeValue;
+
+    public static float deltaTime => inFixedStep ? fixedDelta : frameDelta;
+
+    public static float unscaledDeltaTime => unscaledFrameDelta;
+
+    public static float fixedDeltaTime
+    {
+        get => fixedDelta;
+        set
+        {
+            if (value <= 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "The fixed step must be positive.");
+            }
+            fixedDelta = value;
+            Engine.CurrentOrNull?.Planner.FixedDelta = value;
+        }
+    }
+
+    public static float timeScale
+    {
+        get => scale;
+        set => scale = value < 0f ? throw new ArgumentOutOfRangeException(nameof(value), "The time scale can't be negative.") : value;
+    }
+
+    public static int frameCount => frames;
+
+    /// <summary>True while the loop runs fixed steps (FixedUpdate, physics, contact reports).</summary>
+    public static bool inFixedTimeStep => inFixedStep;
+
+    internal static void Reset()
+    {
+        scaledTime = 0;
+        unscaledTimeValue = 0;
+        fixedTimeValue = 0;
+        frameDelta = 0;
+        unscaledFrameDelta = 0;
+        fixedDelta = 0.02f;
+        scale = 1f;
+        frames = 0;
+        inFixedStep = false;
+    }
+}
