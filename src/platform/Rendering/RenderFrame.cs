@@ -13,6 +13,19 @@ public sealed class RenderFrame
 {
     private const float GlowSizePerRange = 0.35f;
 
+    // Cached once: sorting with a fresh comparer would allocate every frame.
+    private static readonly Comparison<DrawRef> NearFirst = static (x, y) =>
+    {
+        var c = x.depth.CompareTo(y.depth);
+        return c != 0 ? c : x.index.CompareTo(y.index);
+    };
+
+    private static readonly Comparison<DrawRef> FarFirst = static (x, y) =>
+    {
+        var c = y.depth.CompareTo(x.depth);
+        return c != 0 ? c : x.index.CompareTo(y.index);
+    };
+
     public readonly List<CameraView> cameras = new(4);
     public readonly List<DrawRef> drawOrder = new(256);
     public readonly List<MeshDraw> meshes = new(256);
@@ -309,10 +322,10 @@ public sealed class RenderFrame
             }
         }
         view.opaqueCount = drawOrder.Count - view.firstDraw;
-        CollectionsMarshal.AsSpan(drawOrder).Slice(view.firstDraw).Sort(new NearFirst());
+        CollectionsMarshal.AsSpan(drawOrder).Slice(view.firstDraw).Sort(NearFirst);
         var start = drawOrder.Count;
         drawOrder.AddRange(transparentScratch);
-        CollectionsMarshal.AsSpan(drawOrder).Slice(start).Sort(new FarFirst());
+        CollectionsMarshal.AsSpan(drawOrder).Slice(start).Sort(FarFirst);
         view.drawCount = drawOrder.Count - view.firstDraw;
         transparentScratch.Clear();
     }
@@ -334,24 +347,6 @@ public sealed class RenderFrame
         if (open != kind)
         {
             throw new InvalidOperationException($"No {kind} batch is open.");
-        }
-    }
-
-    private readonly struct NearFirst : IComparer<DrawRef>
-    {
-        public int Compare(DrawRef x, DrawRef y)
-        {
-            var c = x.depth.CompareTo(y.depth);
-            return c != 0 ? c : x.index.CompareTo(y.index);
-        }
-    }
-
-    private readonly struct FarFirst : IComparer<DrawRef>
-    {
-        public int Compare(DrawRef x, DrawRef y)
-        {
-            var c = y.depth.CompareTo(x.depth);
-            return c != 0 ? c : x.index.CompareTo(y.index);
         }
     }
 }
