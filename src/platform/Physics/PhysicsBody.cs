@@ -143,6 +143,27 @@ internal sealed class PhysicsBody
         driving = false;
     }
 
+    /// <summary>
+    /// Forgets this body's contacts so they are looked for again under changed rules, waking whatever
+    /// rests on it (the engine doesn't look at pairs of sleeping bodies).
+    /// </summary>
+    public void ForgetContacts()
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic)
+            {
+                other.SetActivationState(true);
+            }
+        }
+        if (IsDynamic)
+        {
+            body.SetActivationState(true);
+        }
+        body.ClearContactCache();
+    }
+
     /// <summary>Writes the pose of a dynamic body to its placement after a step.</summary>
     public void WriteBack()
     {

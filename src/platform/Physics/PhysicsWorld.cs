@@ -76,7 +76,7 @@ internal sealed class PhysicsWorld : EngineSystem
         // Pairs already touching are looked at again under the new rule.
         foreach (var holder in bodies)
         {
-            holder.body.ClearContactCache();
+            holder.ForgetContacts();
         }
     }
 
@@ -334,7 +334,7 @@ internal sealed class PhysicsWorld : EngineSystem
                 throw new InvalidOperationException($"'{go.name}' has a collider and can't go to layer {go.layer}, which doesn't exist.");
             }
             c.layerIndex = go.layer;
-            c.holder!.body.ClearContactCache();
+            c.holder!.ForgetContacts();
         }
     }
 
