@@ -37,7 +37,11 @@ public sealed class ActionEngineInstance : Component
         return instance;
     }
 
-    /// <summary>Kills every queued, playing and paused instance without completing it.</summary>
+    /// <summary>
+    /// Kills every queued, playing and paused instance without completing it. From a hook during a pass (a
+    /// script that loads a scene at once destroys the scene driver) it ends the pass early: clearing the set
+    /// does not invalidate the pass's walk over it.
+    /// </summary>
     public void KillAll()
     {
         ActivatePlayingInstanceQueue();

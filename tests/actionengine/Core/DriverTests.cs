@@ -116,6 +116,24 @@ public sealed class DriverTests : ActionTest
     }
 
     [Fact]
+    public void A_scene_loaded_at_once_by_a_script_during_a_pass_kills_the_drivers_instances_without_breaking_the_pass()
+    {
+        SceneManager.Register("ActionEngineTests.Immediate", _ => { });
+        var value = new Value();
+        var other = value.Tween(1f, 10f).Play();
+        AE.Sequence(AE.Delay(STEP), AE.Script(() => Engine.Engine.Scenes.LoadScene("ActionEngineTests.Immediate"))).Play();
+        var later = new Value().Tween(1f, 10f).Play();
+
+        Frame();
+
+        Assert.Equal(InstanceState.KILLED, other.State);
+        Assert.Equal(InstanceState.KILLED, later.State);
+        Assert.DoesNotContain(Engine.Logs.Entries, e => e.Level >= LogLevel.Error);
+        Frame();
+        Assert.Equal(InstanceState.PLAYING, value.Tween(1f, 1f).Play().State);
+    }
+
+    [Fact]
     public void An_error_in_a_hook_leaves_the_pass_and_the_next_pass_runs_normally()
     {
         var throwing = true;
