@@ -30,7 +30,7 @@ public sealed class FakeRemoteServices : IRemoteServicesSdk
     /// <summary>Events that reached the SDK: the name, then each parameter as name=value.</summary>
     public List<string> Events { get; } = new();
 
-    public IReadOnlyCollection<string> ConfigKeys => (IReadOnlyCollection<string>)active.Keys;
+    public IReadOnlyCollection<string> ConfigKeys => active.Keys.ToArray();
 
     /// <summary>A check that ends at once with <paramref name="status"/> and fetches that deliver <paramref name="serverConfig"/> at once.</summary>
     public static FakeRemoteServices Ready(string serverConfig = "{}", DependencyStatus status = DependencyStatus.Available)

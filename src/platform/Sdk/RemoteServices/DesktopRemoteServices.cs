@@ -33,6 +33,7 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
     private bool collecting;
     private Task<IReadOnlyDictionary<string, RemoteConfigValue>>? lastFetch;
     private IReadOnlyDictionary<string, RemoteConfigValue> active = RemoteConfigDocument.Empty;
+    private string[] activeKeys = [];
 
     /// <param name="dataFolder">The data folder; empty when there is none (the services are then unavailable).</param>
     /// <param name="configSource">A file path or an http(s) URL; null or empty for no configuration.</param>
@@ -66,7 +67,7 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
         return new DesktopRemoteServices(dataFolder, settings.Get(ConfigSourceSetting), timeout);
     }
 
-    public IReadOnlyCollection<string> ConfigKeys => (IReadOnlyCollection<string>)active.Keys;
+    public IReadOnlyCollection<string> ConfigKeys => activeKeys;
 
     private string AnalyticsPath => Path.Combine(dataFolder, AnalyticsFileName);
 
@@ -121,6 +122,7 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
         if (lastFetch is { IsCompletedSuccessfully: true })
         {
             active = lastFetch.Result;
+            activeKeys = active.Keys.ToArray();
         }
     }
 
