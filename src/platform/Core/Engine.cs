@@ -309,14 +309,19 @@ public sealed class Engine : IDisposable
             return;
         }
         var now = Time.scaledTime;
+        var kept = 0;
         for (var i = 0; i < pendingDestroys.Count; i++)
         {
-            var (target, at) = pendingDestroys[i];
-            if (at <= now)
+            var entry = pendingDestroys[i];
+            if (entry.At <= now)
             {
-                EngineObject.DestroyImmediate(target);
+                EngineObject.DestroyImmediate(entry.Target);
+            }
+            else if (!entry.Target.IsDestroyed)
+            {
+                pendingDestroys[kept++] = entry;
             }
         }
-        pendingDestroys.RemoveAll(e => e.At <= now || e.Target.IsDestroyed);
+        pendingDestroys.RemoveRange(kept, pendingDestroys.Count - kept);
     }
 }
