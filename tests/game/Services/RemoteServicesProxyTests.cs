@@ -79,7 +79,12 @@ public sealed class RemoteServicesProxyTests : ProxyTestBase
         var fake = Use(new FakeRemoteServices { ServerConfig = "{\"minPlayCountForAd\":3}" });
         fake.Dependencies.SetResult(DependencyStatus.Available);
         int early = 0, late = 0;
-        RemoteServicesProxy.ConfigLoadHandlers += () => early++;
+        var onMainThread = true;
+        RemoteServicesProxy.ConfigLoadHandlers += () =>
+        {
+            early++;
+            onMainThread &= Engine.Engine.MainThread.IsMainThread;
+        };
         RemoteServicesProxy.ConfigLoadHandlers += () => throw new InvalidOperationException("a broken handler");
         RemoteServicesProxy.ConfigLoadHandlers += () => early++;
 
@@ -95,6 +100,7 @@ public sealed class RemoteServicesProxyTests : ProxyTestBase
         Engine.Host.RunFrames(5);
 
         Assert.Equal(2, early);
+        Assert.True(onMainThread);
         Assert.Equal(0, late);
         Assert.Single(Engine.Logs.Messages(LogLevel.Exception));
     }
