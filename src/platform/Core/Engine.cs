@@ -317,6 +317,17 @@ public sealed class Engine : IDisposable
                 EngineObject.DestroyImmediate(target);
             }
         }
-        pendingDestroys.RemoveAll(e => e.At <= now || e.Target.IsDestroyed);
+        // Compacted by hand: a lambda capturing 'now' would allocate its closure on every frame, even
+        // when nothing is pending (the closure is made on entry to the method).
+        var kept = 0;
+        for (var i = 0; i < pendingDestroys.Count; i++)
+        {
+            var entry = pendingDestroys[i];
+            if (entry.At > now && !entry.Target.IsDestroyed)
+            {
+                pendingDestroys[kept++] = entry;
+            }
+        }
+        pendingDestroys.RemoveRange(kept, pendingDestroys.Count - kept);
     }
 }
