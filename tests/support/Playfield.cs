@@ -4,7 +4,7 @@ using Swish.Platform;
 namespace Swish.TestSupport;
 
 /// <summary>
-/// A busy play field for measuring the fixed step: a ball kicked up every 0.8 s, two hoops (five rim
+/// A busy play field for measuring the fixed step: a ball kicked up between two walls and two hoops (five rim
 /// capsules, a backboard and a goal trigger each; one of them slides to and fro), a 12 × 6 net that
 /// feels the ball, and five looping particle systems of 200 particles.
 /// </summary>
@@ -32,6 +32,12 @@ public sealed class Playfield
         var ground = new GameObject("ground") { layer = LayerMask.NameToLayer("Ground") };
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().size = new Vector3(20, 1, 4);
+        foreach (var x in new[] { -4.5f, 4.5f })
+        {
+            var wall = new GameObject("wall");
+            wall.transform.position = new Vector3(x, 5f, 0);
+            wall.AddComponent<BoxCollider>().size = new Vector3(1, 10, 4);
+        }
 
         var ballObject = new GameObject("ball") { layer = LayerMask.NameToLayer("Ball") };
         ballObject.transform.position = new Vector3(0, 2, 0);
@@ -108,22 +114,23 @@ public sealed class Playfield
         return root.transform;
     }
 
-    /// <summary>Kicks the ball upward toward the other side every 40 fixed steps, as taps would.</summary>
+    /// <summary>Kicks the ball up toward the other hoop whenever it falls below the hoops or comes to rest, as taps would.</summary>
     private sealed class Kicker : Component
     {
         private Rigidbody body = null!;
-        private int steps;
 
         protected override void Start() => body = GetComponent<Rigidbody>()!;
 
         protected override void FixedUpdate()
         {
-            if (++steps % 40 != 0)
+            var v = body.velocity;
+            var falling = v.Y < 0f && body.position.Y < 2.5f;
+            if (!falling && v.LengthSquared() > 1e-4f)
             {
                 return;
             }
-            var side = body.position.X > 0f ? -3f : 3f;
-            body.velocity = new Vector3(side, 10f, 0f);
+            var side = body.position.X > 0f ? -2.5f : 2.5f;
+            body.velocity = new Vector3(side, 9f, 0f);
             body.AddRelativeTorque(new Vector3(0, 0, -2f * side), ForceMode.Impulse);
         }
     }

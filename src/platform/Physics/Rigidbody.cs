@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     [SerializeField] private bool m_UseGravity = true;
     [SerializeField] private bool m_IsKinematic;
     [SerializeField] private RigidbodyConstraints m_Constraints;
+    [SerializeField] private float m_MaxAngularVelocity = 7f;
     private Vector3 m_Velocity;
     private Vector3 m_AngularVelocity;
 
@@ -95,6 +96,16 @@ public sealed class Rigidbody : Component
             m_Constraints = value;
             holder?.RefreshMotion();
         }
+    }
+
+    /// <summary>
+    /// The fastest the body may spin, in radians per second (7 by default): spin beyond it, from torques
+    /// or contacts, is cut back at every physics step, which keeps a spun ball from flying off a rim.
+    /// </summary>
+    public float maxAngularVelocity
+    {
+        get => m_MaxAngularVelocity;
+        set => m_MaxAngularVelocity = NonNegative(value, nameof(maxAngularVelocity));
     }
 
     /// <summary>World velocity in units per second; setting it replaces the velocity at once.</summary>

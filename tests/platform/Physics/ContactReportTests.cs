@@ -77,8 +77,8 @@ public sealed class ContactReportTests : IDisposable
             case "rolls through":
                 trigger = Box(new Vector3(3, 1, 0), new Vector3(1, 2, 2), "Hoop", trigger: true);
                 ball = Ball(new Vector3(0, 0.5f, 0));
-                ball.velocity = new Vector3(4, 0, 0);
-                ball.angularVelocity = new Vector3(0, 0, -8); // rolling, so friction doesn't slow it
+                ball.velocity = new Vector3(3, 0, 0);
+                ball.angularVelocity = new Vector3(0, 0, -6); // rolling, so friction doesn't slow it
                 break;
             case "falls through fast":
                 trigger = Box(new Vector3(0, 4, 0), new Vector3(2, 0.1f, 2), "Hoop", trigger: true);
