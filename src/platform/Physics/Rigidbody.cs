@@ -108,7 +108,10 @@ public sealed class Rigidbody : Component
         set => m_MaxAngularVelocity = NonNegative(value, nameof(maxAngularVelocity));
     }
 
-    /// <summary>World velocity in units per second; setting it replaces the velocity at once.</summary>
+    /// <summary>
+    /// World velocity in units per second; setting it replaces the velocity at once. A kinematic body's
+    /// velocity is the one carrying it to its placement, and setting it does nothing.
+    /// </summary>
     public Vector3 velocity
     {
         get => holder is { } h ? h.body.Velocity : m_Velocity;
@@ -116,7 +119,10 @@ public sealed class Rigidbody : Component
         {
             if (holder is { } h)
             {
-                h.body.Velocity = value;
+                if (!m_IsKinematic)
+                {
+                    h.body.Velocity = value;
+                }
             }
             else
             {
@@ -125,7 +131,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World angular velocity in radians per second.</summary>
+    /// <summary>World angular velocity in radians per second (setting it on a kinematic body does nothing).</summary>
     public Vector3 angularVelocity
     {
         get => holder is { } h ? h.body.AngularVelocity : m_AngularVelocity;
@@ -133,7 +139,10 @@ public sealed class Rigidbody : Component
         {
             if (holder is { } h)
             {
-                h.body.AngularVelocity = value;
+                if (!m_IsKinematic)
+                {
+                    h.body.AngularVelocity = value;
+                }
             }
             else
             {
