@@ -309,21 +309,15 @@ public sealed class Engine : IDisposable
             return;
         }
         var now = Time.scaledTime;
-        for (var i = 0; i < pendingDestroys.Count; i++)
-        {
-            var (target, at) = pendingDestroys[i];
-            if (at <= now)
-            {
-                EngineObject.DestroyImmediate(target);
-            }
-        }
-        // Compacted by hand: a lambda capturing 'now' would allocate its closure on every frame, even
-        // when nothing is pending (the closure is made on entry to the method).
         var kept = 0;
         for (var i = 0; i < pendingDestroys.Count; i++)
         {
             var entry = pendingDestroys[i];
-            if (entry.At > now && !entry.Target.IsDestroyed)
+            if (entry.At <= now)
+            {
+                EngineObject.DestroyImmediate(entry.Target);
+            }
+            else if (!entry.Target.IsDestroyed)
             {
                 pendingDestroys[kept++] = entry;
             }

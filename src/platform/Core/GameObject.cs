@@ -27,14 +27,14 @@ public sealed class GameObject : EngineObject
     public GameObject(string name, params Type[] componentTypes)
     {
         m_Name = name;
-        var ownTransform = componentTypes.Length > 0 && typeof(Transform).IsAssignableFrom(componentTypes[0]);
-        var transformType = ownTransform ? componentTypes[0] : typeof(Transform);
+        var firstIsTransform = componentTypes.Length > 0 && typeof(Transform).IsAssignableFrom(componentTypes[0]);
+        var transformType = firstIsTransform ? componentTypes[0] : typeof(Transform);
         transform = (Transform)Activator.CreateInstance(transformType)!;
         transform.Attach(this);
         components.Add(transform);
         activeInTree = true;
         Engine.Current.Scenes.AddRoot(this);
-        for (var i = ownTransform ? 1 : 0; i < componentTypes.Length; i++)
+        for (var i = firstIsTransform ? 1 : 0; i < componentTypes.Length; i++)
         {
             AddComponent(componentTypes[i]);
         }

@@ -1,0 +1,34 @@
+namespace Swish.Desktop;
+
+/// <summary>What the player or a script asked for on the command line.</summary>
+public sealed record CommandLineOptions
+{
+    public bool Help { get; init; }
+
+    /// <summary>Run the loop without a window (fixed clock, no renderer).</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write the last frame to this PNG file.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Open this registered scene instead of the game's first scene.</summary>
+    public string? Scene { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Development { get; init; }
+
+    public bool RunInBackground { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Print frame-time figures when the run ends.</summary>
+    public bool Stats { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+}

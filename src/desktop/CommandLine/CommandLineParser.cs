@@ -1,0 +1,120 @@
+using System.Globalization;
+
+namespace Swish.Desktop;
+
+/// <summary>Turns the arguments of ./play into <see cref="CommandLineOptions"/>.</summary>
+public static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: ./play [options]
+
+        Swish: tap (click, touch or Space) to kick the ball into the hoop.
+
+        Options:
+          --scene NAME          open a registered scene directly (for example: showcase)
+          --frames N            stop by itself after N frames
+          --screenshot FILE     write the last frame to FILE (PNG)
+          --headless            run the game loop without a window (needs --frames)
+          --data-dir DIR        keep the player's files in DIR (default: $XDG_DATA_HOME/swish)
+          --dev                 development mode: developer keys and overlays, plain record in DIR/dev
+          --run-in-background   keep running when the window loses focus (for virtual displays)
+          --seed N              seed the game's random numbers
+          --size WxH            window size in pixels (default 540x960)
+          --stats               print frame-time figures at the end
+          -h, --help            show this help
+
+        Environment: SWISH_DATA_DIR sets the data folder; SWISH_<SETTING> overrides a build setting.
+        With no display, run it under a virtual one: xvfb-run ./play
+        """;
+
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "-h":
+                case "--help":
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--dev":
+                    o = o with { Development = true };
+                    break;
+                case "--run-in-background":
+                    o = o with { RunInBackground = true };
+                    break;
+                case "--stats":
+                    o = o with { Stats = true };
+                    break;
+                case "--frames":
+                    o = o with { Frames = PositiveInt(arg, Value(args, ref i)) };
+                    break;
+                case "--seed":
+                    o = o with { Seed = Int(arg, Value(args, ref i)) };
+                    break;
+                case "--screenshot":
+                    o = o with { Screenshot = Value(args, ref i) };
+                    break;
+                case "--scene":
+                    o = o with { Scene = Value(args, ref i) };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = Value(args, ref i) };
+                    break;
+                case "--size":
+                    var (w, h) = Size(Value(args, ref i));
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                default:
+                    throw new CommandLineError(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+        }
+        if (o.Headless && o.Frames is null && !o.Help)
+        {
+            throw new CommandLineError("--headless needs --frames N");
+        }
+        if (o.Headless && o.Screenshot is not null)
+        {
+            throw new CommandLineError("--screenshot needs a window; drop --headless");
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new CommandLineError($"{args[i]} needs a value");
+        }
+        return args[++i];
+    }
+
+    private static int Int(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new CommandLineError($"{option} takes a whole number, not '{text}'");
+
+    private static int PositiveInt(string option, string text)
+    {
+        var v = Int(option, text);
+        return v > 0 ? v : throw new CommandLineError($"{option} takes a number above 0, not '{text}'");
+    }
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 90 && h >= 160 && w <= 8192 && h <= 8192)
+        {
+            return (w, h);
+        }
+        throw new CommandLineError($"--size takes WIDTHxHEIGHT in pixels (at least 90x160), not '{text}'");
+    }
+}

@@ -1,0 +1,11 @@
+using Swish.Platform;
+
+namespace Swish.Desktop;
+
+/// <summary>The engine's own scenes, for trying the host without the game.</summary>
+internal static class EngineScenes
+{
+    public const string Empty = "empty";
+
+    public static void Register() => SceneManager.Register(Empty, static _ => { });
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Swish.Platform;
+
+/// <summary>One mesh to draw: a submesh with its world placement and its material values already resolved.</summary>
+public struct MeshDraw
+{
+    public Mesh mesh;
+    public int submesh;
+    public Matrix4x4 world;
+    public Shader shader;
+    public Color color;
+    public Color emission;
+    public float fill;
+    public int layer;
+    public Vector3 center;
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Swish.Platform;
+
+/// <summary>
+/// One UI element to draw. <see cref="rect"/> is in the element's own space (y up); <see cref="matrix"/> takes
+/// that space to screen pixels (y up, origin at the bottom left of the game picture). Colours already include
+/// the opacity of the element's groups.
+/// </summary>
+public struct UiDraw
+{
+    public UiDrawKind kind;
+    public Matrix3x2 matrix;
+    public Rect rect;
+    public Color color;
+
+    /// <summary>For text with a gradient: the colour at the bottom of each line (<see cref="color"/> is the top).</summary>
+    public Color bottomColor;
+    public bool gradient;
+
+    /// <summary>Corner radius of a rounded rectangle, in the element's units.</summary>
+    public float radius;
+    public Texture2D? texture;
+
+    /// <summary>The part of the texture shown, normalised, origin at the bottom left of the picture.</summary>
+    public Rect uv;
+
+    /// <summary>What a texture that can't be loaded is drawn as.</summary>
+    public ImageShape fallbackShape;
+    public string? text;
+    public Font? font;
+    public float fontSize;
+    public TextAlignment alignment;
+    public bool bold;
+
+    /// <summary>Index into <see cref="RenderFrame.uiClips"/> of the screen rectangle this draw is cut to, or −1.</summary>
+    public int clip;
+}

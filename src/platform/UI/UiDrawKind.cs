@@ -1,0 +1,10 @@
+namespace Swish.Platform;
+
+public enum UiDrawKind
+{
+    Rect,
+    RoundedRect,
+    Ellipse,
+    Texture,
+    Text,
+}
