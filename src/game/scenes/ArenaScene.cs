@@ -1,0 +1,360 @@
+using System.Numerics;
+using Swish.Game.Arena;
+using Swish.Game.Scenes.Arena;
+using Swish.Platform;
+using Swish.Toolkit.Pools;
+using Swish.Toolkit.Services;
+
+namespace Swish.Game.Scenes;
+
+/// <summary>
+/// "arena": a small scene that puts the arena components to work together. A floating joystick steers the
+/// player's ragdoll across a ground scattered with props, the dash button charges and fires, knock-outs raise
+/// kill toasts and move the ranking, and the leader wears the crown. The basketball game never loads it.
+/// </summary>
+public static class ArenaScene
+{
+    public const string Name = "arena";
+
+    private static readonly Vector2 Reference = new(1080f, 1920f);
+    private static readonly Color Gold = Color.Html("#FFC83D");
+    private static readonly Color Cyan = Color.Html("#38E1FF");
+    private static readonly Color Shadow = new(0f, 0f, 0f, 0.4f);
+    private static readonly string[] RivalNames = { "Alexandrina the Great", "Bo", "Mad Max" };
+    private static readonly int[] RivalKills = { 4, 1, 2 };
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        // The registry wakes first, so every consumer finds its services when it wakes.
+        var registry = new GameObject("Services").AddComponent<SceneMonoServices>();
+        var materials = new GameObject("MaterialManager").AddComponent<MaterialManager>();
+        materials.bodyMaterialSrc = new Material(Shader.Lit) { name = "FighterBody" };
+        var stage = new GameObject("StageManager").AddComponent<StageManager>();
+        registry.services = new Component[] { materials, stage };
+
+        MakeCameraAndLight();
+        stage.currentGround = MakeGround();
+        var palette = new GameObject("ColorPalette").AddComponent<ColorPalette>();
+        palette.colors = new[]
+        {
+            Color.Html("#38E1FF"), Color.Html("#FF3B30"), Color.Html("#7CFC6A"), Color.Html("#C77DFF"), Color.Html("#FF8A1F"),
+        };
+
+        var demo = new GameObject("ArenaDemo").AddComponent<ArenaDemo>();
+        demo.stageManager = stage;
+        demo.colorPalette = palette;
+        demo.propsManager = MakeProps();
+        demo.standingPose = MakeFighterRig("StandingPose", out _, out _).transform;
+        demo.standingPose.gameObject.SetActive(false);
+
+        var fighters = new ArenaFighter[RivalNames.Length + 1];
+        fighters[0] = MakeFighter("You", isPlayer: true, new Vector3(0f, FighterBody.RADIUS, -4f), kills: 0);
+        for (var i = 0; i < RivalNames.Length; i++)
+        {
+            var at = new Vector3(-4f + 4f * i, FighterBody.RADIUS, 3f + 2f * (i % 2));
+            fighters[i + 1] = MakeFighter(RivalNames[i], isPlayer: false, at, RivalKills[i]);
+        }
+        demo.fighters = fighters;
+
+        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<Canvas>()!;
+        canvas.referenceResolution = Reference;
+        var root = (RectTransform)canvas.transform;
+        demo.joystick = MakeJoystick(root);
+        demo.rankingItems = MakeRanking(root);
+        demo.killProgressBar = MakeKillProgress(root);
+        demo.dashButton = MakeDashButton(root, fighters[0].transform);
+        demo.bloodEffect = MakeBlood(root);
+
+        Engine.Current.GetSystem<ArenaDemoPilot>().Fly(demo, (RectTransform)demo.dashButton.transform);
+    }
+
+    // ---- world ----------------------------------------------------------------------------------
+
+    private static void MakeCameraAndLight()
+    {
+        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 55f;
+        camera.backgroundColor = Color.Html("#141B3A");
+        cam.transform.SetPositionAndRotation(new Vector3(0f, 21f, -15f), Quat.Euler(56f, 0f, 0f));
+
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.intensity = 1.1f;
+        sun.transform.rotation = Quat.Euler(55f, -30f, 0f);
+        RenderSettings.ambientLight = new Color(0.35f, 0.38f, 0.5f);
+    }
+
+    /// <summary>A 14 × 20 ground (x from −7 to 7, z from −10 to 10) with low invisible walls round it.</summary>
+    private static GroundObject MakeGround()
+    {
+        var go = Primitive.Create(PrimitiveType.Plane, new Material(Shader.Lit) { name = "Ground", color = Color.Html("#243066") }, "Ground");
+        go.transform.localScale = new Vector3(1.4f, 1f, 2f);
+        var floor = go.AddComponent<BoxCollider>();
+        floor.size = new Vector3(10f, 0.2f, 10f);
+        floor.center = new Vector3(0f, -0.1f, 0f);
+        foreach (var (center, size) in new[]
+        {
+            (new Vector3(-7.25f, 1f, 0f), new Vector3(0.5f, 2f, 21f)),
+            (new Vector3(7.25f, 1f, 0f), new Vector3(0.5f, 2f, 21f)),
+            (new Vector3(0f, 1f, -10.25f), new Vector3(15f, 2f, 0.5f)),
+            (new Vector3(0f, 1f, 10.25f), new Vector3(15f, 2f, 0.5f)),
+        })
+        {
+            var wall = new GameObject("Wall").AddComponent<BoxCollider>();
+            wall.transform.position = center;
+            wall.size = size;
+        }
+        var ground = go.AddComponent<GroundObject>();
+        ground.groundRenderer = go.GetComponent<MeshRenderer>()!;
+        return ground;
+    }
+
+    private static PropsManager MakeProps()
+    {
+        var shelf = new GameObject("PropTemplates");
+        shelf.SetActive(false);
+        var crate = Primitive.Create(PrimitiveType.Cube, new Material(Shader.Lit) { name = "Crate", color = Color.Html("#C98A3C") }, "Crate");
+        crate.AddComponent<BoxCollider>();
+        var barrel = Primitive.Create(PrimitiveType.Cylinder, new Material(Shader.Lit) { name = "Barrel", color = Color.Html("#4A7BD0") }, "Barrel");
+        barrel.transform.localScale = new Vector3(0.8f, 0.5f, 0.8f);
+        barrel.AddComponent<BoxCollider>().size = new Vector3(1f, 2f, 1f);
+        // Loose props: fighters shove them about rather than getting stuck behind them.
+        foreach (var prop in new[] { crate, barrel })
+        {
+            var body = prop.AddComponent<Rigidbody>();
+            body.mass = 0.5f;
+            body.drag = 2f;
+            body.angularDrag = 2f;
+            prop.transform.SetParent(shelf.transform, false);
+        }
+
+        var poolGo = new GameObject("PropPool");
+        var pool = poolGo.AddComponent<ObjectPool>();
+        pool.objectInfos = new[]
+        {
+            new PoolObjectInfo { template = crate, defaultPoolCount = 6 },
+            new PoolObjectInfo { template = barrel, defaultPoolCount = 6 },
+        };
+        var props = new GameObject("PropsManager").AddComponent<PropsManager>();
+        props.objectPool = pool;
+        props.propsContainer = new GameObject("Props").transform;
+        return props;
+    }
+
+    /// <summary>The bone tree every fighter shares, in the child order the respawn pose relies on: Mesh, Hips → Head.</summary>
+    private static GameObject MakeFighterRig(string name, out Transform hips, out Transform head)
+    {
+        var root = new GameObject(name);
+        new GameObject("Mesh").transform.SetParent(root.transform, false);
+        hips = new GameObject("Hips").transform;
+        hips.SetParent(root.transform, false);
+        head = new GameObject("Head").transform;
+        head.SetParent(hips, false);
+        head.localPosition = FighterBody.HeadOffset;
+        return root;
+    }
+
+    private static ArenaFighter MakeFighter(string name, bool isPlayer, Vector3 at, int kills)
+    {
+        var go = MakeFighterRig(name, out var hips, out var head);
+        go.transform.position = at;
+        var skin = go.transform.GetChild(0).gameObject.AddComponent<SkinnedMeshRenderer>();
+        skin.sharedMesh = FighterBody.Mesh;
+        skin.bones = new[] { hips, head };
+        go.AddComponent<SphereCollider>().radius = FighterBody.RADIUS;
+        var body = go.AddComponent<Rigidbody>();
+        body.drag = 1.5f;
+        body.constraints = RigidbodyConstraints.FreezeRotation;
+        var ragdoll = go.AddComponent<Ragdoll>();
+        ragdoll.body = body;
+
+        var fighter = go.AddComponent<ArenaFighter>();
+        fighter.displayName = name;
+        fighter.isPlayer = isPlayer;
+        fighter.ragdoll = ragdoll;
+        fighter.hips = hips;
+        fighter.head = head;
+        fighter.kills = kills;
+        fighter.crown = MakeCrown(name, head);
+        return fighter;
+    }
+
+    private static Crown MakeCrown(string owner, Transform head)
+    {
+        var go = new GameObject(owner + " Crown");
+        var mirror = go.AddComponent<BoneMirror>();
+        mirror.boneTr = head;
+        mirror.localDeltaPos = new Vector3(0f, 0.75f, 0f);
+        var pivot = new GameObject("Pivot");
+        pivot.transform.SetParent(go.transform, false);
+        var gold = new Material(Shader.Lit) { name = "Crown", color = Gold };
+        gold.SetColor("_EmissionColor", new Color(0.35f, 0.25f, 0.02f));
+        var spin = new GameObject("Spin");
+        spin.transform.SetParent(pivot.transform, false);
+        spin.AddComponent<CrownRotator>();
+        var band = Primitive.Create(PrimitiveType.Torus, gold, "Band");
+        band.transform.SetParent(spin.transform, false);
+        band.transform.localScale = new Vector3(0.8f, 1.6f, 0.8f);
+        for (var i = 0; i < 5; i++)
+        {
+            var a = i * MathF.Tau / 5f;
+            var spike = Primitive.Create(PrimitiveType.Sphere, gold, "Point");
+            spike.transform.SetParent(spin.transform, false);
+            spike.transform.localPosition = new Vector3(MathF.Cos(a) * 0.4f, 0.2f, MathF.Sin(a) * 0.4f);
+            spike.transform.localScale = new Vector3(0.16f);
+        }
+        pivot.SetActive(false);
+        var crown = go.AddComponent<Crown>();
+        crown.pivot = pivot;
+        return crown;
+    }
+
+    // ---- interface ------------------------------------------------------------------------------
+
+    private static RectTransform Node(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, params Type[] components)
+    {
+        var types = new Type[components.Length + 1];
+        types[0] = typeof(RectTransform);
+        components.CopyTo(types, 1);
+        var rt = (RectTransform)new GameObject(name, types).transform;
+        rt.SetParent(parent, false);
+        rt.SetAnchors(anchor, anchor);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    private static Image Picture(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, ImageShape shape)
+    {
+        var image = Node(parent, name, anchor, position, size, typeof(Image)).GetComponent<Image>()!;
+        image.color = color;
+        image.shape = shape;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(RectTransform parent, string name, Vector2 position, Vector2 size, string text, float fontSize,
+        TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = Node(parent, name, new Vector2(0.5f, 0.5f), position, size, typeof(Text)).GetComponent<Text>()!;
+        label.text = text;
+        label.fontSize = fontSize;
+        label.alignment = alignment;
+        label.bold = true;
+        label.shadowColor = Shadow;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    private static Joystick MakeJoystick(RectTransform canvas)
+    {
+        // The pad catches presses anywhere the HUD does not.
+        var pad = Node(canvas, "JoystickPad", Vector2.Zero, Vector2.Zero, Vector2.Zero, typeof(Image), typeof(Joystick));
+        pad.anchorMin = Vector2.Zero;
+        pad.anchorMax = Vector2.One;
+        pad.sizeDelta = Vector2.Zero;
+        pad.anchoredPosition = Vector2.Zero;
+        pad.GetComponent<Image>()!.color = Color.clear;
+        var joystick = pad.GetComponent<Joystick>()!;
+
+        var ring = Picture(canvas, "JoystickRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f), new Color(1f, 1f, 1f, 0.18f), ImageShape.Circle);
+        var knob = Picture(ring.rectTransform, "JoystickKnob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f), Color.white, ImageShape.Circle);
+        var view = pad.gameObject.AddComponent<JoystickView>();
+        view.joystick = joystick;
+        view.ring = ring.rectTransform;
+        view.knob = knob.rectTransform;
+        view.knobImage = knob;
+        ring.gameObject.SetActive(false);
+        return joystick;
+    }
+
+    private static RankingItem[] MakeRanking(RectTransform canvas)
+    {
+        var rows = new RankingItem[RivalNames.Length + 1];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var bg = Picture(canvas, "Rank" + (i + 1), new Vector2(0f, 1f), new Vector2(250f, -70f - 78f * i), new Vector2(440f, 66f), Color.white, ImageShape.RoundedRectangle);
+            bg.cornerRadius = 18f;
+            var row = bg.gameObject.AddComponent<RankingItem>();
+            row.image = bg;
+            row.playerColor = new Color(0.88f, 0.62f, 0.1f, 0.92f);
+            row.normalColor = new Color(0.1f, 0.13f, 0.28f, 0.85f);
+            row.nameText = Label(bg.rectTransform, "Name", new Vector2(-30f, 0f), new Vector2(340f, 60f), string.Empty, 36f, TextAlignment.Left);
+            row.levelText = Label(bg.rectTransform, "Level", new Vector2(180f, 0f), new Vector2(60f, 60f), string.Empty, 36f);
+            rows[i] = row;
+        }
+        return rows;
+    }
+
+    private static KillProgressBar MakeKillProgress(RectTransform canvas)
+    {
+        var panel = Node(canvas, "KillProgress", new Vector2(1f, 1f), new Vector2(-290f, -120f), new Vector2(500f, 160f), typeof(KillProgressBar));
+        var bar = panel.GetComponent<KillProgressBar>()!;
+        var back = Picture(panel, "Back", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(340f, 36f), new Color(1f, 1f, 1f, 0.15f), ImageShape.RoundedRectangle);
+        back.cornerRadius = 18f;
+        var fill = Picture(back.rectTransform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 36f), Cyan, ImageShape.RoundedRectangle);
+        fill.cornerRadius = 18f;
+        fill.rectTransform.pivot = new Vector2(0f, 0.5f);
+        fill.rectTransform.anchoredPosition = Vector2.Zero;
+        Picture(panel, "LeftDisc", new Vector2(0.5f, 0.5f), new Vector2(-215f, 30f), new Vector2(76f, 76f), Gold, ImageShape.Circle);
+        Picture(panel, "RightDisc", new Vector2(0.5f, 0.5f), new Vector2(215f, 30f), new Vector2(76f, 76f), new Color(1f, 1f, 1f, 0.3f), ImageShape.Circle);
+        bar.leftText = Label(panel, "Left", new Vector2(-215f, 30f), new Vector2(76f, 76f), string.Empty, 40f);
+        bar.rightText = Label(panel, "Right", new Vector2(215f, 30f), new Vector2(76f, 76f), string.Empty, 40f);
+        bar.statusText = Label(panel, "Status", new Vector2(0f, -40f), new Vector2(500f, 50f), string.Empty, 34f);
+        bar.barTr = fill.rectTransform;
+        bar.progressFullWidth = 340f;
+        return bar;
+    }
+
+    private static DashButton MakeDashButton(RectTransform canvas, Transform player)
+    {
+        var face = Node(canvas, "DashButton", new Vector2(1f, 0f), new Vector2(-200f, 300f), new Vector2(250f, 250f), typeof(Image), typeof(Button), typeof(DashButton));
+        var image = face.GetComponent<Image>()!;
+        image.shape = ImageShape.Circle;
+        image.color = Color.Html("#FF3355");
+        Label(face, "Label", new Vector2(0f, 15f), new Vector2(250f, 80f), "DASH", 56f);
+        var fill = Picture(face, "Charge", new Vector2(0.5f, 0.5f), new Vector2(0f, -55f), new Vector2(150f, 22f), Color.white, ImageShape.Rectangle);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+
+        var fx = new GameObject("DashReadyEffect");
+        fx.SetActive(false);
+        fx.transform.SetParent(player, false);
+        fx.transform.localRotation = Quat.Euler(-90f, 0f, 0f);
+        var effect = fx.AddComponent<ParticleSystem>();
+        effect.playOnAwake = false;
+        effect.loop = true;
+        effect.rateOverTime = 28f;
+        effect.startLifetime = new ParticleRange(0.5f, 0.8f);
+        effect.startSpeed = new ParticleRange(1.2f, 2f);
+        effect.startSize = new ParticleRange(0.12f, 0.2f);
+        effect.startColor = Cyan;
+        effect.shape = ParticleShape.Cone(8f, 0.6f, 0f);
+        effect.blendMode = ParticleBlendMode.Additive;
+        fx.SetActive(true);
+
+        var dash = face.GetComponent<DashButton>()!;
+        dash.button = face.GetComponent<Button>()!;
+        dash.progressImage = fill;
+        dash.effect = effect;
+        return dash;
+    }
+
+    private static BloodEffect MakeBlood(RectTransform canvas)
+    {
+        var blood = Picture(canvas, "Blood", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.85f, 0f, 0.08f, 0f), ImageShape.Rectangle);
+        var rt = blood.rectTransform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+        blood.gameObject.SetActive(false);
+        var effect = blood.gameObject.AddComponent<BloodEffect>();
+        effect.blood = blood;
+        return effect;
+    }
+}
