@@ -13,6 +13,8 @@ namespace Swish.Platform;
 /// <item><c>Start</c> once, before the component's first <c>FixedUpdate</c> or <c>Update</c>;</item>
 /// <item><c>Update</c>, <c>FixedUpdate</c>, <c>LateUpdate</c> while effectively active, only on classes
 /// that override them (found once per class, so an idle component costs nothing per frame);</item>
+/// <item><c>OnCollisionEnter</c>, <c>OnTriggerEnter</c>, <c>OnTriggerExit</c> inside the fixed step, after
+/// the physics step that found the contact, while effectively active;</item>
 /// <item><c>OnDestroy</c> when destroyed, only if <c>Awake</c> ran.</item>
 /// </list>
 /// Routines started with <see cref="StartCoroutine"/> stop when the object is deactivated or destroyed;
@@ -94,6 +96,15 @@ public abstract class Component : EngineObject
     protected internal virtual void OnDisable() { }
 
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>In the fixed step, once when this object's collider starts touching another collider.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>In the fixed step, once when a trigger and a collider start to overlap; <paramref name="other"/> is the other one.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>In the fixed step, once when a trigger and a collider stop overlapping.</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Called on every component when the application goes to the background (true) or returns (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }

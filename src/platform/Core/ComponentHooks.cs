@@ -18,6 +18,9 @@ internal sealed class ComponentHooks
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
         HasStart = Overrides(type, nameof(Component.Start));
         HasApplicationPause = Overrides(type, nameof(Component.OnApplicationPause));
+        HasCollisionEnter = Overrides(type, nameof(Component.OnCollisionEnter));
+        HasTriggerEnter = Overrides(type, nameof(Component.OnTriggerEnter));
+        HasTriggerExit = Overrides(type, nameof(Component.OnTriggerExit));
     }
 
     public bool HasUpdate { get; }
@@ -29,6 +32,12 @@ internal sealed class ComponentHooks
     public bool HasStart { get; }
 
     public bool HasApplicationPause { get; }
+
+    public bool HasCollisionEnter { get; }
+
+    public bool HasTriggerEnter { get; }
+
+    public bool HasTriggerExit { get; }
 
     public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, static t => new ComponentHooks(t));
 

@@ -20,6 +20,12 @@ public static class Time
 
     public static double timeAsDouble => inFixedStep ? fixedTimeValue : scaledTime;
 
+    /// <summary>
+    /// The scaled clock of the current frame, also inside fixed steps: the fixed clock falls behind it when a
+    /// slow frame drops step debt, so clocks meant to stand still within a frame read this one.
+    /// </summary>
+    public static float gameTime => (float)scaledTime;
+
     public static float unscaledTime => (float)unscaledTimeValue;
 
     public static float fixedTime => (float)fixedTimeValue;

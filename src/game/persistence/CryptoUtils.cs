@@ -1,0 +1,90 @@
+using System.Security.Cryptography;
+using System.Text;
+using Swish.Platform;
+
+namespace Swish.Game.Persistence;
+
+/// <summary>
+/// The cipher of the player record: AES-128 in CBC mode with PKCS#7 padding, whose key and initialisation
+/// vector are both the MD5 digest of the build's pass phrase. Any standard AES tool given that key reads it.
+/// </summary>
+public static class CryptoUtils
+{
+    /// <summary>Setting with the pass phrase: 23 upper-case letters or underscores. It is never logged.</summary>
+    public const string PASS_PHRASE_SETTING = "userDataPassPhrase";
+
+    public const int PASS_PHRASE_LENGTH = 23;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    private static BuildSettings? keySource;
+    private static byte[]? key;
+
+    /// <summary>
+    /// MD5 of the pass phrase, worked out once for the settings in force (an engine started with other settings
+    /// works it out again).
+    /// </summary>
+    private static byte[] DEFAULT_KEY
+    {
+        get
+        {
+            var settings = Application.settings;
+            if (key is null || !ReferenceEquals(keySource, settings))
+            {
+                key = GetMd5HashBytes(ReadPassPhrase(settings));
+                keySource = settings;
+            }
+            return key;
+        }
+    }
+
+    public static byte[] GetMd5HashBytes(string input) => MD5.HashData(Utf8.GetBytes(input));
+
+    public static byte[] EncryptStringToBytes(string plainText)
+    {
+        if (string.IsNullOrEmpty(plainText))
+        {
+            throw new ArgumentNullException(nameof(plainText));
+        }
+        var k = DEFAULT_KEY;
+        using var aes = Aes.Create();
+        aes.Key = k;
+        return aes.EncryptCbc(Utf8.GetBytes(plainText), k, PaddingMode.PKCS7);
+    }
+
+    /// <summary>The whole plain text; a wrong key, wrong padding or a length that isn't a multiple of 16 throws <see cref="CryptographicException"/>.</summary>
+    public static string DecryptStringFromBytes(byte[] cipherText)
+    {
+        if (cipherText is null || cipherText.Length == 0)
+        {
+            throw new ArgumentNullException(nameof(cipherText));
+        }
+        var k = DEFAULT_KEY;
+        using var aes = Aes.Create();
+        aes.Key = k;
+        return Utf8.GetString(aes.DecryptCbc(cipherText, k, PaddingMode.PKCS7));
+    }
+
+    private static string ReadPassPhrase(BuildSettings settings)
+    {
+        var phrase = settings.Get(PASS_PHRASE_SETTING);
+        if (phrase is null || phrase.Length != PASS_PHRASE_LENGTH || !IsWellFormed(phrase))
+        {
+            throw new InvalidOperationException(
+                $"The build setting {PASS_PHRASE_SETTING} must be {PASS_PHRASE_LENGTH} upper-case letters or underscores.");
+        }
+        return phrase;
+    }
+
+    private static bool IsWellFormed(string phrase)
+    {
+        foreach (var ch in phrase)
+        {
+            if (!char.IsAsciiLetterUpper(ch) && ch != '_')
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+using Swish.Platform;
+
+namespace Swish.Game.Services;
+
+/// <summary>The game's analytics events, sent through <see cref="RemoteServicesProxy"/>.</summary>
+public static class CustomEvents
+{
+    /// <summary>Rounds up to this play count also send a counted event.</summary>
+    private const int COUNTED_ROUNDS = 10;
+
+    public static void CustomEvent(string eventName) => RemoteServicesProxy.LogEvent(eventName);
+
+    public static void CustomEvent(string eventName, string parameterName, string parameterValue) =>
+        RemoteServicesProxy.LogEvent(eventName, parameterName, parameterValue);
+
+    public static void StartGame(int playCount)
+    {
+        RemoteServicesProxy.LogEvent("start_game");
+        if (playCount <= COUNTED_ROUNDS)
+        {
+            RemoteServicesProxy.LogEvent("start_game_play_count_" + playCount.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public static void EndGame(int score, int goalCount, int playCount)
+    {
+        RemoteServicesProxy.LogEvent("end_game", new AnalyticsParameter("score", score), new AnalyticsParameter("goal_count", goalCount));
+        if (playCount <= COUNTED_ROUNDS)
+        {
+            RemoteServicesProxy.LogEvent("end_game_play_count_" + playCount.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Swish.Platform;
+
+/// <summary>
+/// Settings of the running engine's physics: gravity and which layers touch. By default gravity is
+/// (0, −9.81, 0) and every layer touches every layer, except "Ignore", which touches none.
+/// </summary>
+public static class Physics
+{
+    public static Vector3 gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>Makes colliders of the two layers pass through each other (or touch again), triggers included.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.SetLayerCollision(layer1, layer2, !ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        LayerMask.Require(layer1);
+        LayerMask.Require(layer2);
+        return !World.Matrix.Collides(layer1, layer2);
+    }
+
+    private static PhysicsWorld World => Engine.Current.GetSystem<PhysicsWorld>();
+}

@@ -1,0 +1,8 @@
+namespace Swish.Platform;
+
+internal enum PhysicsEventKind
+{
+    CollisionEnter,
+    TriggerEnter,
+    TriggerExit,
+}

@@ -1,0 +1,229 @@
+using System.Buffers;
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+
+namespace Swish.Platform;
+
+/// <summary>
+/// The remote services on the desktop. Analytics events are appended as JSON lines (time, name, parameters)
+/// to "analytics.jsonl" in the data folder; the configuration is a JSON object read from a file or an http(s)
+/// URL; the instance-id token is kept in "instance_id" in the data folder. Files are written off the main thread.
+/// </summary>
+public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
+{
+    public const string AnalyticsFileName = "analytics.jsonl";
+    public const string InstanceIdFileName = "instance_id";
+
+    /// <summary>Setting naming the configuration: a file path (relative to the program's folder) or an http(s) URL; empty for none.</summary>
+    public const string ConfigSourceSetting = "remoteConfigSource";
+
+    /// <summary>Setting with the fetch time-out in seconds.</summary>
+    public const string ConfigTimeoutSetting = "remoteConfigTimeoutSeconds";
+
+    public static readonly TimeSpan DefaultFetchTimeout = TimeSpan.FromSeconds(3);
+
+    private readonly string dataFolder;
+    private readonly string? configSource;
+    private readonly TimeSpan fetchTimeout;
+    private readonly SerialWorker writer = new(nameof(DesktopRemoteServices));
+    private readonly CancellationTokenSource disposal = new();
+    private HttpClient? http;
+    private bool collecting;
+    private Task<IReadOnlyDictionary<string, RemoteConfigValue>>? lastFetch;
+    private IReadOnlyDictionary<string, RemoteConfigValue> active = RemoteConfigDocument.Empty;
+    private string[] activeKeys = [];
+
+    /// <param name="dataFolder">The data folder; empty when there is none (the services are then unavailable).</param>
+    /// <param name="configSource">A file path or an http(s) URL; null or empty for no configuration.</param>
+    public DesktopRemoteServices(string dataFolder, string? configSource, TimeSpan fetchTimeout)
+    {
+        if (fetchTimeout <= TimeSpan.Zero)
+        {
+            throw new ArgumentOutOfRangeException(nameof(fetchTimeout), "The fetch time-out must be positive.");
+        }
+        this.dataFolder = dataFolder;
+        this.configSource = string.IsNullOrWhiteSpace(configSource) ? null : configSource.Trim();
+        this.fetchTimeout = fetchTimeout;
+    }
+
+    /// <summary>Set up from the build settings' configuration source and time-out.</summary>
+    public static DesktopRemoteServices FromSettings(BuildSettings settings, string dataFolder)
+    {
+        var timeout = DefaultFetchTimeout;
+        var text = settings.Get(ConfigTimeoutSetting);
+        if (!string.IsNullOrEmpty(text))
+        {
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds) && seconds > 0)
+            {
+                timeout = TimeSpan.FromSeconds(seconds);
+            }
+            else
+            {
+                Log.Warning($"{nameof(DesktopRemoteServices)}: the setting {ConfigTimeoutSetting} is not a positive number of seconds; using {DefaultFetchTimeout.TotalSeconds} s.");
+            }
+        }
+        return new DesktopRemoteServices(dataFolder, settings.Get(ConfigSourceSetting), timeout);
+    }
+
+    public IReadOnlyCollection<string> ConfigKeys => activeKeys;
+
+    private string AnalyticsPath => Path.Combine(dataFolder, AnalyticsFileName);
+
+    /// <summary>Available when the analytics file can be opened for appending.</summary>
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        if (string.IsNullOrEmpty(dataFolder))
+        {
+            return Task.FromResult(DependencyStatus.UnavailableMissing);
+        }
+        var path = AnalyticsPath;
+        return Task.Run(() =>
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                using (new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                {
+                }
+                return DependencyStatus.Available;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return DependencyStatus.UnavailablePermission;
+            }
+            catch (Exception e) when (e is IOException or NotSupportedException or ArgumentException)
+            {
+                return DependencyStatus.UnavailableOther;
+            }
+        });
+    }
+
+    public void SetAnalyticsCollectionEnabled(bool enabled) => collecting = enabled;
+
+    public void LogEvent(string name) => Append(name, null, null, null);
+
+    public void LogEvent(string name, string parameterName, string parameterValue) => Append(name, parameterName, parameterValue, null);
+
+    public void LogEvent(string name, AnalyticsParameter[] parameters) => Append(name, null, null, parameters);
+
+    public Task FetchConfigAsync()
+    {
+        var fetch = configSource is null
+            ? Task.FromResult(RemoteConfigDocument.Empty)
+            : FetchFrom(configSource);
+        lastFetch = fetch;
+        return fetch;
+    }
+
+    public void ActivateFetchedConfig()
+    {
+        if (lastFetch is { IsCompletedSuccessfully: true })
+        {
+            active = lastFetch.Result;
+            activeKeys = active.Keys.ToArray();
+        }
+    }
+
+    public RemoteConfigValue GetConfigValue(string key) => active.TryGetValue(key, out var v) ? v : default;
+
+    /// <summary>A random token made on first request and kept in the data folder.</summary>
+    public Task<string> GetInstanceIdTokenAsync()
+    {
+        if (string.IsNullOrEmpty(dataFolder))
+        {
+            return Task.FromException<string>(new InvalidOperationException("There is no data folder to keep the instance id in."));
+        }
+        var path = Path.Combine(dataFolder, InstanceIdFileName);
+        return Task.Run(() =>
+        {
+            if (File.Exists(path))
+            {
+                var kept = File.ReadAllText(path).Trim();
+                if (Guid.TryParseExact(kept, "N", out _))
+                {
+                    return kept;
+                }
+            }
+            var token = Guid.NewGuid().ToString("N");
+            AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(token));
+            return token;
+        });
+    }
+
+    /// <summary>A task that completes once every event logged so far is in the file.</summary>
+    public Task WhenWritten() => writer.WhenIdle();
+
+    public void Dispose()
+    {
+        disposal.Cancel();
+        writer.Dispose();
+        http?.Dispose();
+        disposal.Dispose();
+    }
+
+    private void Append(string name, string? parameterName, string? parameterValue, AnalyticsParameter[]? parameters)
+    {
+        if (!collecting)
+        {
+            return;
+        }
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", DateTime.UtcNow);
+            json.WriteString("name", name);
+            json.WriteStartObject("parameters");
+            if (parameterName is not null)
+            {
+                json.WriteString(parameterName, parameterValue);
+            }
+            if (parameters is not null)
+            {
+                foreach (var p in parameters)
+                {
+                    json.WriteNumber(p.Name, p.Value);
+                }
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        var line = buffer.WrittenSpan.ToArray();
+        var path = AnalyticsPath;
+        writer.Post(() =>
+        {
+            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file.Write(line);
+        });
+    }
+
+    private async Task<IReadOnlyDictionary<string, RemoteConfigValue>> FetchFrom(string source)
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(disposal.Token);
+        timeout.CancelAfter(fetchTimeout);
+        byte[] bytes;
+        if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && !uri.IsFile)
+        {
+            if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            {
+                throw new NotSupportedException($"A configuration source is a file or an http(s) URL, not a {uri.Scheme} URL.");
+            }
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true, NoStore = true };
+            request.Headers.Pragma.Add(new NameValueHeaderValue("no-cache"));
+            http ??= new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+            using var response = await http.SendAsync(request, timeout.Token).ConfigureAwait(false);
+            response.EnsureSuccessStatusCode();
+            bytes = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
+        }
+        else
+        {
+            var path = uri is { IsFile: true } ? uri.LocalPath : Path.GetFullPath(source, AppContext.BaseDirectory);
+            bytes = await File.ReadAllBytesAsync(path, timeout.Token).ConfigureAwait(false);
+        }
+        return RemoteConfigDocument.Parse(bytes);
+    }
+}

@@ -1,0 +1,261 @@
+using System.Text;
+using Swish.Game.Persistence;
+using Swish.Platform;
+using Swish.TestSupport;
+
+namespace Swish.Game.Tests.Persistence;
+
+public sealed class UserDataStoreTests : IDisposable
+{
+    private const string FreshJson = "{\"savedVersion\":1,\"playCount\":0,\"bestScore\":0,\"bestGoalCount\":0}";
+
+    private readonly TempFolder data = new();
+    private TestEngine? engine;
+    private int writes;
+
+    public UserDataStoreTests() => UserDataSerializer.beforeReplace = _ => writes++;
+
+    public void Dispose()
+    {
+        UserDataSerializer.beforeReplace = null;
+        engine?.Dispose();
+        data.Dispose();
+    }
+
+    private string RecordPath => data.File("user_data");
+
+    private TestEngine Start(bool development = false, BuildSettings? settings = null)
+    {
+        engine?.Dispose();
+        engine = new TestEngine(new EngineOptions
+        {
+            DataPath = data.Path,
+            DevelopmentMode = development,
+            Settings = settings ?? RecordFiles.ShippedSettings,
+        });
+        return engine;
+    }
+
+    private static UserDataManager CreateManager() => new GameObject("UserDataManager").AddComponent<UserDataManager>();
+
+    private string ReadRecord() => RecordFiles.Decipher(File.ReadAllBytes(RecordPath), RecordFiles.PassPhrase);
+
+    private static void AssertFresh(UserData d)
+    {
+        Assert.Equal((1, 0, 0, 0), (d.savedVersion, d.playCount, d.bestScore, d.bestGoalCount));
+    }
+
+    [Fact]
+    public void First_launch_creates_the_enciphered_file_of_a_fresh_record()
+    {
+        var e = Start();
+
+        var manager = CreateManager();
+
+        AssertFresh(manager.Data);
+        var bytes = File.ReadAllBytes(RecordPath);
+        Assert.True(bytes.Length > 0 && bytes.Length % 16 == 0);
+        Assert.Equal(FreshJson, RecordFiles.Decipher(bytes, RecordFiles.PassPhrase));
+        Assert.Contains("UserDataManager: reset userData", e.Logs.Messages(LogLevel.Info));
+        Assert.Empty(e.Logs.Messages(LogLevel.Exception));
+    }
+
+    public static TheoryData<string, byte[]> CorruptFiles()
+    {
+        var good = RecordFiles.Encipher(FreshJson.Replace("\"playCount\":0", "\"playCount\":5"), RecordFiles.PassPhrase);
+        return new TheoryData<string, byte[]>
+        {
+            { "empty", [] },
+            { "truncated to a block boundary", good[..16] },
+            { "truncated mid-block", good[..^5] },
+            { "another key", RecordFiles.Encipher(FreshJson, "ANOTHER_PASS_PHRASE_XYZ") },
+            { "not JSON", RecordFiles.Encipher("hello, world", RecordFiles.PassPhrase) },
+            { "JSON but not an object", RecordFiles.Encipher("[1,2,3]", RecordFiles.PassPhrase) },
+            { "JSON null", RecordFiles.Encipher("null", RecordFiles.PassPhrase) },
+            { "a member out of range", RecordFiles.Encipher("{\"playCount\":4294967296}", RecordFiles.PassPhrase) },
+            { "plain JSON where cipher text belongs", Encoding.UTF8.GetBytes(FreshJson) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void A_corrupt_file_is_logged_and_replaced_by_a_fresh_record(string kind, byte[] content)
+    {
+        File.WriteAllBytes(RecordPath, content);
+        var e = Start();
+
+        var manager = CreateManager();
+
+        AssertFresh(manager.Data);
+        Assert.True(e.Logs.Messages(LogLevel.Exception).Count() == 1, kind);
+        Assert.Contains("UserDataManager: reset userData", e.Logs.Messages(LogLevel.Info));
+        Assert.Equal(FreshJson, ReadRecord());
+    }
+
+    [Fact]
+    public void A_loaded_record_keeps_what_the_file_held_and_is_not_rewritten()
+    {
+        var stored = RecordFiles.Encipher("{\"savedVersion\":0,\"playCount\":7,\"bestScore\":42,\"bestGoalCount\":9}", RecordFiles.PassPhrase);
+        File.WriteAllBytes(RecordPath, stored);
+        var e = Start();
+
+        var d = CreateManager().Data;
+        e.Host.RunFrames(3);
+
+        Assert.Equal((0, 7, 42, 9), (d.savedVersion, d.playCount, d.bestScore, d.bestGoalCount));
+        Assert.Equal(0, writes);
+        Assert.Equal(stored, File.ReadAllBytes(RecordPath));
+        Assert.DoesNotContain("UserDataManager: reset userData", e.Logs.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void Mutations_of_one_frame_cost_one_write_at_its_end()
+    {
+        var e = Start();
+        var manager = CreateManager();
+        var changes = 0;
+        manager.OnUserDataChanged += () => changes++;
+        writes = 0;
+
+        manager.Mutate(d => d.playCount += 1);
+        manager.Mutate(d => d.bestScore = Math.Max(d.bestScore, 12));
+
+        Assert.Equal(0, writes);
+        Assert.Equal(FreshJson, ReadRecord());
+        e.Host.Frame();
+        Assert.Equal(1, writes);
+        Assert.Equal("{\"savedVersion\":1,\"playCount\":1,\"bestScore\":12,\"bestGoalCount\":0}", ReadRecord());
+        e.Host.RunFrames(3);
+        Assert.Equal(1, writes);
+        Assert.Equal(2, changes);
+        Assert.Equal(2, e.Logs.Messages(LogLevel.Info).Count(m => m == "UserData mutated"));
+    }
+
+    [Fact]
+    public void An_immediate_save_writes_before_returning_and_not_again_at_the_end_of_the_frame()
+    {
+        var e = Start();
+        var manager = CreateManager();
+        writes = 0;
+
+        manager.Mutate(d => d.bestGoalCount = 3, saveImmediately: true);
+
+        Assert.Equal(1, writes);
+        Assert.Contains("\"bestGoalCount\":3", ReadRecord());
+        e.Host.RunFrames(2);
+        Assert.Equal(1, writes);
+    }
+
+    [Fact]
+    public void A_save_killed_after_the_temporary_file_keeps_the_previous_record_readable()
+    {
+        Start();
+        var manager = CreateManager();
+        manager.Mutate(d => d.playCount = 4, saveImmediately: true);
+        var previous = ReadRecord();
+
+        UserDataSerializer.beforeReplace = _ => throw new IOException("power lost");
+        manager.Mutate(d => d.playCount = 5, saveImmediately: true);
+        UserDataSerializer.beforeReplace = null;
+
+        Assert.Single(engine!.Logs.Messages(LogLevel.Exception));
+        Assert.Equal(5, manager.Data.playCount);
+        Assert.Equal(previous, ReadRecord());
+        Assert.True(File.Exists(RecordPath + AtomicFile.TemporarySuffix));
+
+        var next = Start();
+        var reloaded = CreateManager();
+        Assert.Equal(4, reloaded.Data.playCount);
+        Assert.Empty(next.Logs.Messages(LogLevel.Exception));
+
+        reloaded.Mutate(d => d.playCount = 6, saveImmediately: true);
+        Assert.Contains("\"playCount\":6", ReadRecord());
+        Assert.False(File.Exists(RecordPath + AtomicFile.TemporarySuffix));
+    }
+
+    [Fact]
+    public void Development_runs_keep_plain_json_in_their_own_folder_and_leave_the_players_record_alone()
+    {
+        Start();
+        CreateManager().Mutate(d => d.bestScore = 99, saveImmediately: true);
+        var playersRecord = File.ReadAllBytes(RecordPath);
+
+        var dev = Start(development: true);
+        var manager = CreateManager();
+        manager.Mutate(d => d.playCount = 2);
+        dev.Host.Frame();
+
+        Assert.Equal(0, manager.Data.bestScore);
+        Assert.Equal("{\"savedVersion\":1,\"playCount\":2,\"bestScore\":0,\"bestGoalCount\":0}",
+            File.ReadAllText(Path.Combine(data.Path, "dev", "user_data")));
+        Assert.Equal(playersRecord, File.ReadAllBytes(RecordPath));
+        var info = dev.Logs.Messages(LogLevel.Info).ToList();
+        Assert.Contains("UserDataManager: load or create", info);
+        Assert.Contains("UserDataManager: saved", info);
+
+        Start();
+        Assert.Equal(99, CreateManager().Data.bestScore);
+    }
+
+    [Fact]
+    public void The_pass_phrase_comes_from_its_environment_variable_when_set()
+    {
+        const string phrase = "OTHER_BUILD_PASS_PHRASE";
+        var settings = new BuildSettings(new Dictionary<string, string> { ["userDataPassPhrase"] = RecordFiles.PassPhrase },
+            name => name == "SWISH_USER_DATA_PASS_PHRASE" ? phrase : null);
+        Start(settings: settings);
+
+        CreateManager();
+
+        Assert.Equal(FreshJson, RecordFiles.Decipher(File.ReadAllBytes(RecordPath), phrase));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("TOO_SHORT")]
+    [InlineData("lower_case_pass_phrase_")]
+    public void A_missing_or_malformed_pass_phrase_keeps_the_game_running_on_a_record_in_memory(string? phrase)
+    {
+        var values = new Dictionary<string, string>();
+        if (phrase is not null)
+        {
+            values["userDataPassPhrase"] = phrase;
+        }
+        var e = Start(settings: new BuildSettings(values, _ => null));
+
+        var manager = CreateManager();
+        manager.Mutate(d => d.playCount = 1, saveImmediately: true);
+
+        Assert.Equal(1, manager.Data.playCount);
+        Assert.False(File.Exists(RecordPath));
+        var errors = e.Logs.Entries.Where(x => x.Level == LogLevel.Exception).ToList();
+        Assert.NotEmpty(errors);
+        Assert.All(errors, x => Assert.Contains("userDataPassPhrase", x.Message));
+        Assert.All(e.Logs.Entries, x => Assert.DoesNotContain(phrase ?? "\u0001", x.Message));
+    }
+
+    [Fact]
+    public void Random_files_never_escape_the_loader_and_always_reset()
+    {
+        Start();
+        var random = new Random(8);
+        var resets = 0;
+        for (var i = 0; i < 1000; i++)
+        {
+            var bytes = new byte[random.Next(0, 200)];
+            random.NextBytes(bytes);
+            File.WriteAllBytes(RecordPath, bytes);
+
+            var d = UserDataSerializer.Load(() =>
+            {
+                resets++;
+                return new UserData { savedVersion = UserData.DATA_VERSION };
+            });
+
+            AssertFresh(d);
+        }
+        Assert.Equal(1000, resets);
+        Assert.Equal(1000, engine!.Logs.Messages(LogLevel.Exception).Count());
+        Assert.Equal(FreshJson, ReadRecord());
+    }
+}

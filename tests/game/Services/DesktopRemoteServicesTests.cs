@@ -1,0 +1,184 @@
+using System.Text.Json;
+using Swish.Game.Services;
+using Swish.Platform;
+using Swish.TestSupport;
+
+namespace Swish.Game.Tests.Services;
+
+public sealed class DesktopRemoteServicesTests : ProxyTestBase
+{
+    private readonly TempFolder data = new();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        data.Dispose();
+    }
+
+    private TestEngine StartWith(string? source, string timeoutSeconds = "3", string? dataPath = null)
+    {
+        var settings = new Dictionary<string, string> { ["remoteConfigTimeoutSeconds"] = timeoutSeconds };
+        if (source is not null)
+        {
+            settings["remoteConfigSource"] = source;
+        }
+        return StartEngine(new EngineOptions { DataPath = dataPath ?? data.Path, Settings = new BuildSettings(settings, _ => null) });
+    }
+
+    /// <summary>Waits by running frames (the engine's context is current, so an await must find the task done).</summary>
+    private T Finished<T>(T task) where T : Task
+    {
+        Assert.True(Engine.RunUntil(() => task.IsCompleted), "the task never finished");
+        return task;
+    }
+
+    [Fact]
+    public void A_configuration_served_over_http_reaches_the_game_uncached()
+    {
+        using var server = new LoopbackHttpServer(200, "{\"minPlayCountForAd\":3,\"reviveProb\":\"0.5\"}");
+        StartWith(server.Url);
+
+        InitializeAndWait();
+
+        Assert.Contains("RemoteServicesProxy: MarkConfigLoaded: True", Info);
+        Assert.Equal(3, RemoteConfig.MinPlayCountForAd.Value);
+        Assert.Equal(0.5f, RemoteConfig.ReviveProb.Value);
+        Assert.True(server.Requests.TryDequeue(out var request));
+        Assert.StartsWith("GET /config.json HTTP/1.1", request);
+        Assert.Contains("Cache-Control: no-store, no-cache", request);
+    }
+
+    public enum Source
+    {
+        SlowServer,
+        NotJson,
+        NotAnObject,
+        ServerError,
+        MissingFile,
+        UnsupportedScheme,
+    }
+
+    [Theory]
+    [InlineData(Source.SlowServer, "Canceled")]
+    [InlineData(Source.NotJson, "Faulted")]
+    [InlineData(Source.NotAnObject, "Faulted")]
+    [InlineData(Source.ServerError, "Faulted")]
+    [InlineData(Source.MissingFile, "Faulted")]
+    [InlineData(Source.UnsupportedScheme, "Faulted")]
+    public void A_configuration_that_cannot_be_had_gives_the_defaults(Source kind, string outcome)
+    {
+        using var server = kind switch
+        {
+            Source.SlowServer => new LoopbackHttpServer(200, "{\"minPlayCountForAd\":3}", answer: false),
+            Source.NotJson => new LoopbackHttpServer(200, "<html>minPlayCountForAd=3</html>"),
+            Source.NotAnObject => new LoopbackHttpServer(200, "[3]"),
+            Source.ServerError => new LoopbackHttpServer(500, "{\"minPlayCountForAd\":3}"),
+            _ => null,
+        };
+        var source = kind switch
+        {
+            Source.MissingFile => data.File("no-such-config.json"),
+            Source.UnsupportedScheme => "ftp://127.0.0.1/config.json",
+            _ => server!.Url,
+        };
+        var e = StartWith(source, timeoutSeconds: "0.25");
+        var started = DateTime.UtcNow;
+        var framesBefore = Time.frameCount;
+
+        InitializeAndWait();
+
+        Assert.Contains($"RemoteServicesProxy: RemoteConfig fetch {outcome}", Info.First(m => m.Contains("fetch ", StringComparison.Ordinal)));
+        Assert.Contains("RemoteServicesProxy: MarkConfigLoaded: False", Info);
+        Assert.Equal(0, RemoteConfig.MinPlayCountForAd.Value);
+        Assert.Equal(0.3f, RemoteConfig.ReviveProb.Value);
+        Assert.True(RemoteServicesProxy.IsInitialized);
+        if (kind == Source.SlowServer)
+        {
+            // The main thread kept running frames while the request waited for its time-out.
+            Assert.True(DateTime.UtcNow - started >= TimeSpan.FromSeconds(0.2));
+            Assert.True(Time.frameCount - framesBefore > 10);
+        }
+        Assert.DoesNotContain(e.Logs.Entries, x => x.Message.Contains("127.0.0.1", StringComparison.Ordinal) || x.Message.Contains(data.Path, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_source_the_fetch_completes_with_no_keys()
+    {
+        StartWith(source: null);
+
+        InitializeAndWait();
+
+        Assert.Contains("RemoteServicesProxy: MarkConfigLoaded: True", Info);
+        Assert.DoesNotContain(Info, m => m.Contains("RemoteConfig Key:", StringComparison.Ordinal));
+        Assert.Equal(0, RemoteConfig.MinPlayCountForAd.Value);
+        Assert.Equal(0.3f, RemoteConfig.ReviveProb.Value);
+    }
+
+    [Fact]
+    public void A_file_configuration_with_a_wrongly_typed_value_gives_that_default_with_a_warning()
+    {
+        var path = data.File("remote.json");
+        File.WriteAllText(path, "{\"minPlayCountForAd\":\"three\",\"reviveProb\":0.125}");
+        StartWith(path);
+
+        InitializeAndWait();
+
+        Assert.Equal(0, RemoteConfig.MinPlayCountForAd.Value);
+        Assert.Equal(0.125f, RemoteConfig.ReviveProb.Value);
+        Assert.Contains(Engine.Logs.Messages(LogLevel.Warning), m => m.Contains("minPlayCountForAd is not a 64-bit integer", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Analytics_events_are_appended_as_json_lines()
+    {
+        StartWith(source: null);
+        InitializeAndWait();
+
+        CustomEvents.EndGame(14, 3, 2);
+        CustomEvents.CustomEvent("free_gift_ask_popup_cancel", "where", "menü");
+        var sdk = (DesktopRemoteServices)SdkLayers.Current.RemoteServices;
+        await Finished(sdk.WhenWritten());
+
+        var lines = File.ReadAllLines(data.File("analytics.jsonl"));
+        Assert.Equal(3, lines.Length);
+        var events = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(new[] { "end_game", "end_game_play_count_2", "free_gift_ask_popup_cancel" }, events.Select(x => x.GetProperty("name").GetString()));
+        Assert.Equal("{\"score\":14,\"goal_count\":3}", events[0].GetProperty("parameters").GetRawText());
+        Assert.Equal("{}", events[1].GetProperty("parameters").GetRawText());
+        Assert.Equal("menü", events[2].GetProperty("parameters").GetProperty("where").GetString());
+        Assert.All(events, x => Assert.True((DateTime.UtcNow - x.GetProperty("time").GetDateTime().ToUniversalTime()).Duration() < TimeSpan.FromMinutes(1)));
+    }
+
+    [Theory]
+    [InlineData(true, "UnavailableMissing")]
+    [InlineData(false, "UnavailablePermission")]
+    public void Without_a_writable_analytics_file_the_services_are_unavailable(bool noDataFolder, string status)
+    {
+        Directory.CreateDirectory(data.File("analytics.jsonl"));
+        var e = noDataFolder
+            ? StartEngine(new EngineOptions())
+            : StartWith(source: null);
+
+        InitializeAndWait();
+        CustomEvents.CustomEvent("goal");
+
+        Assert.Contains($"RemoteServicesProxy: Initialized: {status}", Info);
+        Assert.Contains("RemoteServicesProxy: MarkConfigLoaded: False", Info);
+        Assert.False(RemoteServicesProxy.IsInitialized);
+        Assert.Empty(e.Logs.Messages(LogLevel.Exception));
+    }
+
+    [Fact]
+    public async Task The_instance_id_token_is_kept_in_the_data_folder()
+    {
+        StartWith(source: null);
+        using var first = new DesktopRemoteServices(data.Path, null, DesktopRemoteServices.DefaultFetchTimeout);
+        using var second = new DesktopRemoteServices(data.Path, null, DesktopRemoteServices.DefaultFetchTimeout);
+
+        var token = await Finished(first.GetInstanceIdTokenAsync());
+
+        Assert.Matches("^[0-9a-f]{32}$", token);
+        Assert.Equal(token, File.ReadAllText(data.File("instance_id")));
+        Assert.Equal(token, await Finished(second.GetInstanceIdTokenAsync()));
+    }
+}

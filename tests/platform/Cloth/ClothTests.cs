@@ -1,0 +1,117 @@
+using System.Numerics;
+using Swish.Platform;
+using Swish.TestSupport;
+
+namespace Swish.Platform.Tests.Cloth;
+
+public sealed class ClothTests : IDisposable
+{
+    private readonly TestEngine engine = new();
+
+    public ClothTests() => engine.Host.FrameDelta = 0.02f;
+
+    public void Dispose() => engine.Dispose();
+
+    private static Platform.Cloth Net(Vector3 position)
+    {
+        var go = new GameObject("net");
+        go.transform.position = position;
+        return go.AddComponent<Platform.Cloth>();
+    }
+
+    private static float LowestY(Platform.Cloth net)
+    {
+        var lowest = float.MaxValue;
+        foreach (var v in net.vertices)
+        {
+            lowest = MathF.Min(lowest, v.Y);
+        }
+        return lowest;
+    }
+
+    [Fact]
+    public void A_net_hangs_from_its_pinned_rim_and_an_upward_acceleration_lifts_the_free_vertices()
+    {
+        var net = Net(new Vector3(0, 3, 0));
+        Assert.Equal(72, net.vertexCount);
+        Assert.Equal(2 * (12 * 6 + 12 * 5), net.edges.Length);
+        Assert.Equal(3 * 12 * 5 * 2, net.triangles.Length);
+        var rim = net.vertices[..12].ToArray();
+
+        engine.Host.RunSeconds(1f);
+        Assert.InRange(LowestY(net), 3f - 0.62f, 3f - 0.55f);
+
+        net.externalAcceleration = new Vector3(0, 50, 0);
+        engine.Host.RunSeconds(0.5f);
+        var free = net.vertices[12..];
+        foreach (var v in free)
+        {
+            Assert.True(v.Y > 3f - 0.45f, $"a free vertex stayed low at {v}");
+        }
+        Assert.Equal(rim, net.vertices[..12].ToArray());
+
+        net.externalAcceleration = Vector3.Zero;
+        engine.Host.RunSeconds(2f);
+        Assert.InRange(LowestY(net), 3f - 0.62f, 3f - 0.55f);
+    }
+
+    [Fact]
+    public void Vertices_stay_outside_a_sphere_collider_inside_the_net()
+    {
+        var net = Net(Vector3.Zero);
+        var ball = new GameObject("ball");
+        ball.transform.position = new Vector3(0.05f, -0.45f, 0);
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.radius = 0.45f;
+        net.sphereColliders = [new ClothSphereColliderPair(sphere)];
+
+        for (var frame = 0; frame < 90; frame++)
+        {
+            engine.Host.Frame();
+            var free = net.vertices[12..];
+            foreach (var v in free)
+            {
+                Assert.True(Vector3.Distance(v, ball.transform.position) >= 0.45f + net.collisionMargin - 1e-3f, $"frame {frame}: {v} is inside the ball");
+            }
+        }
+
+        net.sphereColliders = [];
+        engine.Host.RunSeconds(1f);
+        Assert.InRange(LowestY(net), -0.62f, -0.55f);
+    }
+
+    [Fact]
+    public void The_rim_follows_its_object_and_a_jump_starts_the_net_again_at_rest()
+    {
+        var net = Net(Vector3.Zero);
+        net.direction = 2;
+        net.transform.localRotation = Quat.Euler(-90, 0, 0);
+        engine.Host.RunSeconds(0.5f);
+        Assert.InRange(LowestY(net), -0.62f, -0.55f); // along −z, turned to hang down
+
+        net.transform.position = new Vector3(0.2f, 0, 0);
+        engine.Host.Frame();
+        engine.Host.Frame();
+        Assert.Equal(0.2f + 0.5f, net.vertices[0].X, 4);
+
+        net.transform.position = new Vector3(20, 0, 0);
+        engine.Host.Frame();
+        engine.Host.Frame();
+        foreach (var v in net.vertices)
+        {
+            Assert.InRange(v.X, 19.4f, 20.6f);
+        }
+    }
+
+    [Fact]
+    public void Impossible_shapes_are_refused()
+    {
+        var net = Net(Vector3.Zero);
+        Assert.Throws<ArgumentOutOfRangeException>(() => net.columns = 2);
+        Assert.Throws<ArgumentOutOfRangeException>(() => net.rows = 1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => net.topRadius = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => net.length = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => net.pinnedRows = 7);
+        Assert.Throws<ArgumentException>(() => net.sphereColliders = [default]);
+    }
+}
