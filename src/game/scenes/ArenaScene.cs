@@ -4,6 +4,7 @@ using Swish.Game.Scenes.Arena;
 using Swish.Platform;
 using Swish.Toolkit.Pools;
 using Swish.Toolkit.Services;
+using Swish.Toolkit.UI;
 
 namespace Swish.Game.Scenes;
 
@@ -61,9 +62,11 @@ public static class ArenaScene
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<Canvas>()!;
         canvas.referenceResolution = Reference;
         var root = (RectTransform)canvas.transform;
-        demo.joystick = MakeJoystick(root);
+        demo.joystick = MakeJoystick(root, out demo.joystickContainer);
+        demo.movementTutorial = MakeTutorial(root);
         demo.rankingItems = MakeRanking(root);
         demo.killProgressBar = MakeKillProgress(root);
+        demo.killToast = MakeKillToast(root);
         demo.dashButton = MakeDashButton(root, fighters[0].transform);
         demo.bloodEffect = MakeBlood(root);
 
@@ -209,6 +212,7 @@ public static class ArenaScene
         pivot.SetActive(false);
         var crown = go.AddComponent<Crown>();
         crown.pivot = pivot;
+        go.AddComponent<CrownTester>();
         return crown;
     }
 
@@ -250,18 +254,16 @@ public static class ArenaScene
         return label;
     }
 
-    private static Joystick MakeJoystick(RectTransform canvas)
+    private static Joystick MakeJoystick(RectTransform canvas, out JoystickContainer container)
     {
         // The pad catches presses anywhere the HUD does not.
-        var pad = Node(canvas, "JoystickPad", Vector2.Zero, Vector2.Zero, Vector2.Zero, typeof(Image), typeof(Joystick));
-        pad.anchorMin = Vector2.Zero;
-        pad.anchorMax = Vector2.One;
-        pad.sizeDelta = Vector2.Zero;
-        pad.anchoredPosition = Vector2.Zero;
+        var pad = Stretch(Node(canvas, "JoystickPad", Vector2.Zero, Vector2.Zero, Vector2.Zero, typeof(Image), typeof(Joystick)));
         pad.GetComponent<Image>()!.color = Color.clear;
         var joystick = pad.GetComponent<Joystick>()!;
 
-        var ring = Picture(canvas, "JoystickRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f), new Color(1f, 1f, 1f, 0.18f), ImageShape.Circle);
+        var panel = Stretch(Node(canvas, "JoystickPanel", Vector2.Zero, Vector2.Zero, Vector2.Zero, typeof(CanvasGroup), typeof(TransitionGroup)));
+        panel.GetComponent<CanvasGroup>()!.blocksRaycasts = false;
+        var ring = Picture(panel, "JoystickRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f), new Color(1f, 1f, 1f, 0.18f), ImageShape.Circle);
         var knob = Picture(ring.rectTransform, "JoystickKnob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f), Color.white, ImageShape.Circle);
         var view = pad.gameObject.AddComponent<JoystickView>();
         view.joystick = joystick;
@@ -269,7 +271,43 @@ public static class ArenaScene
         view.knob = knob.rectTransform;
         view.knobImage = knob;
         ring.gameObject.SetActive(false);
+
+        container = pad.gameObject.AddComponent<JoystickContainer>();
+        container.transitionGroup = panel.GetComponent<TransitionGroup>()!;
+        container.joystick = joystick;
         return joystick;
+    }
+
+    private static RectTransform Stretch(RectTransform rt)
+    {
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    private static MovementTutorial MakeTutorial(RectTransform canvas)
+    {
+        var panel = Node(canvas, "MovementTutorial", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(640f, 480f),
+            typeof(CanvasGroup), typeof(TransitionGroup), typeof(MovementTutorial));
+        panel.GetComponent<TransitionGroup>()!.hideOnAwake = true;
+        var title = Label(panel, "Title", new Vector2(0f, 190f), new Vector2(640f, 80f), "SWIPE TO MOVE", 56f);
+        title.gameObject.AddComponent<TransitionElement>().from = new Vector2(0f, -40f);
+        var path = Node(panel, "Path", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), Vector2.Zero, typeof(SplinePath)).GetComponent<SplinePath>()!;
+        // A figure of eight: the swipe goes every way.
+        path.points = new[]
+        {
+            new Vector3(0f, 0f, 0f), new Vector3(150f, 90f, 0f), new Vector3(240f, 0f, 0f), new Vector3(150f, -90f, 0f),
+            new Vector3(0f, 0f, 0f), new Vector3(-150f, 90f, 0f), new Vector3(-240f, 0f, 0f), new Vector3(-150f, -90f, 0f),
+        };
+        var hand = Picture(panel, "Cursor", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle);
+        Picture(hand.rectTransform, "Tip", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), Cyan, ImageShape.Circle);
+        var tutorial = panel.GetComponent<MovementTutorial>()!;
+        tutorial.transitionGroup = panel.GetComponent<TransitionGroup>()!;
+        tutorial.spline = path;
+        tutorial.cursor = hand.transform;
+        return tutorial;
     }
 
     private static RankingItem[] MakeRanking(RectTransform canvas)
@@ -310,6 +348,29 @@ public static class ArenaScene
         return bar;
     }
 
+    private static KillToast MakeKillToast(RectTransform canvas)
+    {
+        var holder = Node(canvas, "KillToast", new Vector2(0.5f, 0.5f), new Vector2(0f, 430f), new Vector2(900f, 260f), typeof(KillToast));
+        var banner = Node(holder, "Banner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 260f), typeof(CanvasGroup), typeof(TransitionGroup));
+        banner.GetComponent<CanvasGroup>()!.blocksRaycasts = false;
+        var motion = banner.gameObject.AddComponent<TransitionElement>();
+        motion.fromScale = 0.6f;
+        motion.toScale = 0.9f;
+        motion.to = new Vector2(0f, 60f);
+        motion.duration = 0.3f;
+        var back = Picture(banner, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 230f), new Color(0.05f, 0.07f, 0.16f, 0.75f), ImageShape.RoundedRectangle);
+        back.cornerRadius = 40f;
+        var toast = holder.GetComponent<KillToast>()!;
+        toast.transitionGroup = banner.GetComponent<TransitionGroup>()!;
+        toast.mainText = Label(banner, "Main", new Vector2(0f, 50f), new Vector2(860f, 80f), string.Empty, 54f);
+        toast.scoreText = Label(banner, "Score", new Vector2(0f, -45f), new Vector2(860f, 100f), string.Empty, 80f);
+        toast.scoreText.color = Gold;
+        toast.multiKillText = Label(banner, "MultiKill", new Vector2(0f, -45f), new Vector2(860f, 100f), string.Empty, 90f);
+        toast.multiKillText.colorGradientPreset = new ColorGradient(Color.white, Cyan);
+        holder.gameObject.AddComponent<KillToastTester>();
+        return toast;
+    }
+
     private static DashButton MakeDashButton(RectTransform canvas, Transform player)
     {
         var face = Node(canvas, "DashButton", new Vector2(1f, 0f), new Vector2(-200f, 300f), new Vector2(250f, 250f), typeof(Image), typeof(Button), typeof(DashButton));
@@ -346,14 +407,12 @@ public static class ArenaScene
 
     private static BloodEffect MakeBlood(RectTransform canvas)
     {
-        var blood = Picture(canvas, "Blood", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.85f, 0f, 0.08f, 0f), ImageShape.Rectangle);
-        var rt = blood.rectTransform;
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
+        // The flash sits under a holder that stays active, so the tester is offered while the flash is off.
+        var holder = Stretch(Node(canvas, "BloodEffect", Vector2.Zero, Vector2.Zero, Vector2.Zero, typeof(BloodEffect), typeof(BloodEffectTester)));
+        var blood = Picture(holder, "Blood", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.85f, 0f, 0.08f, 0f), ImageShape.Rectangle);
+        Stretch(blood.rectTransform);
         blood.gameObject.SetActive(false);
-        var effect = blood.gameObject.AddComponent<BloodEffect>();
+        var effect = holder.GetComponent<BloodEffect>()!;
         effect.blood = blood;
         return effect;
     }

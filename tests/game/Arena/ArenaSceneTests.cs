@@ -26,13 +26,21 @@ public sealed class ArenaSceneTests : IDisposable
     [Fact]
     public void The_pilot_plays_and_the_hud_ranking_and_crown_follow()
     {
-        var kills = new List<(string Name, int Streak)>();
-        demo.OnPlayerKill += (name, streak) => kills.Add((name, streak));
+        engine.Host.Frame();
+        Assert.True(demo.movementTutorial.IsVisible);
+        var banners = new HashSet<string>();
+        for (var i = 0; i < 60 * 14; i++)
+        {
+            engine.Host.Frame();
+            if (demo.killToast.transitionGroup.gameObject.activeSelf)
+            {
+                banners.Add(demo.killToast.mainText.text);
+            }
+        }
 
-        engine.Host.RunSeconds(12f);
-
-        Assert.NotEmpty(kills);
-        Assert.True(demo.Player.kills >= kills.Count);
+        Assert.True(demo.Player.kills > 0);
+        Assert.Contains(banners, b => b.StartsWith("You kicked '", StringComparison.Ordinal));
+        Assert.False(demo.movementTutorial.IsVisible, "the pilot's touch put the hint away");
         var rows = demo.rankingItems;
         var byKills = demo.fighters.OrderByDescending(f => f.kills).ToList();
         Assert.Equal($"1st {byKills[0].displayName[..Math.Min(10, byKills[0].displayName.Length)]}", rows[0].nameText.text);
@@ -55,7 +63,7 @@ public sealed class ArenaSceneTests : IDisposable
     [Fact]
     public void A_real_press_takes_the_joystick_from_the_pilot_at_once()
     {
-        engine.Host.RunSeconds(2f);
+        engine.Host.RunSeconds(3f);
         Assert.True(demo.joystick.IsTracking);
 
         var press = new Vector2(300f, 900f);

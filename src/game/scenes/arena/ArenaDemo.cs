@@ -23,8 +23,12 @@ public sealed class ArenaDemo : Component
     private const int KILLS_PER_LEVEL = 3;
     private const int PROP_COUNT = 8;
     private const float STAND_HEIGHT = FighterBody.RADIUS;
+    private const float TUTORIAL_IDLE_TIME = 4f;
 
     public Joystick joystick = null!;
+    public JoystickContainer joystickContainer = null!;
+    public MovementTutorial movementTutorial = null!;
+    public KillToast killToast = null!;
     public DashButton dashButton = null!;
     public KillProgressBar killProgressBar = null!;
     public RankingItem[] rankingItems = Array.Empty<RankingItem>();
@@ -42,9 +46,7 @@ public sealed class ArenaDemo : Component
     private float dashCharge;
     private float lastKillTime = float.NegativeInfinity;
     private int multiKillCounter;
-
-    /// <summary>Told of every knock-out the player scores, with the kills of the current streak.</summary>
-    public event Action<string, int>? OnPlayerKill;
+    private float idleSince;
 
     public ArenaFighter Player => fighters[0];
 
@@ -83,10 +85,17 @@ public sealed class ArenaDemo : Component
         ShowProgress(animate: false);
         propsManager.GenerateProps(PROP_COUNT);
         dashButton.OnClick += DashPlayer;
+        joystick.OnTouchDown += movementTutorial.Hide;
+        killToast.StartProcessing();
+        movementTutorial.Show();
         UpdateRanking();
     }
 
-    protected override void OnDestroy() => dashButton.OnClick -= DashPlayer;
+    protected override void OnDestroy()
+    {
+        dashButton.OnClick -= DashPlayer;
+        joystick.OnTouchDown -= movementTutorial.Hide;
+    }
 
     protected override void Update()
     {
@@ -97,7 +106,17 @@ public sealed class ArenaDemo : Component
         var player = Player;
         if (!player.IsKnockedOut && !player.IsDashing)
         {
-            Steer(player, joystick.IsControlActive ? ScreenDirection(joystick.Direction) * PLAYER_SPEED : Vector3.Zero);
+            var steering = joystickContainer.IsActive && joystick.IsControlActive;
+            Steer(player, steering ? ScreenDirection(joystick.Direction) * PLAYER_SPEED : Vector3.Zero);
+        }
+        // The hint comes back once nobody has steered for a while.
+        if (joystick.IsTracking)
+        {
+            idleSince = now;
+        }
+        else if (now - idleSince > TUTORIAL_IDLE_TIME)
+        {
+            movementTutorial.Show();
         }
         for (var i = 1; i < fighters.Length; i++)
         {
@@ -218,6 +237,7 @@ public sealed class ArenaDemo : Component
         if (victim.isPlayer)
         {
             bloodEffect.Play();
+            joystickContainer.Hide();
         }
         if (attacker.isPlayer)
         {
@@ -230,7 +250,7 @@ public sealed class ArenaDemo : Component
         var now = Time.time;
         multiKillCounter = now - lastKillTime <= MULTI_KILL_WINDOW ? multiKillCounter + 1 : 1;
         lastKillTime = now;
-        OnPlayerKill?.Invoke(victim.displayName, multiKillCounter);
+        killToast.NotifyKill(victim.displayName, multiKillCounter);
         if (Player.kills % KILLS_PER_LEVEL == 0)
         {
             // A new level: a fresh bar and a fresh set of props.
@@ -255,6 +275,10 @@ public sealed class ArenaDemo : Component
         }
         standingPose.position = ground.PickRandomGroundPosition(STAND_HEIGHT);
         f.Respawn(standingPose);
+        if (f.isPlayer)
+        {
+            joystickContainer.Show();
+        }
     }
 
     private void UpdateRanking()

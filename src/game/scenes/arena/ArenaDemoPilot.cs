@@ -15,6 +15,9 @@ public sealed class ArenaDemoPilot : EngineSystem
     private const int DASH_FINGER = 9002;
     private const float HOLD_TIME = 6f;
     private const float REST_TIME = 0.6f;
+
+    // The first touch waits, so the movement hint is seen before the pilot follows it.
+    private const float FIRST_REST_TIME = 2.5f;
     private const float DASH_RANGE = 4f;
 
     private ArenaDemo? demo;
@@ -23,6 +26,7 @@ public sealed class ArenaDemoPilot : EngineSystem
     private bool holding;
     private bool dashDown;
     private float phaseStart;
+    private float restTime;
     private Vector2 finger;
 
     /// <summary>Before the UI event system, which sees the same frame's pointers.</summary>
@@ -37,6 +41,7 @@ public sealed class ArenaDemoPilot : EngineSystem
         holding = false;
         dashDown = false;
         phaseStart = Time.unscaledTime;
+        restTime = FIRST_REST_TIME;
     }
 
     public override void OnInput()
@@ -71,8 +76,9 @@ public sealed class ArenaDemoPilot : EngineSystem
         var anchor = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
         if (!holding)
         {
-            if (now - phaseStart >= REST_TIME)
+            if (now - phaseStart >= restTime)
             {
+                restTime = REST_TIME;
                 holding = true;
                 phaseStart = now;
                 finger = anchor;
