@@ -17,7 +17,6 @@ public static class ArenaScene
 {
     public const string Name = "arena";
 
-    private static readonly Vector2 Reference = new(1080f, 1920f);
     private static readonly Color Gold = Color.Html("#FFC83D");
     private static readonly Color Cyan = Color.Html("#38E1FF");
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.4f);
@@ -59,9 +58,7 @@ public static class ArenaScene
         }
         demo.fighters = fighters;
 
-        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<Canvas>()!;
-        canvas.referenceResolution = Reference;
-        var root = (RectTransform)canvas.transform;
+        var root = UiBuilder.Canvas("Canvas");
         demo.joystick = MakeJoystick(root, out demo.joystickContainer);
         demo.movementTutorial = MakeTutorial(root);
         demo.rankingItems = MakeRanking(root);
@@ -81,7 +78,7 @@ public static class ArenaScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.backgroundColor = Color.Html("#141B3A");
-        cam.transform.SetPositionAndRotation(new Vector3(0f, 21f, -15f), Quat.Euler(56f, 0f, 0f));
+        cam.transform.SetPositionAndRotation(new Vector3(0f, 19f, -15f), Quat.Euler(54f, 0f, 0f));
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.type = LightType.Directional;
@@ -182,6 +179,14 @@ public static class ArenaScene
         fighter.head = head;
         fighter.kills = kills;
         fighter.crown = MakeCrown(name, head);
+        if (isPlayer)
+        {
+            // A ring on the ground marks the player among fighters that may share a colour.
+            var ring = Primitive.Create(PrimitiveType.Torus, new Material(Shader.Unlit) { name = "PlayerRing", color = Cyan }, "PlayerRing");
+            ring.transform.SetParent(go.transform, false);
+            ring.transform.localPosition = new Vector3(0f, 0.05f - FighterBody.RADIUS, 0f);
+            ring.transform.localScale = new Vector3(1.7f, 0.3f, 1.7f);
+        }
         return fighter;
     }
 
@@ -200,14 +205,19 @@ public static class ArenaScene
         spin.AddComponent<CrownRotator>();
         var band = Primitive.Create(PrimitiveType.Torus, gold, "Band");
         band.transform.SetParent(spin.transform, false);
-        band.transform.localScale = new Vector3(0.8f, 1.6f, 0.8f);
+        band.transform.localScale = new Vector3(1f, 2.2f, 1f);
         for (var i = 0; i < 5; i++)
         {
             var a = i * MathF.Tau / 5f;
-            var spike = Primitive.Create(PrimitiveType.Sphere, gold, "Point");
+            var spike = Primitive.Create(PrimitiveType.Cube, gold, "Point");
             spike.transform.SetParent(spin.transform, false);
-            spike.transform.localPosition = new Vector3(MathF.Cos(a) * 0.4f, 0.2f, MathF.Sin(a) * 0.4f);
-            spike.transform.localScale = new Vector3(0.16f);
+            spike.transform.localPosition = new Vector3(MathF.Cos(a) * 0.5f, 0.3f, MathF.Sin(a) * 0.5f);
+            spike.transform.localRotation = Quat.Euler(45f, -a * 180f / MathF.PI, 0f);
+            spike.transform.localScale = new Vector3(0.08f, 0.26f, 0.26f);
+            var jewel = Primitive.Create(PrimitiveType.Sphere, gold, "Jewel");
+            jewel.transform.SetParent(spin.transform, false);
+            jewel.transform.localPosition = new Vector3(MathF.Cos(a) * 0.5f, 0.5f, MathF.Sin(a) * 0.5f);
+            jewel.transform.localScale = new Vector3(0.14f);
         }
         pivot.SetActive(false);
         var crown = go.AddComponent<Crown>();
@@ -218,53 +228,37 @@ public static class ArenaScene
 
     // ---- interface ------------------------------------------------------------------------------
 
-    private static RectTransform Node(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, params Type[] components)
+    /// <summary>A shape that only decorates: pointers pass through it to the joystick pad.</summary>
+    private static Image Picture(RectTransform parent, string name, Color color, ImageShape shape, UiPlacement at, Vector2 size, float cornerRadius = 18f)
     {
-        var types = new Type[components.Length + 1];
-        types[0] = typeof(RectTransform);
-        components.CopyTo(types, 1);
-        var rt = (RectTransform)new GameObject(name, types).transform;
-        rt.SetParent(parent, false);
-        rt.SetAnchors(anchor, anchor);
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
-
-    private static Image Picture(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, ImageShape shape)
-    {
-        var image = Node(parent, name, anchor, position, size, typeof(Image)).GetComponent<Image>()!;
-        image.color = color;
-        image.shape = shape;
+        var image = UiBuilder.Shape(parent, name, color, shape, cornerRadius, at, size);
         image.raycastTarget = false;
         return image;
     }
 
-    private static Text Label(RectTransform parent, string name, Vector2 position, Vector2 size, string text, float fontSize,
+    /// <summary>A white label with the game's drop shadow.</summary>
+    private static Text Label(RectTransform parent, string name, string text, float fontSize, UiPlacement at, Vector2 size,
         TextAlignment alignment = TextAlignment.Center)
     {
-        var label = Node(parent, name, new Vector2(0.5f, 0.5f), position, size, typeof(Text)).GetComponent<Text>()!;
-        label.text = text;
-        label.fontSize = fontSize;
+        var label = UiBuilder.Label(parent, name, text, fontSize, Color.white, at, size);
         label.alignment = alignment;
-        label.bold = true;
         label.shadowColor = Shadow;
-        label.raycastTarget = false;
         return label;
     }
+
+    private static UiPlacement At(float x, float y) => UiPlacement.Center(x, y);
 
     private static Joystick MakeJoystick(RectTransform canvas, out JoystickContainer container)
     {
         // The pad catches presses anywhere the HUD does not.
-        var pad = Stretch(Node(canvas, "JoystickPad", Vector2.Zero, Vector2.Zero, Vector2.Zero, typeof(Image), typeof(Joystick)));
+        var pad = UiBuilder.Node(canvas, "JoystickPad", UiPlacement.Stretch(), Vector2.Zero, typeof(Image), typeof(Joystick));
         pad.GetComponent<Image>()!.color = Color.clear;
         var joystick = pad.GetComponent<Joystick>()!;
 
-        var panel = Stretch(Node(canvas, "JoystickPanel", Vector2.Zero, Vector2.Zero, Vector2.Zero, typeof(CanvasGroup), typeof(TransitionGroup)));
+        var panel = UiBuilder.Node(canvas, "JoystickPanel", UiPlacement.Stretch(), Vector2.Zero, typeof(CanvasGroup), typeof(TransitionGroup));
         panel.GetComponent<CanvasGroup>()!.blocksRaycasts = false;
-        var ring = Picture(panel, "JoystickRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f), new Color(1f, 1f, 1f, 0.18f), ImageShape.Circle);
-        var knob = Picture(ring.rectTransform, "JoystickKnob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f), Color.white, ImageShape.Circle);
+        var ring = Picture(panel, "JoystickRing", new Color(1f, 1f, 1f, 0.18f), ImageShape.Circle, At(0f, 0f), new Vector2(300f, 300f));
+        var knob = Picture(ring.rectTransform, "JoystickKnob", Color.white, ImageShape.Circle, At(0f, 0f), new Vector2(130f, 130f));
         var view = pad.gameObject.AddComponent<JoystickView>();
         view.joystick = joystick;
         view.ring = ring.rectTransform;
@@ -278,31 +272,22 @@ public static class ArenaScene
         return joystick;
     }
 
-    private static RectTransform Stretch(RectTransform rt)
-    {
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
-        return rt;
-    }
-
     private static MovementTutorial MakeTutorial(RectTransform canvas)
     {
-        var panel = Node(canvas, "MovementTutorial", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(640f, 480f),
+        var panel = UiBuilder.Node(canvas, "MovementTutorial", UiPlacement.Bottom(0f, 560f), new Vector2(640f, 480f),
             typeof(CanvasGroup), typeof(TransitionGroup), typeof(MovementTutorial));
         panel.GetComponent<TransitionGroup>()!.hideOnAwake = true;
-        var title = Label(panel, "Title", new Vector2(0f, 190f), new Vector2(640f, 80f), "SWIPE TO MOVE", 56f);
+        var title = Label(panel, "Title", "SWIPE TO MOVE", 56f, At(0f, 190f), new Vector2(640f, 80f));
         title.gameObject.AddComponent<TransitionElement>().from = new Vector2(0f, -40f);
-        var path = Node(panel, "Path", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), Vector2.Zero, typeof(SplinePath)).GetComponent<SplinePath>()!;
+        var path = UiBuilder.Node(panel, "Path", At(0f, -40f), Vector2.Zero, typeof(SplinePath)).GetComponent<SplinePath>()!;
         // A figure of eight: the swipe goes every way.
         path.points = new[]
         {
             new Vector3(0f, 0f, 0f), new Vector3(150f, 90f, 0f), new Vector3(240f, 0f, 0f), new Vector3(150f, -90f, 0f),
             new Vector3(0f, 0f, 0f), new Vector3(-150f, 90f, 0f), new Vector3(-240f, 0f, 0f), new Vector3(-150f, -90f, 0f),
         };
-        var hand = Picture(panel, "Cursor", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle);
-        Picture(hand.rectTransform, "Tip", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), Cyan, ImageShape.Circle);
+        var hand = Picture(panel, "Cursor", new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle, At(0f, 0f), new Vector2(90f, 90f));
+        Picture(hand.rectTransform, "Tip", Cyan, ImageShape.Circle, At(0f, 0f), new Vector2(40f, 40f));
         var tutorial = panel.GetComponent<MovementTutorial>()!;
         tutorial.transitionGroup = panel.GetComponent<TransitionGroup>()!;
         tutorial.spline = path;
@@ -315,14 +300,13 @@ public static class ArenaScene
         var rows = new RankingItem[RivalNames.Length + 1];
         for (var i = 0; i < rows.Length; i++)
         {
-            var bg = Picture(canvas, "Rank" + (i + 1), new Vector2(0f, 1f), new Vector2(250f, -70f - 78f * i), new Vector2(440f, 66f), Color.white, ImageShape.RoundedRectangle);
-            bg.cornerRadius = 18f;
+            var bg = Picture(canvas, "Rank" + (i + 1), Color.white, ImageShape.RoundedRectangle, UiPlacement.At(0f, 1f, 250f, -70f - 78f * i), new Vector2(440f, 66f));
             var row = bg.gameObject.AddComponent<RankingItem>();
             row.image = bg;
             row.playerColor = new Color(0.88f, 0.62f, 0.1f, 0.92f);
             row.normalColor = new Color(0.1f, 0.13f, 0.28f, 0.85f);
-            row.nameText = Label(bg.rectTransform, "Name", new Vector2(-30f, 0f), new Vector2(340f, 60f), string.Empty, 36f, TextAlignment.Left);
-            row.levelText = Label(bg.rectTransform, "Level", new Vector2(180f, 0f), new Vector2(60f, 60f), string.Empty, 36f);
+            row.nameText = Label(bg.rectTransform, "Name", string.Empty, 36f, At(-30f, 0f), new Vector2(340f, 60f), TextAlignment.Left);
+            row.levelText = Label(bg.rectTransform, "Level", string.Empty, 36f, At(180f, 0f), new Vector2(60f, 60f));
             rows[i] = row;
         }
         return rows;
@@ -330,19 +314,17 @@ public static class ArenaScene
 
     private static KillProgressBar MakeKillProgress(RectTransform canvas)
     {
-        var panel = Node(canvas, "KillProgress", new Vector2(1f, 1f), new Vector2(-290f, -120f), new Vector2(500f, 160f), typeof(KillProgressBar));
+        var panel = UiBuilder.Node(canvas, "KillProgress", UiPlacement.At(1f, 1f, -290f, -120f), new Vector2(500f, 160f), typeof(KillProgressBar));
         var bar = panel.GetComponent<KillProgressBar>()!;
-        var back = Picture(panel, "Back", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(340f, 36f), new Color(1f, 1f, 1f, 0.15f), ImageShape.RoundedRectangle);
-        back.cornerRadius = 18f;
-        var fill = Picture(back.rectTransform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 36f), Cyan, ImageShape.RoundedRectangle);
-        fill.cornerRadius = 18f;
-        fill.rectTransform.pivot = new Vector2(0f, 0.5f);
-        fill.rectTransform.anchoredPosition = Vector2.Zero;
-        Picture(panel, "LeftDisc", new Vector2(0.5f, 0.5f), new Vector2(-215f, 30f), new Vector2(76f, 76f), Gold, ImageShape.Circle);
-        Picture(panel, "RightDisc", new Vector2(0.5f, 0.5f), new Vector2(215f, 30f), new Vector2(76f, 76f), new Color(1f, 1f, 1f, 0.3f), ImageShape.Circle);
-        bar.leftText = Label(panel, "Left", new Vector2(-215f, 30f), new Vector2(76f, 76f), string.Empty, 40f);
-        bar.rightText = Label(panel, "Right", new Vector2(215f, 30f), new Vector2(76f, 76f), string.Empty, 40f);
-        bar.statusText = Label(panel, "Status", new Vector2(0f, -40f), new Vector2(500f, 50f), string.Empty, 34f);
+        var back = Picture(panel, "Back", new Color(1f, 1f, 1f, 0.15f), ImageShape.RoundedRectangle, At(0f, 30f), new Vector2(340f, 36f));
+        // Anchored and pivoted on its left edge, so a width change grows it to the right.
+        var left = new UiPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero);
+        var fill = Picture(back.rectTransform, "Fill", Cyan, ImageShape.RoundedRectangle, left, new Vector2(0f, 36f));
+        Picture(panel, "LeftDisc", Gold, ImageShape.Circle, At(-215f, 30f), new Vector2(76f, 76f));
+        Picture(panel, "RightDisc", new Color(1f, 1f, 1f, 0.3f), ImageShape.Circle, At(215f, 30f), new Vector2(76f, 76f));
+        bar.leftText = Label(panel, "Left", string.Empty, 40f, At(-215f, 30f), new Vector2(76f, 76f));
+        bar.rightText = Label(panel, "Right", string.Empty, 40f, At(215f, 30f), new Vector2(76f, 76f));
+        bar.statusText = Label(panel, "Status", string.Empty, 34f, At(0f, -40f), new Vector2(500f, 50f));
         bar.barTr = fill.rectTransform;
         bar.progressFullWidth = 340f;
         return bar;
@@ -350,22 +332,21 @@ public static class ArenaScene
 
     private static KillToast MakeKillToast(RectTransform canvas)
     {
-        var holder = Node(canvas, "KillToast", new Vector2(0.5f, 0.5f), new Vector2(0f, 430f), new Vector2(900f, 260f), typeof(KillToast));
-        var banner = Node(holder, "Banner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 260f), typeof(CanvasGroup), typeof(TransitionGroup));
+        var holder = UiBuilder.Node(canvas, "KillToast", At(0f, 430f), new Vector2(900f, 260f), typeof(KillToast));
+        var banner = UiBuilder.Node(holder, "Banner", At(0f, 0f), new Vector2(900f, 260f), typeof(CanvasGroup), typeof(TransitionGroup));
         banner.GetComponent<CanvasGroup>()!.blocksRaycasts = false;
         var motion = banner.gameObject.AddComponent<TransitionElement>();
         motion.fromScale = 0.6f;
         motion.toScale = 0.9f;
         motion.to = new Vector2(0f, 60f);
         motion.duration = 0.3f;
-        var back = Picture(banner, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 230f), new Color(0.05f, 0.07f, 0.16f, 0.75f), ImageShape.RoundedRectangle);
-        back.cornerRadius = 40f;
+        Picture(banner, "Back", new Color(0.05f, 0.07f, 0.16f, 0.75f), ImageShape.RoundedRectangle, At(0f, 0f), new Vector2(860f, 230f), 40f);
         var toast = holder.GetComponent<KillToast>()!;
         toast.transitionGroup = banner.GetComponent<TransitionGroup>()!;
-        toast.mainText = Label(banner, "Main", new Vector2(0f, 50f), new Vector2(860f, 80f), string.Empty, 54f);
-        toast.scoreText = Label(banner, "Score", new Vector2(0f, -45f), new Vector2(860f, 100f), string.Empty, 80f);
+        toast.mainText = Label(banner, "Main", string.Empty, 54f, At(0f, 50f), new Vector2(860f, 80f));
+        toast.scoreText = Label(banner, "Score", string.Empty, 80f, At(0f, -45f), new Vector2(860f, 100f));
         toast.scoreText.color = Gold;
-        toast.multiKillText = Label(banner, "MultiKill", new Vector2(0f, -45f), new Vector2(860f, 100f), string.Empty, 90f);
+        toast.multiKillText = Label(banner, "MultiKill", string.Empty, 90f, At(0f, -45f), new Vector2(860f, 100f));
         toast.multiKillText.colorGradientPreset = new ColorGradient(Color.white, Cyan);
         holder.gameObject.AddComponent<KillToastTester>();
         return toast;
@@ -373,12 +354,11 @@ public static class ArenaScene
 
     private static DashButton MakeDashButton(RectTransform canvas, Transform player)
     {
-        var face = Node(canvas, "DashButton", new Vector2(1f, 0f), new Vector2(-200f, 300f), new Vector2(250f, 250f), typeof(Image), typeof(Button), typeof(DashButton));
-        var image = face.GetComponent<Image>()!;
-        image.shape = ImageShape.Circle;
-        image.color = Color.Html("#FF3355");
-        Label(face, "Label", new Vector2(0f, 15f), new Vector2(250f, 80f), "DASH", 56f);
-        var fill = Picture(face, "Charge", new Vector2(0.5f, 0.5f), new Vector2(0f, -55f), new Vector2(150f, 22f), Color.white, ImageShape.Rectangle);
+        var button = UiBuilder.Button(canvas, "DashButton", "DASH", 56f, Color.Html("#FF3355"), ImageShape.Circle, 0f,
+            UiPlacement.At(1f, 0f, -200f, 300f), new Vector2(250f, 250f));
+        var face = (RectTransform)button.transform;
+        face.GetComponentInChildren<Text>()!.shadowColor = Shadow;
+        var fill = Picture(face, "Charge", Color.white, ImageShape.Rectangle, At(0f, -70f), new Vector2(150f, 22f));
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
 
@@ -398,8 +378,8 @@ public static class ArenaScene
         effect.blendMode = ParticleBlendMode.Additive;
         fx.SetActive(true);
 
-        var dash = face.GetComponent<DashButton>()!;
-        dash.button = face.GetComponent<Button>()!;
+        var dash = face.gameObject.AddComponent<DashButton>();
+        dash.button = button;
         dash.progressImage = fill;
         dash.effect = effect;
         return dash;
@@ -408,9 +388,8 @@ public static class ArenaScene
     private static BloodEffect MakeBlood(RectTransform canvas)
     {
         // The flash sits under a holder that stays active, so the tester is offered while the flash is off.
-        var holder = Stretch(Node(canvas, "BloodEffect", Vector2.Zero, Vector2.Zero, Vector2.Zero, typeof(BloodEffect), typeof(BloodEffectTester)));
-        var blood = Picture(holder, "Blood", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.85f, 0f, 0.08f, 0f), ImageShape.Rectangle);
-        Stretch(blood.rectTransform);
+        var holder = UiBuilder.Node(canvas, "BloodEffect", UiPlacement.Stretch(), Vector2.Zero, typeof(BloodEffect), typeof(BloodEffectTester));
+        var blood = Picture(holder, "Blood", new Color(0.85f, 0f, 0.08f, 0f), ImageShape.Rectangle, UiPlacement.Stretch(), Vector2.Zero);
         blood.gameObject.SetActive(false);
         var effect = holder.GetComponent<BloodEffect>()!;
         effect.blood = blood;

@@ -36,6 +36,9 @@ public sealed class ArenaDemo : Component
     public PropsManager propsManager = null!;
     public StageManager stageManager = null!;
     public ColorPalette colorPalette = null!;
+
+    /// <summary>The player's own colour; rivals take theirs from the palette, and may share one.</summary>
+    public Color playerColor = Color.white;
     public ArenaFighter[] fighters = Array.Empty<ArenaFighter>();
 
     /// <summary>A spare hierarchy shaped like a fighter, in the standing pose; respawns copy it.</summary>
@@ -78,7 +81,7 @@ public sealed class ArenaDemo : Component
         for (var i = 0; i < fighters.Length; i++)
         {
             var f = fighters[i];
-            f.ragdoll.SetColor(i == 0 ? colorPalette.colors[0] : colorPalette.PickRandomColor());
+            f.ragdoll.SetColor(f.isPlayer ? playerColor : colorPalette.PickRandomColor());
             f.nextDashAt = Time.time + Rand.Range(2f, 4f);
         }
         killProgressBar.ResetComponent(Player.Level, Player.Level + 1);
