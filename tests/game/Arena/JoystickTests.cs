@@ -139,4 +139,22 @@ public sealed class JoystickTests : IDisposable
         Assert.Equal(2, touchDowns);
         Assert.Equal(new Vector2(100f, 100f), joystick.TouchOrigin);
     }
+
+    [Fact]
+    public void With_no_lag_allowed_the_centre_sits_on_a_resting_finger_and_stays_a_number()
+    {
+        joystick.maxControlDistance = 0f;
+        Down(Start);
+        var finger = Start + new Vector2(200f, 0f);
+        Move(finger);
+        Assert.Equal(finger, joystick.TouchOrigin);
+
+        // The finger rests on the centre: no direction to trail along.
+        engine.Host.Frame();
+        Assert.Equal(finger, joystick.TouchOrigin);
+
+        Move(finger + new Vector2(0f, 100f));
+        Near(90f, joystick.Direction);
+        Assert.Equal(finger + new Vector2(0f, 100f), joystick.TouchOrigin);
+    }
 }
