@@ -46,6 +46,8 @@ public sealed class DesktopAdNetwork : IAdNetworkSdk, IDisposable
     /// <summary>The full-screen ad on screen, or null.</summary>
     internal SimulatedFullScreenAd? ShownAd { get; private set; }
 
+    internal AdOverlay? Overlay => overlay;
+
     /// <summary>Banners made and not destroyed, in the order they were made.</summary>
     internal IReadOnlyList<SimulatedBannerView> Banners => banners;
 
