@@ -11,7 +11,7 @@ namespace Swish.Platform;
 /// </summary>
 public sealed class RenderFrame
 {
-    private const float GlowSizePerRange = 0.35f;
+    private const float GlowSizePerRange = 1f;
 
     // Cached once: sorting with a fresh comparer would allocate every frame.
     private static readonly Comparison<DrawRef> NearFirst = static (x, y) =>
@@ -187,19 +187,17 @@ public sealed class RenderFrame
             {
                 m = Renderer.Fallback;
             }
-            renderer.Resolve(m, out var color, out var fill, out var emission);
-            meshes.Add(new MeshDraw
+            var draw = new MeshDraw
             {
                 mesh = mesh,
                 submesh = Math.Min(i, mesh.subMeshCount - 1),
                 world = world,
                 shader = m.shader,
-                color = color,
-                emission = emission,
-                fill = fill,
                 layer = layer,
                 center = center,
-            });
+            };
+            renderer.Resolve(m, ref draw);
+            meshes.Add(draw);
         }
     }
 
@@ -241,8 +239,8 @@ public sealed class RenderFrame
             // A point light also shows as a soft additive glow around where it sits.
             BeginParticles(BlendMode.Additive, l.gameObject.layer);
             var glow = l.color;
-            glow.a = Mathf.Clamp01(0.45f * l.intensity);
-            AddParticle(new ParticleQuad { position = position, size = l.range * GlowSizePerRange * 2f, color = glow });
+            glow.a = Mathf.Clamp01(0.6f * l.intensity);
+            AddParticle(new ParticleQuad { position = position, size = l.range * GlowSizePerRange, color = glow });
             EndParticles();
         }
     }
