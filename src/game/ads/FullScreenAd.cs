@@ -1,4 +1,3 @@
-using System.Collections;
 using Swish.Game.Services;
 using Swish.Platform;
 
@@ -14,6 +13,7 @@ public sealed class FullScreenAd
     private readonly GameAdManager adManager;
     private readonly IInterstitialAd ad;
     private readonly RetryDelayCalculator retryDelayCalculator = new();
+    private readonly Action reload;
     private bool isLoading;
     private bool clicked;
     private Coroutine? reloadCoroutine;
@@ -26,6 +26,7 @@ public sealed class FullScreenAd
         ad.OnAdLoaded += HandleLoaded;
         ad.OnAdClosed += HandleClosed;
         ad.OnAdLeavingApplication += HandleLeavingApplication;
+        reload = Reload;
     }
 
     public void Initialize() => Load(true);
@@ -72,11 +73,7 @@ public sealed class FullScreenAd
     {
         Log.Info($"FullScreenAd: failed: {message}");
         isLoading = false;
-        if (reloadCoroutine is not null)
-        {
-            adManager.StopCoroutine(reloadCoroutine);
-        }
-        reloadCoroutine = adManager.StartCoroutine(Reload());
+        reloadCoroutine = AdReloader.Restart(adManager, reloadCoroutine, retryDelayCalculator, "fsi_ad_reload", reload);
     }
 
     private void HandleClosed()
@@ -96,12 +93,5 @@ public sealed class FullScreenAd
         CustomEvents.CustomEvent("fsi_ad_clicked");
     }
 
-    private IEnumerator Reload()
-    {
-        CustomEvents.CustomEvent("fsi_ad_reload");
-        var delay = retryDelayCalculator.GetCurrentDelaySeconds();
-        retryDelayCalculator.IncreaseRetryCount();
-        yield return new WaitForSeconds(delay);
-        Load(false);
-    }
+    private void Reload() => Load(false);
 }

@@ -1,9 +1,11 @@
 using Swish.Platform;
+using Swish.Toolkit.Services;
+using Swish.Toolkit.UI;
 
 namespace Swish.Game.Ads;
 
 /// <summary>
-/// Owns the game's ads: makes the banner and interstitial controllers, starts the ad network (its mediation
+/// Owns the game's ads: makes the banner, interstitial and rewarded-video controllers, starts the ad network (its mediation
 /// adapter first) and, once the network is ready, initialises the banner and loads the first interstitial. The
 /// controllers are plain objects; their routines run on this component. One per game scene, filed among the
 /// scene's services.
@@ -24,6 +26,8 @@ public sealed class GameAdManager : Component
         IOS_BANNER_ID_SETTING, IOS_FSI_ID_SETTING, IOS_RV_ID_SETTING,
     ];
 
+    [Inject] private Spinner? spinner = null;
+    [Inject] private Toast? toast = null;
     private bool initialized;
 
     public static string ANDROID_BANNER_ID => Setting(ANDROID_BANNER_ID_SETTING);
@@ -45,6 +49,9 @@ public sealed class GameAdManager : Component
 
     public FullScreenAd FullScreenAd { get; private set; } = null!;
 
+    /// <summary>Loads on demand: its first load starts with its first request.</summary>
+    public VideoAd VideoAd { get; private set; } = null!;
+
     /// <summary>A fresh request for any load of any ad kind.</summary>
     public static AdRequest BuildRequest() => new AdRequestBuilder().AddTestDevice(TEST_DEVICE_ID).Build();
 
@@ -62,10 +69,16 @@ public sealed class GameAdManager : Component
 
     protected override void Awake()
     {
+        ServiceLocator.Inject(this);
         CheckSettings();
+        if (spinner is null || toast is null)
+        {
+            Log.Error("GameAdManager: the scene has no Spinner or no Toast service; rewarded videos run without a busy indicator or failure message.", this);
+        }
         // The desktop stands in for the Android build; the iOS identifiers serve an iOS build.
         BannerAd = new BannerAd(this, ANDROID_BANNER_ID);
         FullScreenAd = new FullScreenAd(this, ANDROID_FSI_ID);
+        VideoAd = new VideoAd(this, ANDROID_RV_ID, spinner, toast);
         var sdk = SdkLayers.Current.Ads;
         sdk.InitializeMediationAdapter();
         sdk.Initialize(OnSdkInitialized);

@@ -3,6 +3,8 @@ using Swish.Game.Services;
 using Swish.Game.Tests.Services;
 using Swish.Platform;
 using Swish.TestSupport;
+using Swish.Toolkit.Services;
+using Swish.Toolkit.UI;
 
 namespace Swish.Game.Tests.Ads;
 
@@ -53,15 +55,26 @@ public abstract class AdTestBase : IDisposable
 
     protected FakeBannerView Banner => Assert.Single(Network.Banners);
 
+    protected Spinner Spinner { get; private set; } = null!;
+
+    protected Toast Toast { get; private set; } = null!;
+
+    /// <summary>Loads a scene with the services the manager needs (a spinner and a toast) and the manager.</summary>
     protected GameAdManager StartManager(bool completeInitialization = true)
     {
-        Manager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
+        SceneManager.Register(nameof(AdTestBase), _ => BuildScene());
+        Engine.Engine.Scenes.LoadScene(nameof(AdTestBase));
         if (completeInitialization)
         {
             Network.CompleteInitialization();
         }
         return Manager;
     }
+
+    /// <summary>The toast's message now on screen, or null when its panel is hidden.</summary>
+    protected string? ToastOnScreen => Toast.transitionGroup!.gameObject.activeSelf ? Toast.messageText!.text : null;
+
+    protected bool SpinnerOnScreen => Spinner.transitionGroup!.gameObject.activeSelf;
 
     /// <summary>Forgets the events and log lines so far.</summary>
     protected void ClearRecords()
@@ -74,6 +87,34 @@ public abstract class AdTestBase : IDisposable
     protected void RunUntil(Func<bool> condition, float seconds)
     {
         Assert.True(Host.RunUntil(condition, (int)MathF.Ceiling(seconds / Host.FrameDelta) + 1), $"not within {seconds} s");
+    }
+
+    /// <summary>Extra scene content, made after the manager and its services.</summary>
+    protected virtual void BuildExtras()
+    {
+    }
+
+    private void BuildScene()
+    {
+        var registry = new GameObject("Services").AddComponent<SceneMonoServices>();
+        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas));
+        Spinner = canvas.AddComponent<Spinner>();
+        Spinner.transitionGroup = Panel(canvas, "SpinnerPanel");
+        Toast = canvas.AddComponent<Toast>();
+        Toast.transitionGroup = Panel(canvas, "ToastPanel");
+        Toast.messageText = Toast.transitionGroup.gameObject.AddComponent<Text>();
+        Manager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
+        registry.services = [Spinner, Toast, Manager];
+        BuildExtras();
+    }
+
+    private static TransitionGroup Panel(GameObject canvas, string name)
+    {
+        var panel = new GameObject(name, typeof(RectTransform), typeof(CanvasGroup));
+        panel.transform.SetParent(canvas.transform, false);
+        var group = panel.AddComponent<TransitionGroup>();
+        group.hideOnAwake = true;
+        return group;
     }
 
     public virtual void Dispose()
