@@ -159,9 +159,9 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.Equal(1, loads);
         Assert.Equal(150f, banner.GetHeightInPixels());
         var strip = EventSystem.current.Raycast(new Vector2(540f, 75f));
-        Assert.NotNull(strip);
+        Assert.Equal("Banner", strip?.name);
         var corners = new Vector3[4];
-        ((RectTransform)strip.GetComponentInParent<Image>()!.transform.root.Find("Banner")!).GetWorldCorners(corners);
+        ((RectTransform)strip!.transform).GetWorldCorners(corners);
         Assert.Equal(new Vector3(60f, 0f, 0f), corners[0]);
         Assert.Equal(new Vector3(1020f, 150f, 0f), corners[2]);
         Assert.Null(EventSystem.current.Raycast(new Vector2(540f, 160f)));

@@ -26,6 +26,7 @@ internal sealed class AdOverlay : Component
     private DesktopAdNetwork network = null!;
     private Canvas canvas = null!;
     private RectTransform root = null!;
+    private RectTransform bannerLayer = null!;
     private GameObject fullScreen = null!;
     private Image card = null!;
     private Text title = null!;
@@ -49,6 +50,8 @@ internal sealed class AdOverlay : Component
         overlay.canvas = go.GetComponent<Canvas>()!;
         overlay.canvas.sortingOrder = SortingOrder;
         overlay.root = (RectTransform)go.transform;
+        // Banners sit below the full-screen layer, which covers them like everything else.
+        overlay.bannerLayer = Node(overlay.root, "Banners", Vector2.Zero, Vector2.One);
         overlay.BuildFullScreen();
         EngineObject.DontDestroyOnLoad(go);
         return overlay;
@@ -167,7 +170,7 @@ internal sealed class AdOverlay : Component
 
     private BannerSlot BuildBanner(SimulatedBannerView view)
     {
-        var strip = Node(root, "Banner", Vector2.Zero, Vector2.One);
+        var strip = Node(bannerLayer, "Banner", Vector2.Zero, Vector2.One);
         Paint(strip, BannerPaper);
         var stripe = Node(strip, "Accent", Vector2.Zero, new Vector2(0.025f, 1f));
         Paint(stripe, Cyan);
@@ -190,7 +193,7 @@ internal sealed class AdOverlay : Component
         fullScreen = panel.gameObject;
         Paint(panel, Shade); // catches every pointer: nothing below it is touched while an ad shows
 
-        var cardRt = Node(panel, "Card", new Vector2(0.08f, 0.3f), new Vector2(0.92f, 0.8f));
+        var cardRt = Node(panel, "Card", new Vector2(0.08f, 0.34f), new Vector2(0.92f, 0.82f));
         card = Paint(cardRt, InterstitialCard);
         card.shape = ImageShape.RoundedRectangle;
         card.cornerRadius = 48f;
@@ -221,15 +224,16 @@ internal sealed class AdOverlay : Component
         close.gameObject.AddComponent<Button>().onClick.AddListener(OnCloseClicked);
         closeButton = close.gameObject;
 
-        var progress = Node(panel, "VideoProgress", new Vector2(0.1f, 0.245f), new Vector2(0.9f, 0.265f));
-        Paint(progress, new Color(1f, 1f, 1f, 0.2f)).raycastTarget = false;
-        videoFill = Paint(Node(progress, "Fill", Vector2.Zero, Vector2.One), BadgeYellow);
+        var video = Node(panel, "VideoProgress", Vector2.Zero, Vector2.One);
+        var bar = Node(video, "Bar", new Vector2(0.1f, 0.255f), new Vector2(0.9f, 0.27f));
+        Paint(bar, new Color(1f, 1f, 1f, 0.2f)).raycastTarget = false;
+        videoFill = Paint(Node(bar, "Fill", Vector2.Zero, Vector2.One), BadgeYellow);
         videoFill.raycastTarget = false;
         videoFill.type = ImageType.Filled;
         videoFill.fillMethod = FillMethod.Horizontal;
         videoFill.fillAmount = 0f;
-        videoCountdown = Label(Node(progress, "Countdown", new Vector2(0f, 1.5f), new Vector2(1f, 4.5f)), string.Empty, 48f, Color.white, bold: true);
-        videoProgress = progress.gameObject;
+        videoCountdown = Label(Node(video, "Countdown", new Vector2(0.1f, 0.28f), new Vector2(0.9f, 0.325f)), string.Empty, 48f, Color.white, bold: true);
+        videoProgress = video.gameObject;
 
         fullScreen.SetActive(false);
     }
