@@ -6,10 +6,8 @@ public sealed class RetryDelayCalculator
     private const float MAX_DELAY_SECONDS = 60f;
     private const double GROWTH_POWER = 1.8;
 
-    private int retryCount;
-
     /// <summary>Failed loads since the last successful one.</summary>
-    public int RetryCount => retryCount;
+    private int retryCount;
 
     public void ClearRetryCount() => retryCount = 0;
 

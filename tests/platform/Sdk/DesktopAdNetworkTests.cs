@@ -272,6 +272,24 @@ public sealed class DesktopAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void Warm_frames_with_a_banner_and_an_interstitial_on_screen_allocate_nothing()
+    {
+        var network = Start();
+        var banner = network.CreateBannerView(Unit, AdSize.Banner, AdPosition.Bottom);
+        banner.LoadAd(TestRequest);
+        var ad = Interstitial(network);
+        ad.LoadAd(TestRequest);
+        Host.RunSeconds(2.1f);
+        ad.Show();
+        Host.RunSeconds(2.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(300);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Settings_are_read_and_malformed_ones_fall_back_with_a_warning()
     {
         var values = new Dictionary<string, string>

@@ -24,8 +24,6 @@ internal abstract class SimulatedAd
     /// <summary>The ad in hand (or on screen) was served to a test device.</summary>
     public bool TestMode { get; private set; }
 
-    public bool IsLoading => loadLeft >= 0f;
-
     protected DesktopAdNetwork Network { get; }
 
     /// <summary>Advances a pending load by <paramref name="seconds"/> of real time.</summary>
