@@ -27,7 +27,7 @@ internal sealed unsafe class MeshCache
         public int lastUsed;
     }
 
-    /// <summary>The uploaded submesh, or false when the mesh can't be drawn (too many vertices for 16-bit indices).</summary>
+    /// <summary>The uploaded submesh, or false when it can't be drawn (no triangles, or too many vertices for 16-bit indices).</summary>
     public bool TryGet(P.Mesh mesh, int submesh, out Mesh part)
     {
         if (!entries.TryGetValue(mesh, out var e))
@@ -51,7 +51,8 @@ internal sealed unsafe class MeshCache
         }
         e.lastUsed = frame;
         part = e.parts[Math.Min(submesh, e.parts.Length - 1)];
-        return true;
+        // raylib draws a mesh without indices as a plain vertex list, which an empty submesh must not become.
+        return part.TriangleCount > 0;
     }
 
     /// <summary>Ends a frame: lets go of meshes that have not been drawn for a while.</summary>

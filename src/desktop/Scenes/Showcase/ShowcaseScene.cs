@@ -4,8 +4,8 @@ using Swish.Platform;
 namespace Swish.Desktop;
 
 /// <summary>
-/// The renderer's showcase: a lit ball with seams and a fire glow, a hoop with its net that fades to black and
-/// back, a spark burst, bloom switching every second, and a UI panel with plain, gradient and counting texts,
+/// The renderer's showcase: a lit ball with seams and a fire glow, a hoop with its cloth net that fades to black
+/// and back, a particle burst, bloom switching every second, and a UI panel with plain, gradient and counting texts,
 /// an emptying bar, a button and a horizontal scroll view.
 /// </summary>
 internal static class ShowcaseScene
@@ -90,9 +90,16 @@ internal static class ShowcaseScene
         var fader = hoop.AddComponent<HoopFader>();
         fader.target = ringRenderer;
 
-        var net = new GameObject("Net", typeof(DemoNet));
+        var net = new GameObject("Net", typeof(Cloth), typeof(ClothRenderer));
         net.transform.SetParent(hoop.transform, false);
-        net.GetComponent<DemoNet>()!.radius = 0.58f;
+        var cloth = net.GetComponent<Cloth>()!;
+        cloth.columns = 14;
+        cloth.rows = 6;
+        cloth.topRadius = 0.58f;
+        cloth.bottomRadius = 0.34f;
+        cloth.length = 0.95f;
+        net.GetComponent<ClothRenderer>()!.sharedMaterial = new Material(Shader.Unlit) { name = "Net", color = Color.white };
+        hoop.AddComponent<NetPoke>().net = cloth;
 
         var board = Primitive.Create(PrimitiveType.Quad, new Material(Shader.LitTransparent) { name = "Backboard", color = new Color(1f, 1f, 1f, 0.28f) }, "Backboard");
         board.transform.SetParent(hoop.transform, false);
@@ -104,8 +111,21 @@ internal static class ShowcaseScene
         square.transform.localPosition = new Vector3(0f, -0.1f, -0.01f);
         square.transform.localScale = new Vector3(0.38f, 0.45f, 1f);
 
-        var burst = new GameObject("Burst", typeof(DemoBurst));
+        var burst = new GameObject("Burst", typeof(ParticleSystem)).GetComponent<ParticleSystem>()!;
         burst.transform.position = new Vector3(1.2f, 0.8f, -0.2f);
+        burst.duration = 1f;
+        burst.rateOverTime = 0f;
+        burst.bursts = new[] { new ParticleBurst(0f, 48) };
+        burst.shape = ParticleShape.Circle(0.2f);
+        burst.startLifetime = new ParticleRange(0.7f, 1f);
+        burst.startSpeed = new ParticleRange(1.5f, 3.5f);
+        burst.startSize = new ParticleRange(0.18f, 0.34f);
+        burst.gravityModifier = 0.5f;
+        burst.blendMode = ParticleBlendMode.Additive;
+        burst.colorOverLifetime = new Gradient(
+            new GradientKey(0f, new Color(1f, 0.95f, 0.6f)),
+            new GradientKey(0.5f, new Color(1f, 0.55f, 0.15f)),
+            new GradientKey(1f, new Color(1f, 0.3f, 0.1f, 0f)));
     }
 
     private static void BuildFloor()
