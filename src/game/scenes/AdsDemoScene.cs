@@ -44,7 +44,7 @@ public static class AdsDemoScene
         }
         var registry = new GameObject("Services").AddComponent<SceneMonoServices>();
         BuildWorld();
-        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<RectTransform>()!;
+        var canvas = UiBuilder.Canvas("Canvas");
         var demo = canvas.gameObject.AddComponent<AdsDemo>();
         demo.mode = mode;
         BuildHud(canvas, demo);
@@ -85,30 +85,30 @@ public static class AdsDemoScene
 
     private static void BuildHud(RectTransform canvas, AdsDemo demo)
     {
-        Label(canvas, "Title", "AD DEMO", 150f, Color.white, Top(-200f), new Vector2(1000f, 200f)).shadowColor = Shadow;
-        Label(canvas, "Hint", "The banner waits below; try the buttons.", 44f, new Color(1f, 1f, 1f, 0.75f), Top(-330f), new Vector2(1000f, 70f));
-        demo.coinsText = Label(canvas, "Coins", "COINS  0", 72f, Gold, Top(-440f), new Vector2(1000f, 100f));
+        UiBuilder.Label(canvas, "Title", "AD DEMO", 150f, Color.white, UiPlacement.Top(0f, -200f), new Vector2(1000f, 200f)).shadowColor = Shadow;
+        UiBuilder.Label(canvas, "Hint", "The banner waits below; try the buttons.", 44f, new Color(1f, 1f, 1f, 0.75f), UiPlacement.Top(0f, -330f), new Vector2(1000f, 70f));
+        demo.coinsText = UiBuilder.Label(canvas, "Coins", "COINS  0", 72f, Gold, UiPlacement.Top(0f, -440f), new Vector2(1000f, 100f));
 
-        var show = Node(canvas, "ShowInterstitial", Bottom(560f), new Vector2(780f, 170f), typeof(Image), typeof(Button));
+        var show = UiBuilder.Node(canvas, "ShowInterstitial", UiPlacement.Bottom(0f, 560f), new Vector2(780f, 170f), typeof(Image), typeof(Button));
         Pill(show, Cyan);
-        Label(show, "Label", "SHOW INTERSTITIAL", 64f, Ink, Stretch(), Vector2.Zero);
+        UiBuilder.Label(show, "Label", "SHOW INTERSTITIAL", 64f, Ink, UiPlacement.Stretch(), Vector2.Zero);
         demo.interstitialButton = show.GetComponent<Button>();
 
-        var gift = Node(canvas, "FreeGift", Bottom(340f), new Vector2(780f, 170f), typeof(Image), typeof(Button));
+        var gift = UiBuilder.Node(canvas, "FreeGift", UiPlacement.Bottom(0f, 340f), new Vector2(780f, 170f), typeof(Image), typeof(Button));
         Pill(gift, Gold);
-        Label(gift, "Label", "FREE GIFT", 64f, Ink, new Layout(new Vector2(0.08f, 0f), new Vector2(0.6f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero), Vector2.Zero).alignment = TextAlignment.Left;
+        UiBuilder.Label(gift, "Label", "FREE GIFT", 64f, Ink, Across(0.08f, 0.6f), Vector2.Zero).alignment = TextAlignment.Left;
         var reward = gift.gameObject.AddComponent<RewardButton>();
         reward.button = gift.GetComponent<Button>();
-        reward.valueText = Label(gift, "Value", string.Empty, 60f, Ink, new Layout(new Vector2(0.6f, 0f), new Vector2(0.8f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero), Vector2.Zero);
-        reward.multiplierText = Label(gift, "Multiplier", string.Empty, 48f, HoopRed, new Layout(new Vector2(0.8f, 0f), new Vector2(0.95f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero), Vector2.Zero);
+        reward.valueText = UiBuilder.Label(gift, "Value", string.Empty, 60f, Ink, Across(0.6f, 0.8f), Vector2.Zero);
+        reward.multiplierText = UiBuilder.Label(gift, "Multiplier", string.Empty, 48f, HoopRed, Across(0.8f, 0.95f), Vector2.Zero);
         demo.freeGiftButton = reward;
     }
 
     private static FreeGiftAskPopup BuildPopup(RectTransform canvas)
     {
-        var panel = Node(canvas, "FreeGiftAskPopup", Stretch(), Vector2.Zero, typeof(Image), typeof(CanvasGroup));
+        var panel = UiBuilder.Node(canvas, "FreeGiftAskPopup", UiPlacement.Stretch(), Vector2.Zero, typeof(Image), typeof(CanvasGroup));
         panel.GetComponent<Image>()!.color = Dim; // catches the taps meant for what lies below
-        var card = Node(panel, "Card", Center(0f, 80f), new Vector2(900f, 860f), typeof(Image), typeof(TransitionElement));
+        var card = UiBuilder.Node(panel, "Card", UiPlacement.Center(0f, 80f), new Vector2(900f, 860f), typeof(Image), typeof(TransitionElement));
         Style(card.GetComponent<Image>()!, PanelColor, 56f);
         var motion = card.GetComponent<TransitionElement>()!;
         motion.from = new Vector2(0f, -160f);
@@ -116,14 +116,14 @@ public static class AdsDemoScene
         motion.to = new Vector2(0f, -160f);
         motion.toScale = 0.85f;
         motion.duration = 0.3f;
-        Label(card, "Title", "FREE GIFT", 110f, Gold, Top(-120f), new Vector2(820f, 140f)).shadowColor = Shadow;
-        Label(card, "Pitch", "Watch a short video\nto get 200 coins.", 56f, Color.white, Center(0f, 60f), new Vector2(820f, 180f));
-        var getNow = Node(card, "GetNow", Bottom(250f), new Vector2(620f, 160f), typeof(Image), typeof(Button));
+        UiBuilder.Label(card, "Title", "FREE GIFT", 110f, Gold, UiPlacement.Top(0f, -120f), new Vector2(820f, 140f)).shadowColor = Shadow;
+        UiBuilder.Label(card, "Pitch", "Watch a short video\nto get 200 coins.", 56f, Color.white, UiPlacement.Center(0f, 60f), new Vector2(820f, 180f));
+        var getNow = UiBuilder.Node(card, "GetNow", UiPlacement.Bottom(0f, 250f), new Vector2(620f, 160f), typeof(Image), typeof(Button));
         Pill(getNow, Cyan);
-        Label(getNow, "Label", "GET NOW", 66f, Ink, Stretch(), Vector2.Zero);
-        var cancel = Node(card, "Cancel", Bottom(100f), new Vector2(520f, 100f), typeof(Image), typeof(Button));
+        UiBuilder.Label(getNow, "Label", "GET NOW", 66f, Ink, UiPlacement.Stretch(), Vector2.Zero);
+        var cancel = UiBuilder.Node(card, "Cancel", UiPlacement.Bottom(0f, 100f), new Vector2(520f, 100f), typeof(Image), typeof(Button));
         cancel.GetComponent<Image>()!.color = Color.clear;
-        Label(cancel, "Label", "No, thanks", 48f, new Color(1f, 1f, 1f, 0.7f), Stretch(), Vector2.Zero);
+        UiBuilder.Label(cancel, "Label", "No, thanks", 48f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Stretch(), Vector2.Zero);
 
         var group = panel.gameObject.AddComponent<TransitionGroup>();
         group.hideOnAwake = true;
@@ -136,13 +136,13 @@ public static class AdsDemoScene
 
     private static Spinner BuildSpinner(RectTransform canvas)
     {
-        var panel = Node(canvas, "SpinnerPanel", Stretch(), Vector2.Zero, typeof(Image), typeof(CanvasGroup));
+        var panel = UiBuilder.Node(canvas, "SpinnerPanel", UiPlacement.Stretch(), Vector2.Zero, typeof(Image), typeof(CanvasGroup));
         panel.GetComponent<Image>()!.color = Dim;
-        var wheel = Node(panel, "Wheel", Center(0f, 0f), new Vector2(200f, 200f), typeof(SpinnerCircle));
+        var wheel = UiBuilder.Node(panel, "Wheel", UiPlacement.Center(0f, 0f), new Vector2(200f, 200f), typeof(SpinnerCircle));
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.PI / 4f;
-            var dot = Node(wheel, "Dot", Center(MathF.Cos(angle) * 80f, MathF.Sin(angle) * 80f), new Vector2(34f, 34f), typeof(Image));
+            var dot = UiBuilder.Node(wheel, "Dot", UiPlacement.Center(MathF.Cos(angle) * 80f, MathF.Sin(angle) * 80f), new Vector2(34f, 34f), typeof(Image));
             var image = dot.GetComponent<Image>()!;
             image.shape = ImageShape.Circle;
             image.color = new Color(1f, 1f, 1f, 0.2f + 0.1f * i);
@@ -156,10 +156,10 @@ public static class AdsDemoScene
 
     private static Toast BuildToast(RectTransform canvas)
     {
-        var panel = Node(canvas, "ToastPanel", Bottom(780f), new Vector2(820f, 130f), typeof(Image), typeof(CanvasGroup));
+        var panel = UiBuilder.Node(canvas, "ToastPanel", UiPlacement.Bottom(0f, 780f), new Vector2(820f, 130f), typeof(Image), typeof(CanvasGroup));
         Style(panel.GetComponent<Image>()!, new Color(0f, 0f, 0f, 0.8f), 65f);
         panel.GetComponent<Image>()!.raycastTarget = false;
-        var text = Label(panel, "Message", string.Empty, 50f, Color.white, Stretch(), Vector2.Zero);
+        var text = UiBuilder.Label(panel, "Message", string.Empty, 50f, Color.white, UiPlacement.Stretch(), Vector2.Zero);
         var group = panel.gameObject.AddComponent<TransitionGroup>();
         group.hideOnAwake = true;
         var toast = canvas.gameObject.AddComponent<Toast>();
@@ -168,40 +168,8 @@ public static class AdsDemoScene
         return toast;
     }
 
-    private readonly record struct Layout(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position);
-
-    private static Layout Top(float y) => new(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, y));
-
-    private static Layout Bottom(float y) => new(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, y));
-
-    private static Layout Center(float x, float y) => new(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, y));
-
-    private static Layout Stretch() => new(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero);
-
-    private static RectTransform Node(RectTransform parent, string name, Layout layout, Vector2 size, params Type[] components)
-    {
-        var types = new Type[components.Length + 1];
-        types[0] = typeof(RectTransform);
-        components.CopyTo(types, 1);
-        var rt = new GameObject(name, types).GetComponent<RectTransform>()!;
-        rt.SetParent(parent, false);
-        rt.SetAnchors(layout.AnchorMin, layout.AnchorMax);
-        rt.pivot = layout.Pivot;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = layout.Position;
-        return rt;
-    }
-
-    private static Text Label(RectTransform parent, string name, string text, float size, Color color, Layout layout, Vector2 box)
-    {
-        var label = Node(parent, name, layout, box, typeof(Text)).GetComponent<Text>()!;
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.bold = true;
-        label.raycastTarget = false;
-        return label;
-    }
+    /// <summary>A slice of the parent's width, from <paramref name="from"/> to <paramref name="to"/>, full height.</summary>
+    private static UiPlacement Across(float from, float to) => new(new Vector2(from, 0f), new Vector2(to, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero);
 
     private static void Pill(RectTransform rt, Color color) => Style(rt.GetComponent<Image>()!, color, rt.sizeDelta.Y / 2f);
 
