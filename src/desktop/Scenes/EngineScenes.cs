@@ -1,3 +1,4 @@
+using Swish.Game.Scenes;
 using Swish.Platform;
 
 namespace Swish.Desktop;
@@ -11,5 +12,6 @@ internal static class EngineScenes
     {
         SceneManager.Register(Empty, static _ => { });
         ShowcaseScene.Register();
+        AdsDemoScene.Register();
     }
 }
