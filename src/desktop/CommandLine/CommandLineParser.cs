@@ -16,7 +16,7 @@ public static class CommandLineParser
           --screenshot FILE     write the last frame to FILE (PNG)
           --headless            run the game loop without a window (needs --frames)
           --data-dir DIR        keep the player's files in DIR (default: $XDG_DATA_HOME/swish)
-          --dev                 development mode: developer keys and overlays, plain files in DIR/dev
+          --dev                 development mode: developer keys and overlays, plain record in DIR/dev
           --run-in-background   keep running when the window loses focus (for virtual displays)
           --seed N              seed the game's random numbers
           --size WxH            window size in pixels (default 540x960)

@@ -61,6 +61,7 @@ internal sealed class DesktopHost
                 Raylib.EndDrawing();
                 stats.Add(work, frameClock.Elapsed.TotalMilliseconds);
                 ApplyFrameRate();
+                ServeRumble(engine);
                 if (lastFrame)
                 {
                     break;
@@ -100,6 +101,14 @@ internal sealed class DesktopHost
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             Application.Quit();
+        }
+    }
+
+    private static void ServeRumble(Engine engine)
+    {
+        if (engine.FindSystem<GamepadRumble>() is { } rumble && rumble.TryTake(out var duration) && Raylib.IsGamepadAvailable(0))
+        {
+            Raylib.SetGamepadVibration(0, 1f, 1f, (float)duration.TotalSeconds);
         }
     }
 

@@ -12,13 +12,7 @@ internal static class Launch
 
     public static EngineOptions Prepare(CommandLineOptions options, PlatformKind platform)
     {
-        var dataPath = DataFolder.Resolve(options.DataDir);
-        // Development runs keep plain files of their own, away from the player's enciphered ones.
-        if (options.Development)
-        {
-            dataPath = Path.Combine(dataPath, "dev");
-        }
-        DataFolder.Ensure(dataPath);
+        var dataPath = DataFolder.Ensure(DataFolder.Resolve(options.DataDir));
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(new FileLogSink(Path.Combine(dataPath, LogFileName)));
         var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));

@@ -14,6 +14,9 @@ public static class UserDataSerializer
     public const string FILE_NAME = "user_data";
     public const string DEVELOPMENT_FOLDER = "dev";
 
+    /// <summary>Runs inside each write once the new content is on disk, before it replaces the file (tests count or stop writes here).</summary>
+    internal static Action<string>? beforeReplace;
+
     /// <summary>Makes the record used when there is no valid file.</summary>
     public delegate UserData Initializer();
 
@@ -66,7 +69,7 @@ public static class UserDataSerializer
         {
             var json = JsonSerializer.Serialize(data, UserDataJson.Default.UserData);
             var bytes = Application.isEditor ? Encoding.UTF8.GetBytes(json) : CryptoUtils.EncryptStringToBytes(json);
-            AtomicFile.WriteAllBytes(path, bytes);
+            AtomicFile.WriteAllBytes(path, bytes, beforeReplace);
         }
         catch (Exception e)
         {

@@ -9,11 +9,9 @@ public static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
 
-    /// <summary>Runs after the temporary file is on disk, before it replaces the target (tests stop a save here).</summary>
-    internal static Action<string>? beforeReplace;
-
     /// <summary>Writes <paramref name="bytes"/> as the whole content of <paramref name="path"/>, creating its folder if needed.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <param name="beforeReplace">Called with the temporary file's path once it is on disk, just before it replaces the target.</param>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))

@@ -248,7 +248,7 @@ public sealed class ParticleSystem : Component
 
     // ---- control ----------------------------------------------------------------------------------
 
-    /// <summary>Starts emitting from the beginning; a system already playing goes on as it is.</summary>
+    /// <summary>Starts emitting from the beginning; a system already playing goes on as it is, one on an inactive object stays stopped.</summary>
     public void Play(bool withChildren = true)
     {
         foreach (var ps in Family(withChildren))
@@ -489,7 +489,8 @@ public sealed class ParticleSystem : Component
 
     private void PlayOwn()
     {
-        if (playing)
+        // A system on an inactive object doesn't run, so it can't play (it would stay alive for ever).
+        if (playing || !isActiveAndEnabled)
         {
             return;
         }

@@ -28,15 +28,6 @@ public sealed class BoxCollider : Collider
         return new BoxShape(s.X, s.Y, s.Z);
     }
 
-    internal override Bounds ComputeBounds(Matrix4x4 localToWorld, Quaternion rotation, Vector3 scale)
-    {
-        var half = WorldSize(scale) * 0.5f;
-        var r = Matrix4x4.CreateFromQuaternion(rotation);
-        // Each world extent is the sum of the box's half sizes projected on that axis.
-        var extents = new Vector3(
-            MathF.Abs(r.M11) * half.X + MathF.Abs(r.M21) * half.Y + MathF.Abs(r.M31) * half.Z,
-            MathF.Abs(r.M12) * half.X + MathF.Abs(r.M22) * half.Y + MathF.Abs(r.M32) * half.Z,
-            MathF.Abs(r.M13) * half.X + MathF.Abs(r.M23) * half.Y + MathF.Abs(r.M33) * half.Z);
-        return new Bounds(Vector3.Transform(center, localToWorld), extents * 2f);
-    }
+    internal override Bounds ComputeBounds(Matrix4x4 localToWorld, Quaternion rotation, Vector3 scale) =>
+        new Bounds(center, m_Size).Transformed(localToWorld);
 }

@@ -1,8 +1,8 @@
 namespace Swish.Platform;
 
 /// <summary>
-/// The project's layer table: 32 layers, some named. It is process-wide, like the phone engine's
-/// project settings, so a name looked up once stays valid for the rest of the process. The defaults
+/// The project's layer table: 32 layers, some named. It is a process-wide project setting, so a name
+/// looked up once stays valid for the rest of the process. The defaults
 /// hold the layers the game uses; <see cref="SetLayerName"/> changes the table.
 /// </summary>
 public static class LayerMask

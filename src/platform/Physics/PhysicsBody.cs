@@ -164,6 +164,18 @@ internal sealed class PhysicsBody
         body.ClearContactCache();
     }
 
+    /// <summary>Cuts the spin of a dynamic body back to its rigid body's limit.</summary>
+    public void LimitSpin()
+    {
+        var limit = rigidbody!.maxAngularVelocity;
+        var spin = body.AngularVelocity;
+        var squared = spin.LengthSquared();
+        if (squared > limit * limit)
+        {
+            body.AngularVelocity = spin * (limit / MathF.Sqrt(squared));
+        }
+    }
+
     /// <summary>Writes the pose of a dynamic body to its placement after a step.</summary>
     public void WriteBack()
     {

@@ -304,11 +304,13 @@ internal sealed class PhysicsWorld : EngineSystem
         for (var k = 0; k < stepsPerFixed; k++)
         {
             ApplyAccelerations();
+            LimitSpins();
             triggers.BeginStep();
             world.Step(StepDelta, false);
             Contacts.AfterStep();
             triggers.EndStep(events);
         }
+        LimitSpins();
         Contacts.Finish();
         ClearAccelerations();
         foreach (var holder in bodies)
@@ -485,6 +487,17 @@ internal sealed class PhysicsWorld : EngineSystem
         body.Velocity = move / fixedDelta;
         body.AngularVelocity = spin;
         holder.driving = true;
+    }
+
+    private void LimitSpins()
+    {
+        foreach (var holder in bodies)
+        {
+            if (holder.IsDynamic)
+            {
+                holder.LimitSpin();
+            }
+        }
     }
 
     private void ApplyAccelerations()

@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     [SerializeField] private bool m_UseGravity = true;
     [SerializeField] private bool m_IsKinematic;
     [SerializeField] private RigidbodyConstraints m_Constraints;
+    [SerializeField] private float m_MaxAngularVelocity = 7f;
     private Vector3 m_Velocity;
     private Vector3 m_AngularVelocity;
 
@@ -97,7 +98,20 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World velocity in units per second; setting it replaces the velocity at once.</summary>
+    /// <summary>
+    /// The fastest the body may spin, in radians per second (7 by default): spin beyond it, from torques
+    /// or contacts, is cut back at every physics step, which keeps a spun ball from flying off a rim.
+    /// </summary>
+    public float maxAngularVelocity
+    {
+        get => m_MaxAngularVelocity;
+        set => m_MaxAngularVelocity = NonNegative(value, nameof(maxAngularVelocity));
+    }
+
+    /// <summary>
+    /// World velocity in units per second; setting it replaces the velocity at once. A kinematic body's
+    /// velocity is the one carrying it to its placement, and setting it does nothing.
+    /// </summary>
     public Vector3 velocity
     {
         get => holder is { } h ? h.body.Velocity : m_Velocity;
@@ -105,7 +119,10 @@ public sealed class Rigidbody : Component
         {
             if (holder is { } h)
             {
-                h.body.Velocity = value;
+                if (!m_IsKinematic)
+                {
+                    h.body.Velocity = value;
+                }
             }
             else
             {
@@ -114,7 +131,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World angular velocity in radians per second.</summary>
+    /// <summary>World angular velocity in radians per second (setting it on a kinematic body does nothing).</summary>
     public Vector3 angularVelocity
     {
         get => holder is { } h ? h.body.AngularVelocity : m_AngularVelocity;
@@ -122,7 +139,10 @@ public sealed class Rigidbody : Component
         {
             if (holder is { } h)
             {
-                h.body.AngularVelocity = value;
+                if (!m_IsKinematic)
+                {
+                    h.body.AngularVelocity = value;
+                }
             }
             else
             {

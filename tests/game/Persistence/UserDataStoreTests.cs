@@ -13,11 +13,11 @@ public sealed class UserDataStoreTests : IDisposable
     private TestEngine? engine;
     private int writes;
 
-    public UserDataStoreTests() => AtomicFile.beforeReplace = _ => writes++;
+    public UserDataStoreTests() => UserDataSerializer.beforeReplace = _ => writes++;
 
     public void Dispose()
     {
-        AtomicFile.beforeReplace = null;
+        UserDataSerializer.beforeReplace = null;
         engine?.Dispose();
         data.Dispose();
     }
@@ -154,9 +154,9 @@ public sealed class UserDataStoreTests : IDisposable
         manager.Mutate(d => d.playCount = 4, saveImmediately: true);
         var previous = ReadRecord();
 
-        AtomicFile.beforeReplace = _ => throw new IOException("power lost");
+        UserDataSerializer.beforeReplace = _ => throw new IOException("power lost");
         manager.Mutate(d => d.playCount = 5, saveImmediately: true);
-        AtomicFile.beforeReplace = null;
+        UserDataSerializer.beforeReplace = null;
 
         Assert.Single(engine!.Logs.Messages(LogLevel.Exception));
         Assert.Equal(5, manager.Data.playCount);

@@ -244,6 +244,8 @@ public sealed class ParticleSystemTests : IDisposable
 
         copy.gameObject.SetActive(false);
         Assert.False(copy.IsAlive());
+        copy.Play();
+        Assert.False(copy.IsAlive());
     }
 
     public static TheoryData<string, Action<ParticleSystem>> BadSettings => new()

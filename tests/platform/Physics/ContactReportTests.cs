@@ -63,7 +63,10 @@ public sealed class ContactReportTests : IDisposable
         Assert.InRange(ball.position.Y, 0.48f, 0.5f);
     }
 
-    public static TheoryData<string> TriggerPassages => new() { "rolls through", "falls through fast", "sleeps inside, then is kicked out" };
+    public static TheoryData<string> TriggerPassages => new()
+    {
+        "rolls through", "falls through fast", "sleeps inside, then is kicked out", "a sliding trigger passes over it",
+    };
 
     [Theory]
     [MemberData(nameof(TriggerPassages))]
@@ -77,13 +80,20 @@ public sealed class ContactReportTests : IDisposable
             case "rolls through":
                 trigger = Box(new Vector3(3, 1, 0), new Vector3(1, 2, 2), "Hoop", trigger: true);
                 ball = Ball(new Vector3(0, 0.5f, 0));
-                ball.velocity = new Vector3(4, 0, 0);
-                ball.angularVelocity = new Vector3(0, 0, -8); // rolling, so friction doesn't slow it
+                ball.velocity = new Vector3(3, 0, 0);
+                ball.angularVelocity = new Vector3(0, 0, -6); // rolling, so friction doesn't slow it
                 break;
             case "falls through fast":
                 trigger = Box(new Vector3(0, 4, 0), new Vector3(2, 0.1f, 2), "Hoop", trigger: true);
                 ball = Ball(new Vector3(0, 8, 0));
                 ball.velocity = new Vector3(0, -20, 0);
+                break;
+            case "a sliding trigger passes over it":
+                ball = Ball(new Vector3(0, 0.5f, 0));
+                engine.Host.RunSeconds(2f);
+                Assert.True(ball.IsSleeping());
+                trigger = Box(new Vector3(-2, 1, 0), new Vector3(1, 2, 2), "Hoop", trigger: true);
+                trigger.gameObject.AddComponent<Mover>().velocity = new Vector3(2.5f, 0, 0);
                 break;
             default:
                 trigger = Box(new Vector3(0, 1, 0), new Vector3(2, 2, 2), "Hoop", trigger: true);
@@ -138,6 +148,25 @@ public sealed class ContactReportTests : IDisposable
 
         Assert.Empty(Recorder(trigger).exits);
         Assert.Equal(2, Recorder(ball).enters.Count);
+    }
+
+    [Fact]
+    public void Shutting_down_amid_contacts_and_overlaps_is_clean_and_the_next_engine_starts_empty()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        Box(new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        var ball = Ball(new Vector3(0, 0.5f, 0));
+        engine.Host.RunSeconds(0.5f);
+        var errors = Log.CountOf(LogLevel.Error) + Log.CountOf(LogLevel.Exception);
+
+        engine.Dispose();
+        Assert.Equal(errors, Log.CountOf(LogLevel.Error) + Log.CountOf(LogLevel.Exception));
+        Assert.Null(ball.holder);
+        using var next = new TestEngine();
+        Assert.Null(next.Engine.FindSystem<PhysicsWorld>());
+        var fresh = Ball(Vector3.Zero);
+        next.Host.RunSeconds(0.2f);
+        Assert.Empty(Recorder(fresh).collisions);
     }
 
     private sealed class Thrower : Component

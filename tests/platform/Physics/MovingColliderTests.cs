@@ -11,13 +11,6 @@ public sealed class MovingColliderTests : IDisposable
 
     public void Dispose() => engine.Dispose();
 
-    private sealed class Mover : Component
-    {
-        public Vector3 velocity;
-
-        protected internal override void Update() => transform.position += velocity * Time.deltaTime;
-    }
-
     [Theory]
     [InlineData(3f)]
     [InlineData(15f)]

@@ -33,3 +33,11 @@ internal static class PhysicsScene
 
     public static ContactRecorder Recorder(Component c) => c.GetComponent<ContactRecorder>()!;
 }
+
+/// <summary>Moves its object every frame, as a tween would.</summary>
+internal sealed class Mover : Component
+{
+    public Vector3 velocity;
+
+    protected internal override void Update() => transform.position += velocity * Time.deltaTime;
+}

@@ -69,6 +69,10 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(3f * 0.02f, ball.velocity.Z, 4);
         engine.Host.Frame();
         Assert.Equal(0.1f, ball.velocity.X, 4); // a force lasts one fixed step
+
+        ball.AddTorque(new Vector3(0, 0, 100f), ForceMode.Impulse);
+        engine.Host.Frame();
+        Assert.Equal(ball.maxAngularVelocity, ball.angularVelocity.Length(), 3);
     }
 
     [Fact]

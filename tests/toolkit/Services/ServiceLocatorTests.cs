@@ -5,10 +5,6 @@ using Swish.Toolkit.Services;
 
 namespace Swish.Toolkit.Tests.Services
 {
-    public sealed class SpecialPool : ObjectPool
-    {
-    }
-
     public sealed class GameCamera : Component
     {
     }
@@ -27,7 +23,7 @@ namespace Swish.Toolkit.Tests.Services
     public sealed class Consumer : ConsumerBase
     {
         [Inject] public ObjectPool? pool;
-        [Inject] public SpecialPool? special;
+        [Inject] public ParticlePool? special;
         [Inject] public GameCamera? camera;
         public GameCamera? notMarked;
 
@@ -83,12 +79,12 @@ namespace Swish.Toolkit.Tests.Services
         public void Fields_are_filled_by_the_short_name_of_their_declared_type()
         {
             var pool = Service<ObjectPool>();
-            var special = Service<SpecialPool>();
+            var special = Service<ParticlePool>();
             var camera = Service<GameCamera>();
             Registry(special, camera);
 
             var consumer = new GameObject("c").AddComponent<Consumer>();
-            // A SpecialPool is filed as "SpecialPool" only, so an ObjectPool field stays empty.
+            // A ParticlePool is filed as "ParticlePool" only, so an ObjectPool field stays empty.
             Assert.Null(consumer.pool);
             Assert.Same(special, consumer.special);
             Assert.Same(camera, consumer.camera);
@@ -100,7 +96,7 @@ namespace Swish.Toolkit.Tests.Services
             Registry(pool);
             ServiceLocator.Inject(consumer);
             Assert.Same(pool, consumer.pool);
-            Assert.Same(special, ServiceLocator.GetService<SpecialPool>());
+            Assert.Same(special, ServiceLocator.GetService<ParticlePool>());
         }
 
         [Fact]
@@ -153,7 +149,7 @@ namespace Swish.Toolkit.Tests.Services
         public void A_registry_built_wrongly_does_not_register()
         {
             Registry(Service<GameCamera>(), Service<ObjectPool>(), Service<GameCamera>());
-            Registry(Service<SpecialPool>(), null!);
+            Registry(Service<ParticlePool>(), null!);
 
             Assert.Equal(2, engine.Logs.Messages(LogLevel.Exception).Count());
             Assert.Equal(0, ServiceGlobalRegistry.Count);

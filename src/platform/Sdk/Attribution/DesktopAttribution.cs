@@ -6,9 +6,6 @@ namespace Swish.Platform;
 /// </summary>
 public sealed class DesktopAttribution : IAttributionSdk
 {
-    /// <summary>Setting with the attribution API key.</summary>
-    public const string ApiKeySetting = "attributionApiKey";
-
     public const int ApiKeyLength = 32;
 
     /// <summary>Instances handed out so far.</summary>

@@ -1,0 +1,15 @@
+using Swish.Platform;
+
+namespace Swish.Game.Flow;
+
+/// <summary>The confetti for a new best score.</summary>
+public sealed class PaperEffect : Component
+{
+    public ParticleSystem effect = null!;
+
+    public void Play()
+    {
+        effect.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        effect.Play(true);
+    }
+}
