@@ -1,3 +1,4 @@
+using Swish.Game.Scenes;
 using Swish.Platform;
 
 namespace Swish.Desktop;
@@ -28,6 +29,7 @@ public static class Program
             return 1;
         }
         EngineScenes.Register();
+        GameScenes.Register();
         var firstScene = options.Scene ?? EngineScenes.Empty;
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -27,12 +27,6 @@ public sealed class Ball : PoolObjectBehavior
     /// <summary>Horizontal speed of a tap, signed; the coordinator points it at the current hoop.</summary>
     public float sideForce = 3f;
 
-    /// <summary>
-    /// The fastest the ball may spin, in radians per second. The phone engine held every body to 7 by default
-    /// and the kick's spin was tuned against that; our physics has no such limit, so the ball keeps it.
-    /// </summary>
-    public float maxAngularVelocity = 7f;
-
     public int hoopCollisionCount;
     public float lastHoopCollisionTime;
 
@@ -133,11 +127,7 @@ public sealed class Ball : PoolObjectBehavior
         fireParticle?.Clear(true);
     }
 
-    protected override void FixedUpdate()
-    {
-        Wrap();
-        LimitSpin();
-    }
+    protected override void FixedUpdate() => Wrap();
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -200,19 +190,5 @@ public sealed class Ball : PoolObjectBehavior
             return left + (x - right);
         }
         return x;
-    }
-
-    private void LimitSpin()
-    {
-        if (rbody is null)
-        {
-            return;
-        }
-        var w = rbody.angularVelocity;
-        var max = maxAngularVelocity;
-        if (w.LengthSquared() > max * max)
-        {
-            rbody.angularVelocity = w * (max / w.Length());
-        }
     }
 }

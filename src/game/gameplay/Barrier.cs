@@ -12,12 +12,19 @@ public sealed class Barrier : Component
     public Camera? targetCamera;
     public Vector2 multiplier;
 
-    protected override void Awake()
+    /// <summary>The point of the play plane at <paramref name="fractions"/> of what <paramref name="cam"/> sees of it now.</summary>
+    public static Vector3 PlanePoint(Camera cam, Vector2 fractions)
     {
-        var cam = targetCamera ?? throw new InvalidOperationException($"Barrier '{name}' has no target camera.");
+        ArgumentNullException.ThrowIfNull(cam);
         var z = cam.transform.position.Z;
         var h = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
         var height = z * -2f * h;
-        transform.position = new Vector3(height * cam.aspect * multiplier.X, height * multiplier.Y, 0f);
+        return new Vector3(height * cam.aspect * fractions.X, height * fractions.Y, 0f);
+    }
+
+    protected override void Awake()
+    {
+        var cam = targetCamera ?? throw new InvalidOperationException($"Barrier '{name}' has no target camera.");
+        transform.position = PlanePoint(cam, multiplier);
     }
 }

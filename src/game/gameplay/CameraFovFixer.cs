@@ -13,10 +13,13 @@ public sealed class CameraFovFixer : Component
     public float minFov = 20f;
     public float maxFov = 50f;
 
-    protected override void Awake()
+    /// <summary>Sets the field of view now; a scene builder that lays out by the fitted view calls it before the camera wakes.</summary>
+    public void Fit()
     {
         var cam = GetComponent<Camera>() ?? throw new InvalidOperationException($"CameraFovFixer '{name}' needs a camera on its object.");
-        var fov = 2f * MathF.Atan(targetWidth / cam.aspect / (2f * baseDistance)) * Mathf.Rad2Deg;
+        var fov = 2f * MathF.Atan(targetWidth / cam.aspect / (2f * baseDistance)) * 57.29578f;
         cam.fieldOfView = Math.Clamp(fov, minFov, maxFov);
     }
+
+    protected override void Awake() => Fit();
 }

@@ -19,7 +19,8 @@ public sealed class GameCamera : Component
     private Vector3 basePosition;
     private Camera? cam;
 
-    public Camera Camera => cam ?? throw new InvalidOperationException($"GameCamera '{name}' has no camera on its object.");
+    /// <summary>The camera on the same object.</summary>
+    public Camera Camera => cam ??= GetComponent<Camera>() ?? throw new InvalidOperationException($"GameCamera '{name}' has no camera on its object.");
 
     /// <summary>Where the camera rests between shakes: its world position when the scene made it.</summary>
     public Vector3 BasePosition => basePosition;
@@ -38,7 +39,7 @@ public sealed class GameCamera : Component
     protected override void Awake()
     {
         basePosition = transform.position;
-        cam = GetComponent<Camera>();
+        cam ??= GetComponent<Camera>();
         SetBloomEnabled(false);
     }
 
