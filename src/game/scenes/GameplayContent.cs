@@ -89,7 +89,7 @@ public sealed class GameplayContent
         var hoopX = viewWidth * 0.5f - GameplayTuning.HoopInset;
         coordinator.goalRightPos = new Vector3(hoopX, 0f, 0f);
         coordinator.goalLeftPos = new Vector3(-hoopX, 0f, 0f);
-        coordinator.startPosition = new Vector3(0f, floorY + GameplayTuning.BallRadius + GameplayTuning.StartHeightAboveFloor, 0f);
+        coordinator.startPosition = new Vector3(GameplayTuning.StartX, floorY + GameplayTuning.BallRadius + GameplayTuning.StartHeightAboveFloor, 0f);
         coordinator.defaultForce = GameplayTuning.DefaultForce;
 
         registry.services = [.. registry.services, gameCamera, flash, gameObjectManager, coordinator, objectPool, particlePool];

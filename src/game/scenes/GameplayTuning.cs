@@ -61,6 +61,12 @@ internal static class GameplayTuning
     /// <summary>The hoop's centre sits this far in from the view's edge, leaving the backboard inside the view.</summary>
     public const float HoopInset = 1.45f;
 
-    /// <summary>Where a game's ball starts: in the middle, a little above the floor, so it settles there.</summary>
+    /// <summary>
+    /// Where a game's ball starts: left of the middle, a little above the floor, so it settles there. The first
+    /// hoop is always on the right, so the ball has about as far to travel to it (six units, under two seconds)
+    /// as it has to each later hoop on the other side: time for two or three taps to lift it to any height.
+    /// </summary>
+    public const float StartX = -2.5f;
+
     public const float StartHeightAboveFloor = 1.5f;
 }

@@ -59,6 +59,12 @@ internal sealed class GameplayWorld : IDisposable
     public void StartAndSettle()
     {
         Coordinator.StartGame();
+        Settle();
+    }
+
+    /// <summary>Runs until the ball has come to rest.</summary>
+    public void Settle()
+    {
         var startedAt = Time.time;
         if (!RunUntil(() => Time.time - startedAt > 0.5f && Body.velocity.Length() < 0.05f, 6f))
         {
