@@ -1,4 +1,3 @@
-using Swish.Game.Scenes;
 using Swish.Platform;
 
 namespace Swish.Desktop;
@@ -12,6 +11,5 @@ internal static class EngineScenes
     {
         SceneManager.Register(Empty, static _ => { });
         ShowcaseScene.Register();
-        AdsDemoScene.Register();
     }
 }

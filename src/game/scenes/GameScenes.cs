@@ -1,7 +1,14 @@
+using Swish.Platform;
+
 namespace Swish.Game.Scenes;
 
-/// <summary>Registers the scenes the game's code builds, so the host can open them by name.</summary>
+/// <summary>Registers the scenes the game's code builds, so the host can open them by name; the program calls it once at start.</summary>
 public static class GameScenes
 {
-    public static void Register() => ArenaScene.Register();
+    public static void Register()
+    {
+        SceneManager.Register(GameplayScene.Name, GameplayScene.Build);
+        ArenaScene.Register();
+        AdsDemoScene.Register();
+    }
 }

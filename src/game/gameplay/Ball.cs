@@ -1,0 +1,194 @@
+using System.Numerics;
+using Swish.Platform;
+using Swish.Toolkit.Pools;
+using Swish.Toolkit.Services;
+
+namespace Swish.Game.Gameplay;
+
+/// <summary>
+/// The player's ball: a rigid body in the play plane that a tap kicks up and sideways, that wraps from one
+/// side of the view to the other, that counts its hard hoop contacts for the clean-goal rule, and that shows
+/// the perfect streak as a plain, dusty or burning ball.
+/// </summary>
+public sealed class Ball : PoolObjectBehavior
+{
+    private const float HARD_HOOP_IMPULSE = 5f;
+    private const float HARD_IMPACT_IMPULSE = 12.5f;
+
+    public Rigidbody? rbody;
+    public ParticleSystem? dustParticle;
+    public ParticleSystem? fireParticle;
+    public GameObject? fireLight;
+    public BallRenderer? ballRenderer;
+
+    /// <summary>Base upward speed of a tap.</summary>
+    public float upForce = 10f;
+
+    /// <summary>Horizontal speed of a tap, signed; the coordinator points it at the current hoop.</summary>
+    public float sideForce = 3f;
+
+    public int hoopCollisionCount;
+    public float lastHoopCollisionTime;
+
+    [Inject] private GameCamera? gameCamera = null;
+    private SphereCollider? ballCollider;
+    private BallState ballState;
+    private float radius;
+
+    public event Action? OnHitGround;
+
+    public event Action? OnCollision;
+
+    public BallState BallState => ballState;
+
+    public SphereCollider BallCollider => ballCollider ?? throw new InvalidOperationException($"Ball '{name}' has no sphere collider.");
+
+    private Rigidbody Body => rbody ?? throw new InvalidOperationException($"Ball '{name}' has no rigid body.");
+
+    /// <summary>The tap: replaces the horizontal speed, kicks upward (never beyond 1.5 × upForce) and spins the ball.</summary>
+    public void Bounce()
+    {
+        var body = Body;
+        var v = body.velocity;
+        var u = v.Y > 0f ? v.Y : 0f;
+        var vertical = MathF.Min(u + upForce / (1f + 0.01f * u), 1.5f * upForce);
+        body.velocity = new Vector3(sideForce, vertical, v.Z);
+        body.AddRelativeTorque(new Vector3(0f, 0f, -2f * sideForce), ForceMode.Impulse);
+    }
+
+    public void ReduceHorizontalVelocity()
+    {
+        var body = Body;
+        var v = body.velocity;
+        body.velocity = new Vector3(v.X * 0.9f, v.Y, v.Z);
+    }
+
+    public void ResetAll()
+    {
+        var body = Body;
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
+        ResetCollisionCount();
+    }
+
+    public void ResetCollisionCount()
+    {
+        hoopCollisionCount = 0;
+        lastHoopCollisionTime = 0f;
+    }
+
+    public void SetBallState(BallState nextState, bool dirtyCheck)
+    {
+        if (dirtyCheck && nextState == ballState)
+        {
+            return;
+        }
+        ballState = nextState;
+        switch (nextState)
+        {
+            case BallState.Dust:
+                fireParticle?.Stop(true);
+                dustParticle?.Play(true);
+                fireLight?.SetActive(false);
+                ballRenderer?.SetFireEnabled(false);
+                break;
+            case BallState.Fire:
+                fireParticle?.Play(true);
+                dustParticle?.Stop(true);
+                fireLight?.SetActive(true);
+                ballRenderer?.SetFireEnabled(true);
+                break;
+            default:
+                fireParticle?.Stop(true);
+                dustParticle?.Stop(true);
+                fireLight?.SetActive(false);
+                ballRenderer?.SetFireEnabled(false);
+                break;
+        }
+    }
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        ServiceLocator.Inject(this);
+        ballCollider = GetComponentInChildren<SphereCollider>(true);
+    }
+
+    protected override void OnPickedAfter()
+    {
+        base.OnPickedAfter();
+        SetBallState(BallState.Default, false);
+    }
+
+    protected override void OnPooled()
+    {
+        base.OnPooled();
+        dustParticle?.Clear(true);
+        fireParticle?.Clear(true);
+    }
+
+    protected override void FixedUpdate() => Wrap();
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var m = collision.impulse.Length();
+        var layer = collision.gameObject.layer;
+        if (layer == Layers.Hoop)
+        {
+            if (m >= HARD_HOOP_IMPULSE)
+            {
+                hoopCollisionCount++;
+                lastHoopCollisionTime = Time.time;
+                OnCollision?.Invoke();
+            }
+            return;
+        }
+        if (layer == Layers.Ground)
+        {
+            OnHitGround?.Invoke();
+        }
+        if (m >= HARD_IMPACT_IMPULSE)
+        {
+            OnCollision?.Invoke();
+        }
+    }
+
+    /// <summary>A ball that leaves the view on one side comes back on the other, inside it by as much as it overshot.</summary>
+    private void Wrap()
+    {
+        if (gameCamera is null || rbody is null)
+        {
+            return;
+        }
+        if (radius <= 0f)
+        {
+            radius = BallCollider.bounds.size.X * 0.5f;
+        }
+        var position = rbody.position;
+        var cam = gameCamera.Camera;
+        var d = position.Z - cam.transform.position.Z;
+        var h = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
+        var w = 2f * d * h * cam.aspect;
+        var x = WrapX(position.X, w, radius);
+        if (x != position.X)
+        {
+            rbody.position = new Vector3(x, position.Y, position.Z);
+        }
+    }
+
+    /// <summary>The wrapped x of a ball of <paramref name="ballRadius"/> in a view <paramref name="width"/> wide centred on x = 0.</summary>
+    internal static float WrapX(float x, float width, float ballRadius)
+    {
+        var left = -width / 2f - ballRadius;
+        var right = width / 2f + ballRadius;
+        if (x < left)
+        {
+            return right + (x - left);
+        }
+        if (x > right)
+        {
+            return left + (x - right);
+        }
+        return x;
+    }
+}

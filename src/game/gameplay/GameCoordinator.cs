@@ -1,0 +1,245 @@
+using System.Numerics;
+using Swish.Game.Services;
+using Swish.Platform;
+using Swish.Toolkit.Pools;
+using Swish.Toolkit.Services;
+
+namespace Swish.Game.Gameplay;
+
+/// <summary>
+/// Runs one game from start to end: turns taps into kicks, places the hoops alternately on the right and the
+/// left, scores each goal (clean goals build a streak worth 2, 4, then 8 and set the ball on fire), plays the
+/// goal effects and tells the game states about goals and floor hits. The states call
+/// <see cref="StartGame"/>, <see cref="BounceBall"/> and <see cref="EndGame"/>; goals and floor hits come back
+/// through events, inside the physics step that found them.
+/// </summary>
+public sealed class GameCoordinator : Component
+{
+    private const float CLEAN_GOAL_CONTACT_AGE = 5f;
+
+    private static readonly Quaternion TouchEffectRotation = Quat.Euler(90f, 0f, 0f);
+
+    /// <summary>The points a goal just scored (1, 2, 4 or 8).</summary>
+    public delegate void GoalEvent(int goalScore);
+
+    /// <summary>Where the ball starts a game.</summary>
+    public Vector3 startPosition;
+
+    /// <summary>Hoop position on the left; only x and z are used.</summary>
+    public Vector3 goalLeftPos;
+
+    /// <summary>Hoop position on the right; only x and z are used.</summary>
+    public Vector3 goalRightPos;
+
+    /// <summary>Sideways speed of a tap; its sign comes from the side of the current hoop.</summary>
+    public float defaultForce;
+
+    /// <summary>Game time of the last goal, or of the game's start before the first goal.</summary>
+    public float lastGoalTime;
+
+    [Inject] private GameCamera? gameCamera = null;
+    [Inject] private ParticlePool? particlePool = null;
+    [Inject] private Flash? flash = null;
+    [Inject] private GameObjectManager? gameObjectManager = null;
+
+    private GameRules? gameRules;
+    private bool currentDirection = true;
+    private int currentScore;
+    private int goalCount;
+    private int perfectCount;
+    private Ball? subscribedBall;
+
+    /// <summary>Raised once per goal with its points.</summary>
+    public event GoalEvent? OnGoal;
+
+    /// <summary>Raised every time the ball touches the floor.</summary>
+    public event Action? OnHitGround;
+
+    public Ball? CurrentBall => gameObjectManager?.CurrentBall;
+
+    public int CurrentScore => currentScore;
+
+    public int GoalCount => goalCount;
+
+    public int PerfectCount => perfectCount;
+
+    /// <summary>Side of the current hoop: true for the right.</summary>
+    public bool CurrentDirection => currentDirection;
+
+    /// <summary>Seconds allowed from the last goal to the next; 0 before the first game.</summary>
+    public float TurnDuration => gameRules?.GetSurvivalDuration(goalCount, currentScore) ?? 0f;
+
+    /// <summary>Game time at which the turn runs out.</summary>
+    public float NextDeathTime => lastGoalTime + TurnDuration;
+
+    private GameObjectManager Manager => gameObjectManager ?? throw new InvalidOperationException("GameCoordinator has no GameObjectManager service.");
+
+    public void StartGame()
+    {
+        gameRules = new GameRules();
+        currentDirection = true;
+        currentScore = 0;
+        goalCount = 0;
+        perfectCount = 0;
+        lastGoalTime = Time.time;
+        var manager = Manager;
+        manager.OnGoalPostCreated += HandleGoalPostCreated;
+        manager.OnGoalPostDestroyed += HandleGoalPostDestroyed;
+        var ball = manager.CreateBall(startPosition, false);
+        ball.OnHitGround += HandleHitGround;
+        ball.OnCollision += HandleBallCollision;
+        subscribedBall = ball;
+        SetDirectionAndCreateGoalPost(currentDirection);
+    }
+
+    /// <summary>The player's tap.</summary>
+    public void BounceBall()
+    {
+        var ball = CurrentBall;
+        if (ball is null)
+        {
+            return;
+        }
+        ball.Bounce();
+        particlePool?.Play("BallTouchEffect", ball.transform.position, TouchEffectRotation, Vector3.One);
+    }
+
+    /// <summary>Removes the ball and the hoop; the score, goal count and streak stay readable until the next game.</summary>
+    public void EndGame()
+    {
+        if (subscribedBall is not null)
+        {
+            subscribedBall.OnHitGround -= HandleHitGround;
+            subscribedBall.OnCollision -= HandleBallCollision;
+            subscribedBall = null;
+        }
+        var manager = Manager;
+        manager.DestroyBall();
+        manager.DestroyGoalPost();
+        manager.OnGoalPostCreated -= HandleGoalPostCreated;
+        manager.OnGoalPostDestroyed -= HandleGoalPostDestroyed;
+    }
+
+    /// <summary>Clean when the ball touched the hoop hard at most once, or its last hard touch is 5 s old or more.</summary>
+    public GoalType ComputeGoalType(int hoopCollisionCount, float lastHoopCollisionTime) =>
+        Time.time - lastHoopCollisionTime >= CLEAN_GOAL_CONTACT_AGE || hoopCollisionCount < 2 ? GoalType.ClearGoal : GoalType.Nothing;
+
+    /// <summary>1 for an ordinary goal; 2, 4, then 8 along a streak of clean goals.</summary>
+    public static int ComputeGoalScore(GoalType goalType, int oldPerfectCount)
+    {
+        if (goalType != GoalType.ClearGoal)
+        {
+            return 1;
+        }
+        return oldPerfectCount switch
+        {
+            0 => 2,
+            1 => 4,
+            _ => 8,
+        };
+    }
+
+    protected override void Awake() => ServiceLocator.Inject(this);
+
+    private void HandleGoalPostCreated(GoalPost goalPost) => goalPost.OnGoal += HandleGoal;
+
+    private void HandleGoalPostDestroyed(GoalPost goalPost) => goalPost.OnGoal -= HandleGoal;
+
+    private void SetDirectionAndCreateGoalPost(bool direction)
+    {
+        currentDirection = direction;
+        SetBallDirection(direction);
+        var y = gameRules!.GetGoalPostYPosition(goalCount, currentScore);
+        var side = direction ? goalRightPos : goalLeftPos;
+        Manager.CreateGoalPost(new Vector3(side.X, y, side.Z), direction);
+    }
+
+    private void SetBallDirection(bool directionRight)
+    {
+        if (CurrentBall is { } ball)
+        {
+            ball.sideForce = defaultForce * (directionRight ? 1f : -1f);
+        }
+    }
+
+    private void HandleHitGround()
+    {
+        OnHitGround?.Invoke();
+        CustomEvents.CustomEvent("hit_ground");
+    }
+
+    private void HandleBallCollision()
+    {
+        gameCamera?.AddShake(0.07f, 10f);
+        Manager.CurrentGoalPost?.Bounce();
+        if (CurrentBall is { } ball)
+        {
+            particlePool?.Play("CollisionEffect", ball.transform.position);
+        }
+    }
+
+    private void HandleGoal(int hoopCollisionCount, float lastHoopCollisionTime)
+    {
+        var goalType = ComputeGoalType(hoopCollisionCount, lastHoopCollisionTime);
+        var goalScore = ComputeGoalScore(goalType, perfectCount);
+        goalCount++;
+        lastGoalTime = Time.time;
+        currentScore += goalScore;
+        perfectCount = goalType == GoalType.ClearGoal ? perfectCount + 1 : 0;
+        RenderBallState();
+        PlayGoalEffect();
+        CurrentBall?.ReduceHorizontalVelocity();
+        OnGoal?.Invoke(goalScore);
+        SetDirectionAndCreateGoalPost(!currentDirection);
+        CustomEvents.CustomEvent("goal");
+    }
+
+    private void RenderBallState()
+    {
+        if (CurrentBall is not { } ball)
+        {
+            return;
+        }
+        if (perfectCount >= 2)
+        {
+            ball.SetBallState(BallState.Fire, true);
+            gameCamera?.SetBloomEnabled(true);
+        }
+        else
+        {
+            ball.SetBallState(perfectCount == 1 ? BallState.Dust : BallState.Default, true);
+            gameCamera?.SetBloomEnabled(false);
+        }
+    }
+
+    private void PlayGoalEffect()
+    {
+        var ball = CurrentBall;
+        var goalPost = Manager.CurrentGoalPost;
+        if (ball is null || goalPost is null)
+        {
+            return;
+        }
+        var at = ball.transform.position;
+        switch (ball.BallState)
+        {
+            case BallState.Fire:
+                goalPost.SetFillBlack(true);
+                gameCamera?.AddShake(2f, 10f);
+                flash?.Play(0.3f, 0.15f);
+                particlePool?.Play("GoalEffect", at);
+                particlePool?.Play("ScreenFireEffect", Vector3.Zero);
+                VibrationService.Vibrate(300);
+                break;
+            case BallState.Dust:
+                gameCamera?.AddShake(1.5f, 10f);
+                flash?.Play(0.1f, 0.15f);
+                particlePool?.Play("GoalEffect", at);
+                break;
+            default:
+                gameCamera?.AddShake(1.25f, 10f);
+                flash?.Play(0.05f, 0.15f);
+                break;
+        }
+    }
+}

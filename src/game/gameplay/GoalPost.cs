@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Numerics;
+using Swish.Platform;
+using Swish.Toolkit.Pools;
+using Swish.Toolkit.Shakers;
+
+namespace Swish.Game.Gameplay;
+
+/// <summary>
+/// One hoop: the rim colliders and backboard, the net, the goal trigger, the wobbling mount and the renderer
+/// part that turns it black. It forwards its checker's goals and pushes the net up when the ball drops in.
+/// </summary>
+public sealed class GoalPost : PoolObjectBehavior
+{
+    private static readonly Vector3 NetPush = new(0f, 50f, 0f);
+    private static readonly Quaternion NetFacingRight = Quat.Euler(-90f, 0f, 0f);
+    private static readonly Quaternion NetFacingLeft = Quat.Euler(-90f, 180f, 0f);
+
+    public GoalChecker? goalChecker;
+    public Cloth? netCloth;
+    public Transform? netTransform;
+    public Transform? bouncePivot;
+    public GoalPostRenderer? goalPostRenderer;
+
+    private readonly ShakerPool shakerPool = new(5);
+    private readonly WaitForSeconds netPushTime = new(0.5f);
+    private readonly ClothSphereColliderPair[] ballPair = new ClothSphereColliderPair[1];
+    private float direction;
+
+    // The manager's slide steps for this hoop, made once per copy so a goal allocates no closures.
+    internal Action? showFinished;
+    internal Action? hideFinished;
+
+    public event GoalChecker.GoalEvent? OnGoal;
+
+    /// <summary>+1 for a hoop on the right, −1 on the left.</summary>
+    public float Direction => direction;
+
+    public void SetDirection(float value)
+    {
+        direction = value;
+        if (netTransform is not null)
+        {
+            netTransform.localRotation = value > 0f ? NetFacingRight : NetFacingLeft;
+        }
+    }
+
+    /// <summary>Lets the net react to <paramref name="ball"/>, or to nothing.</summary>
+    public void SetBall(Ball? ball)
+    {
+        if (netCloth is null)
+        {
+            return;
+        }
+        if (ball is null)
+        {
+            netCloth.sphereColliders = Array.Empty<ClothSphereColliderPair>();
+            return;
+        }
+        ballPair[0] = new ClothSphereColliderPair(ball.BallCollider);
+        netCloth.sphereColliders = ballPair;
+    }
+
+    public void SetFillBlack(bool black) => goalPostRenderer?.SetFillBlack(black, true);
+
+    /// <summary>The wobble after a hard hit.</summary>
+    public void Bounce() => shakerPool.Play(0.1f, 20f, 0.5f);
+
+    /// <summary>Puts the whole hoop on the layer that touches nothing, or back on the hoop layer.</summary>
+    public void SetIgnoreCollision(bool ignore) => SetLayer(transform, ignore ? Layers.Ignore : Layers.Hoop);
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        if (goalChecker is not null)
+        {
+            goalChecker.OnBallEnter += HandleBallEnter;
+            goalChecker.OnGoal += HandleGoal;
+        }
+    }
+
+    protected override void OnPickedAfter()
+    {
+        base.OnPickedAfter();
+        goalPostRenderer?.SetFillBlack(false, false);
+    }
+
+    protected override void OnPooled()
+    {
+        base.OnPooled();
+        shakerPool.StopAll();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (bouncePivot is null)
+        {
+            return;
+        }
+        var shake = shakerPool.SumOfShake;
+        // Unchanged at rest: the rim's colliders then have nothing to follow.
+        if (bouncePivot.localPosition != shake)
+        {
+            bouncePivot.localPosition = shake;
+        }
+    }
+
+    private void HandleBallEnter() => StartCoroutine(ImpactOnNet());
+
+    private IEnumerator ImpactOnNet()
+    {
+        if (netCloth is null)
+        {
+            yield break;
+        }
+        netCloth.externalAcceleration = NetPush;
+        yield return netPushTime;
+        netCloth.externalAcceleration = Vector3.Zero;
+    }
+
+    private void HandleGoal(int hoopCollisionCount, float lastHoopCollisionTime) => OnGoal?.Invoke(hoopCollisionCount, lastHoopCollisionTime);
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            SetLayer(t.GetChild(i), layer);
+        }
+    }
+}

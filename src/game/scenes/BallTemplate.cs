@@ -1,0 +1,82 @@
+using System.Numerics;
+using Swish.Game.Gameplay;
+using Swish.Platform;
+
+namespace Swish.Game.Scenes;
+
+/// <summary>The "Ball" template: a lit orange ball with seams, its rigid body, its dust and fire trails and its fire light.</summary>
+internal static class BallTemplate
+{
+    public static GameObject Build(Transform shelf, GameplayPalette palette)
+    {
+        var ballLayer = LayerMask.NameToLayer("Ball");
+        var root = new GameObject(GameObjectManager.BALL_NAME) { layer = ballLayer };
+        root.transform.SetParent(shelf, false);
+
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = GameplayTuning.BallMass;
+        body.drag = GameplayTuning.BallDrag;
+        body.angularDrag = GameplayTuning.BallAngularDrag;
+        // The ball lives in the play plane and spins only in it.
+        body.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+
+        var collider = root.AddComponent<SphereCollider>();
+        collider.radius = GameplayTuning.BallRadius;
+        collider.sharedMaterial = new PhysicsMaterial("Ball", GameplayTuning.BallBounciness, GameplayTuning.BallFriction);
+
+        var sphere = Child(root, "Sphere", ballLayer);
+        var sphereRenderer = sphere.AddComponent<MeshRenderer>();
+        sphereRenderer.mesh = Mesh.GetPrimitive(PrimitiveType.Sphere);
+        sphereRenderer.sharedMaterial = palette.BallPlain;
+        sphere.transform.localScale = new Vector3(2f * GameplayTuning.BallRadius);
+
+        // Two seams across the face: they turn with the ball, so its spin shows.
+        var seamMesh = Mesh.CreateTorus(GameplayTuning.BallRadius, 0.028f, 24, 6);
+        Seam(root, seamMesh, palette, Quaternion.Identity, ballLayer);
+        Seam(root, seamMesh, palette, Quat.Euler(0f, 0f, 90f), ballLayer);
+
+        var dust = Child(root, "DustParticle", ballLayer).AddComponent<ParticleSystem>();
+        GameplayEffects.SetUpDustTrail(dust);
+        var fire = Child(root, "FireParticle", ballLayer).AddComponent<ParticleSystem>();
+        GameplayEffects.SetUpFireTrail(fire);
+
+        var fireLight = Child(root, "FireLight", ballLayer);
+        var light = fireLight.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = GameplayPalette.FireGlow;
+        light.intensity = 1.6f;
+        light.range = 3.5f;
+        fireLight.SetActive(false);
+
+        var ballRenderer = root.AddComponent<BallRenderer>();
+        ballRenderer.sphereRenderers = [sphereRenderer];
+        ballRenderer.defaultMaterial = palette.BallPlain;
+        ballRenderer.fireMaterial = palette.BallFire;
+
+        var ball = root.AddComponent<Ball>();
+        ball.rbody = body;
+        ball.dustParticle = dust;
+        ball.fireParticle = fire;
+        ball.fireLight = fireLight;
+        ball.ballRenderer = ballRenderer;
+        ball.upForce = GameplayTuning.UpForce;
+        ball.sideForce = GameplayTuning.DefaultForce;
+        return root;
+    }
+
+    private static void Seam(GameObject root, Mesh mesh, GameplayPalette palette, Quaternion rotation, int layer)
+    {
+        var seam = Child(root, "Seam", layer);
+        seam.transform.localRotation = rotation;
+        var renderer = seam.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.sharedMaterial = palette.Seam;
+    }
+
+    private static GameObject Child(GameObject parent, string name, int layer)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Swish.Game.Gameplay;
+using Swish.Platform;
+using Swish.Toolkit.Pools;
+using Swish.Toolkit.Services;
+using Barrier = Swish.Game.Gameplay.Barrier;
+
+namespace Swish.Game.Scenes;
+
+/// <summary>
+/// The authored content of play, built into the scene being made: the physics and light settings, the camera
+/// rig (field-of-view fitting, the game camera with bloom, the flash), the floor and ceiling, the background,
+/// the templates with their object pool and particle pool, and the gameplay services (<see cref="GameCamera"/>,
+/// <see cref="Flash"/>, <see cref="GameObjectManager"/>, <see cref="GameCoordinator"/>, <see cref="ObjectPool"/>,
+/// <see cref="ParticlePool"/>), which it adds to the scene's service registry.
+/// <para>Call <see cref="Build"/> from a scene builder after making the registry, which must be the scene's
+/// first object, and before anything that looks the services up: objects wake in the order they were made.</para>
+/// </summary>
+public sealed class GameplayContent
+{
+    private const int BackgroundBands = 12;
+    private const float BackgroundDepth = 12f;
+    private const int FlashSortingOrder = 100;
+
+    private GameplayContent(GameCamera gameCamera, Flash flash, ObjectPool objectPool, ParticlePool particlePool,
+        GameObjectManager gameObjectManager, GameCoordinator gameCoordinator)
+    {
+        GameCamera = gameCamera;
+        Flash = flash;
+        ObjectPool = objectPool;
+        ParticlePool = particlePool;
+        GameObjectManager = gameObjectManager;
+        GameCoordinator = gameCoordinator;
+    }
+
+    public GameCamera GameCamera { get; }
+
+    public Flash Flash { get; }
+
+    public ObjectPool ObjectPool { get; }
+
+    public ParticlePool ParticlePool { get; }
+
+    public GameObjectManager GameObjectManager { get; }
+
+    public GameCoordinator GameCoordinator { get; }
+
+    /// <summary>The camera of the game picture (tagged as the main camera).</summary>
+    public Camera Camera => GameCamera.Camera;
+
+    /// <summary>Builds the content and adds its services to <paramref name="registry"/>.</summary>
+    public static GameplayContent Build(SceneMonoServices registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        SetUpPhysics();
+        var palette = new GameplayPalette();
+        AddLights();
+
+        var gameCamera = BuildCamera();
+        var cam = gameCamera.Camera;
+        var flash = BuildFlash();
+        var floorY = Barrier.PlanePoint(cam, new Vector2(0f, GameplayTuning.FloorHeightShare)).Y;
+        var viewWidth = Barrier.PlanePoint(cam, new Vector2(1f, 0f)).X;
+        BuildBackground(cam);
+        BuildFloor(cam, palette);
+        BuildCeiling(cam);
+
+        var shelf = new GameObject("Templates");
+        shelf.SetActive(false);
+        var objectPool = new GameObject("ObjectPool").AddComponent<ObjectPool>();
+        objectPool.objectInfos =
+        [
+            Info(BallTemplate.Build(shelf.transform, palette), 2),
+            // Two are on screen while one slides out and the next slides in; spares cover quick restarts.
+            Info(GoalPostTemplate.Build(shelf.transform, palette), 6),
+        ];
+        var particlePool = new GameObject("ParticlePool").AddComponent<ParticlePool>();
+        particlePool.objectInfos =
+        [
+            Info(GameplayEffects.BuildBallTouch(shelf.transform), 8),
+            Info(GameplayEffects.BuildCollision(shelf.transform), 6),
+            Info(GameplayEffects.BuildGoal(shelf.transform), 3),
+            Info(GameplayEffects.BuildScreenFire(shelf.transform, viewWidth, floorY), 2),
+            Info(GameplayEffects.BuildScreenBuzzerBeater(shelf.transform, viewWidth, floorY), 2),
+        ];
+
+        var gameObjectManager = new GameObject("GameObjectManager").AddComponent<GameObjectManager>();
+        var coordinator = new GameObject("GameCoordinator").AddComponent<GameCoordinator>();
+        var hoopX = viewWidth * 0.5f - GameplayTuning.HoopInset;
+        coordinator.goalRightPos = new Vector3(hoopX, 0f, 0f);
+        coordinator.goalLeftPos = new Vector3(-hoopX, 0f, 0f);
+        coordinator.startPosition = new Vector3(GameplayTuning.StartX, floorY + GameplayTuning.BallRadius + GameplayTuning.StartHeightAboveFloor, 0f);
+        coordinator.defaultForce = GameplayTuning.DefaultForce;
+
+        registry.services = [.. registry.services, gameCamera, flash, gameObjectManager, coordinator, objectPool, particlePool];
+        return new GameplayContent(gameCamera, flash, objectPool, particlePool, gameObjectManager, coordinator);
+    }
+
+    /// <summary>Gravity, and the layer rules: the ball touches the ceiling (default layer), the hoops and the floor; nothing else touches.</summary>
+    private static void SetUpPhysics()
+    {
+        Physics.gravity = GameplayTuning.Gravity;
+        int[] layers =
+        [
+            LayerMask.NameToLayer("Default"), Layers.Ball, Layers.Hoop, Layers.Ground, Layers.Ignore, Layers.ThreeDUI, Layers.UI,
+        ];
+        foreach (var a in layers)
+        {
+            foreach (var b in layers)
+            {
+                Physics.IgnoreLayerCollision(a, b, !BallTouches(a, b) && !BallTouches(b, a));
+            }
+        }
+    }
+
+    private static bool BallTouches(int a, int other) =>
+        a == Layers.Ball && (other == Layers.Hoop || other == Layers.Ground || other == LayerMask.NameToLayer("Default"));
+
+    private static void AddLights()
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.color = new Color(1f, 0.96f, 0.9f);
+        sun.intensity = 1.05f;
+        sun.transform.rotation = Quat.LookRotation(new Vector3(0.35f, -0.6f, 0.72f), Vector3.UnitY);
+        RenderSettings.ambientLight = new Color(0.36f, 0.39f, 0.55f);
+    }
+
+    private static GameCamera BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        go.transform.position = new Vector3(0f, 0f, -GameplayTuning.CameraDistance);
+        var cam = go.AddComponent<Camera>();
+        cam.backgroundColor = GameplayPalette.BackgroundBottom;
+        cam.nearClipPlane = 1f;
+        cam.farClipPlane = 100f;
+        var fixer = go.AddComponent<CameraFovFixer>();
+        fixer.baseDistance = GameplayTuning.CameraDistance;
+        fixer.targetWidth = GameplayTuning.ViewWidth;
+        // Fitted now as well as when it wakes, so the layout below reads the view the player will see.
+        fixer.Fit();
+        var bloom = go.AddComponent<Bloom>();
+        bloom.intensity = 0.9f;
+        bloom.threshold = 0.62f;
+        var gameCamera = go.AddComponent<GameCamera>();
+        gameCamera.bloomEffect = bloom;
+        return gameCamera;
+    }
+
+    private static Flash BuildFlash()
+    {
+        var canvasObject = new GameObject("Flash", typeof(RectTransform), typeof(Canvas));
+        canvasObject.GetComponent<Canvas>()!.sortingOrder = FlashSortingOrder;
+        var white = new GameObject("White", typeof(RectTransform), typeof(Image));
+        var rect = white.GetComponent<RectTransform>()!;
+        rect.SetParent(canvasObject.transform, false);
+        rect.SetAnchors(Vector2.Zero, Vector2.One);
+        rect.sizeDelta = Vector2.Zero;
+        var image = white.GetComponent<Image>()!;
+        image.raycastTarget = false;
+        image.color = new Color(1f, 1f, 1f, 0f);
+        white.SetActive(false);
+        var flash = canvasObject.AddComponent<Flash>();
+        flash.white = image;
+        return flash;
+    }
+
+    /// <summary>A panel of unit size in horizontal bands from the top colour to the bottom one, fitted to the view.</summary>
+    private static void BuildBackground(Camera cam)
+    {
+        var go = new GameObject("Background");
+        go.transform.position = new Vector3(0f, 0f, BackgroundDepth);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = BandedPanel(BackgroundBands);
+        var materials = new Material?[BackgroundBands];
+        for (var i = 0; i < BackgroundBands; i++)
+        {
+            materials[i] = GameplayPalette.BackgroundBand(i / (BackgroundBands - 1f));
+        }
+        renderer.sharedMaterials = materials;
+        go.AddComponent<BackgroundResizer>().targetCamera = cam;
+    }
+
+    /// <summary>A unit quad facing the camera split into <paramref name="bands"/> rows, one submesh each, top first.</summary>
+    private static Mesh BandedPanel(int bands)
+    {
+        var vertices = new Vector3[(bands + 1) * 2];
+        var normals = new Vector3[vertices.Length];
+        for (var i = 0; i <= bands; i++)
+        {
+            var y = 0.5f - i / (float)bands;
+            vertices[2 * i] = new Vector3(-0.5f, y, 0f);
+            vertices[2 * i + 1] = new Vector3(0.5f, y, 0f);
+            normals[2 * i] = normals[2 * i + 1] = -Vector3.UnitZ;
+        }
+        var mesh = new Mesh("Background") { vertices = vertices, normals = normals, subMeshCount = bands };
+        for (var i = 0; i < bands; i++)
+        {
+            var a = 2 * i;
+            // Clockwise as seen from the camera at −z: the front faces it.
+            mesh.SetTriangles([a, a + 1, a + 3, a, a + 3, a + 2], i);
+        }
+        return mesh;
+    }
+
+    /// <summary>The court: a floor slab on the "Ground" layer whose top is the floor, with a faint line along its front.</summary>
+    private static void BuildFloor(Camera cam, GameplayPalette palette)
+    {
+        var floor = new GameObject("Floor") { layer = Layers.Ground };
+        var barrier = floor.AddComponent<Barrier>();
+        barrier.targetCamera = cam;
+        barrier.multiplier = new Vector2(0f, GameplayTuning.FloorHeightShare);
+        var box = floor.AddComponent<BoxCollider>();
+        box.size = new Vector3(60f, 3f, 6f);
+        box.center = new Vector3(0f, -1.5f, 0f);
+        box.sharedMaterial = new PhysicsMaterial("Floor", GameplayTuning.FloorBounciness, GameplayTuning.FloorFriction);
+
+        var slab = Primitive.Create(PrimitiveType.Cube, palette.Court, "Court");
+        slab.transform.SetParent(floor.transform, false);
+        slab.transform.localPosition = new Vector3(0f, -1.5f, 0.5f);
+        slab.transform.localScale = new Vector3(40f, 3f, 3f);
+        var line = Primitive.Create(PrimitiveType.Cube, palette.CourtLine, "Court Line");
+        line.transform.SetParent(floor.transform, false);
+        line.transform.localPosition = new Vector3(0f, 0.005f, -0.7f);
+        line.transform.localScale = new Vector3(40f, 0.01f, 0.08f);
+    }
+
+    /// <summary>An invisible lid along the top edge of the view, so the ball can't leave upward.</summary>
+    private static void BuildCeiling(Camera cam)
+    {
+        var ceiling = new GameObject("Ceiling");
+        var barrier = ceiling.AddComponent<Barrier>();
+        barrier.targetCamera = cam;
+        barrier.multiplier = new Vector2(0f, GameplayTuning.CeilingHeightShare);
+        var box = ceiling.AddComponent<BoxCollider>();
+        box.size = new Vector3(60f, 2f, 6f);
+        box.center = new Vector3(0f, 1f, 0f);
+        box.sharedMaterial = new PhysicsMaterial("Ceiling", GameplayTuning.CeilingBounciness, 0.2f);
+    }
+
+    private static PoolObjectInfo Info(GameObject template, int count) =>
+        new() { template = template, defaultPoolCount = count, awakeAndPool = true };
+}

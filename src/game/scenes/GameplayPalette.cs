@@ -1,0 +1,65 @@
+using Swish.Platform;
+
+namespace Swish.Game.Scenes;
+
+/// <summary>The gameplay scene's colours and the materials made from them: bright objects on a deep night blue.</summary>
+internal sealed class GameplayPalette
+{
+    public static readonly Color BackgroundTop = Hex("#141B3A");
+    public static readonly Color BackgroundBottom = Hex("#0B0F24");
+    public static readonly Color CourtColor = Hex("#1C2656");
+    public static readonly Color CourtLineColor = new(0.55f, 0.62f, 0.95f, 0.45f);
+    public static readonly Color BallOrange = Hex("#FF8A1F");
+    public static readonly Color BallSeam = Hex("#3A1804");
+    public static readonly Color FireCore = Hex("#FFF1B8");
+    public static readonly Color FireGlow = new(1f, 0.42f, 0.08f);
+    public static readonly Color RingRed = Hex("#FF3B30");
+    public static readonly Color Gold = Hex("#FFC83D");
+
+    public GameplayPalette()
+    {
+        BallPlain = Lit("Ball", BallOrange);
+        BallFire = Lit("Ball Fire", FireCore);
+        BallFire.SetColor(Shader.EmissionColorId, FireGlow);
+        Seam = Lit("Ball Seam", BallSeam);
+        Ring = Lit("Ring", RingRed);
+        Ring.SetColor(Shader.EmissionColorId, new Color(0.25f, 0.03f, 0.02f));
+        Metal = Lit("Hoop Metal", new Color(0.85f, 0.87f, 0.92f));
+        Net = new Material(Shader.UnlitTransparent) { name = "Net", color = new Color(1f, 1f, 1f, 0.9f) };
+        Backboard = new Material(Shader.LitTransparent) { name = "Backboard", color = new Color(1f, 1f, 1f, 0.35f) };
+        BoardSquare = Lit("Backboard Square", RingRed);
+        Court = Lit("Court", CourtColor);
+        CourtLine = new Material(Shader.UnlitTransparent) { name = "Court Line", color = CourtLineColor };
+    }
+
+    public Material BallPlain { get; }
+
+    public Material BallFire { get; }
+
+    public Material Seam { get; }
+
+    /// <summary>The rim: red, darkened to black through "_Fill" after a fire goal.</summary>
+    public Material Ring { get; }
+
+    /// <summary>The bracket and net fittings: tinted through "_Color", so white in play and black after a fire goal.</summary>
+    public Material Metal { get; }
+
+    public Material Net { get; }
+
+    public Material Backboard { get; }
+
+    public Material BoardSquare { get; }
+
+    public Material Court { get; }
+
+    public Material CourtLine { get; }
+
+    /// <summary>An unlit band of the background between its top and bottom colours, <paramref name="t"/> = 0 at the top.</summary>
+    public static Material BackgroundBand(float t) =>
+        new(Shader.Unlit) { name = "Background", color = Color.Lerp(BackgroundTop, BackgroundBottom, t) };
+
+    private static Material Lit(string name, Color color) => new(Shader.Lit) { name = name, color = color };
+
+    private static Color Hex(string html) =>
+        Color.TryParseHtml(html, out var c) ? c : throw new ArgumentException($"Not a colour: {html}", nameof(html));
+}

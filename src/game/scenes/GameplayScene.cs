@@ -1,0 +1,34 @@
+using System.Numerics;
+using Swish.Platform;
+using Swish.Toolkit.Services;
+
+namespace Swish.Game.Scenes;
+
+/// <summary>The "gameplay" scene: the gameplay content with a minimal driver and a plain score label.</summary>
+public static class GameplayScene
+{
+    public const string Name = "gameplay";
+
+    public static void Build(Scene scene)
+    {
+        var registry = new GameObject("Services").AddComponent<SceneMonoServices>();
+        GameplayContent.Build(registry);
+
+        var canvas = new GameObject("HUD", typeof(RectTransform), typeof(Canvas));
+        var labelObject = new GameObject("Score", typeof(RectTransform), typeof(Text));
+        var rect = labelObject.GetComponent<RectTransform>()!;
+        rect.SetParent(canvas.transform, false);
+        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.sizeDelta = new Vector2(0f, 120f);
+        rect.anchoredPosition = new Vector2(0f, -60f);
+        var label = labelObject.GetComponent<Text>()!;
+        label.fontSize = 64f;
+        label.bold = true;
+        label.raycastTarget = false;
+        label.shadowColor = new Color(0f, 0f, 0f, 0.4f);
+
+        var driver = new GameObject("GameplayTuningDriver").AddComponent<GameplayTuningDriver>();
+        driver.label = label;
+    }
+}
