@@ -79,6 +79,7 @@ internal static class UiToolkitScene
         sweep.interval = 2.5f;
         sweep.duration = 0.8f;
         glint.GetComponent<Image>()!.raycastTarget = false;
+        glint.gameObject.AddComponent<CanvasGroup>().alpha = 0.3f; // a glint, not a white bar
         return group;
     }
 
