@@ -58,6 +58,7 @@ public static class Program
     {
         var engine = new Engine(engineOptions);
         engine.MainThread.Install();
+        DesktopHost.RendererFactory ??= static () => new SceneRenderer();
         return new DesktopHost(options).Run(engine, firstScene);
     }
 }

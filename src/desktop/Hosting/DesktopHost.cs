@@ -41,7 +41,6 @@ internal sealed class DesktopHost
             Log.Info($"Swish: first frame of '{firstScene}' after {StartupClock.Elapsed.TotalMilliseconds:0} ms");
             var frame = 0;
             var frameClock = new Stopwatch();
-            stats.Start();
             while (!Raylib.WindowShouldClose() && !Application.quitRequested)
             {
                 frameClock.Restart();
@@ -61,6 +60,7 @@ internal sealed class DesktopHost
                 Raylib.EndDrawing();
                 stats.Add(work, frameClock.Elapsed.TotalMilliseconds);
                 ApplyFrameRate();
+                ServeRumble(engine);
                 if (lastFrame)
                 {
                     break;
@@ -101,6 +101,14 @@ internal sealed class DesktopHost
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             Application.Quit();
+        }
+    }
+
+    private static void ServeRumble(Engine engine)
+    {
+        if (engine.FindSystem<GamepadRumble>() is { } rumble && rumble.TryTake(out var duration) && Raylib.IsGamepadAvailable(0))
+        {
+            Raylib.SetGamepadVibration(0, 1f, 1f, (float)duration.TotalSeconds);
         }
     }
 

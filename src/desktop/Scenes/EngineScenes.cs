@@ -10,6 +10,7 @@ internal static class EngineScenes
     public static void Register()
     {
         SceneManager.Register(Empty, static _ => { });
+        ShowcaseScene.Register();
         UiToolkitScene.Register();
     }
 }

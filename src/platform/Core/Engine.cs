@@ -19,6 +19,7 @@ public sealed class Engine : IDisposable
     private readonly List<GameObject> deferredActivation = new(64);
     private readonly List<(EngineObject Target, double At)> pendingDestroys = new(32);
     private readonly List<EngineSystem> systems = new();
+    private EngineSystem[] systemOrder = [];
     private int activationHolds;
     private bool paused;
 
@@ -83,7 +84,8 @@ public sealed class Engine : IDisposable
         }
         var created = new T();
         systems.Add(created);
-        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // A phase walks the array it started with, so a system made during a phase joins from the next one.
+        systemOrder = systems.OrderBy(static s => s.Order).ToArray();
         return created;
     }
 
@@ -190,6 +192,7 @@ public sealed class Engine : IDisposable
         }
         RunSystems(static s => s.OnShutdown());
         systems.Clear();
+        systemOrder = [];
         Log.Flush();
         current = null;
     }
@@ -257,7 +260,7 @@ public sealed class Engine : IDisposable
 
     internal void NotifyLayerChanged(GameObject go)
     {
-        foreach (var s in systems)
+        foreach (var s in systemOrder)
         {
             s.OnLayerChanged(go);
         }
@@ -265,7 +268,7 @@ public sealed class Engine : IDisposable
 
     internal void NotifyParentChanged(GameObject go)
     {
-        foreach (var s in systems)
+        foreach (var s in systemOrder)
         {
             s.OnParentChanged(go);
         }
@@ -289,11 +292,12 @@ public sealed class Engine : IDisposable
 
     private void RunSystems(Action<EngineSystem> phase)
     {
-        for (var i = 0; i < systems.Count; i++)
+        var order = systemOrder;
+        for (var i = 0; i < order.Length; i++)
         {
             try
             {
-                phase(systems[i]);
+                phase(order[i]);
             }
             catch (Exception e)
             {

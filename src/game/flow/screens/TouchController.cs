@@ -1,0 +1,12 @@
+using Swish.Platform;
+
+namespace Swish.Game.Flow;
+
+/// <summary>The play screen's touch area: every pointer that goes down on it is one tap.</summary>
+public sealed class TouchController : Component, IPointerDownHandler
+{
+    /// <summary>Raised for every pointer going down on the area; two fingers raise it twice.</summary>
+    public event Action? OnTouchDown;
+
+    public void OnPointerDown(PointerEventData eventData) => OnTouchDown?.Invoke();
+}
