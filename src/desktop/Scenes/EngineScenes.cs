@@ -1,3 +1,4 @@
+using Swish.Game.Scenes;
 using Swish.Platform;
 
 namespace Swish.Desktop;
@@ -11,6 +12,7 @@ internal static class EngineScenes
     {
         SceneManager.Register(Empty, static _ => { });
         ShowcaseScene.Register();
+        AdsDemoScene.Register();
         UiToolkitScene.Register();
     }
 }
