@@ -29,7 +29,7 @@ internal static class UiToolkitScene
         camera.gameObject.tag = Camera.MainCameraTag;
         camera.backgroundColor = Color.Html("#141B3A");
 
-        var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<RectTransform>()!;
+        var canvas = UiBuilder.Canvas("Canvas");
         var demo = canvas.gameObject.AddComponent<UiToolkitDemo>();
         Label(canvas, "SWISH UI TOOLKIT", new Vector2(0f, 840f), 72f, Color.white);
 
@@ -70,10 +70,9 @@ internal static class UiToolkitScene
         number = score.gameObject.AddComponent<NumberText2>();
         Element(score, from: new Vector2(0f, -200f), delay: 0.5f, duration: 0.6f).fromScale = 0.5f;
 
-        var glint = Box(panel, "Glint", new Vector2(0f, 0f), new Vector2(90f, 540f), new Color(1f, 1f, 1f, 0f));
-        glint.anchorMin = glint.anchorMax = new Vector2(0f, 0.5f);
-        glint.pivot = new Vector2(1f, 0.5f);
-        glint.anchoredPosition = Vector2.Zero;
+        var glintAnchor = new Vector2(0f, 0.5f);
+        var glint = UiBuilder.Shape(panel, "Glint", new Color(1f, 1f, 1f, 0f), ImageShape.RoundedRectangle, 24f,
+            new UiPlacement(glintAnchor, glintAnchor, new Vector2(1f, 0.5f), Vector2.Zero), new Vector2(90f, 540f)).rectTransform;
         glint.localEulerAngles = new Vector3(0f, 0f, -15f);
         var sweep = glint.gameObject.AddComponent<GlassAnimation>();
         sweep.interval = 2.5f;
@@ -126,12 +125,8 @@ internal static class UiToolkitScene
         Label(canvas, "PROGRESS BAR", new Vector2(180f, -110f), 34f, Caption);
         var track = Box(canvas, "Progress", new Vector2(180f, -250f), new Vector2(520f, 44f), DeepColor);
         track.GetComponent<Image>()!.cornerRadius = 22f;
-        var bar = Box(track, "Bar", Vector2.Zero, new Vector2(0f, 0f), Gold);
-        bar.anchorMin = new Vector2(0f, 0f);
-        bar.anchorMax = new Vector2(0f, 1f);
-        bar.pivot = new Vector2(0f, 0.5f);
-        bar.anchoredPosition = Vector2.Zero;
-        bar.GetComponent<Image>()!.cornerRadius = 22f;
+        var bar = UiBuilder.Shape(track, "Bar", Gold, ImageShape.RoundedRectangle, 22f,
+            new UiPlacement(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero), Vector2.Zero).rectTransform;
         var progress = track.gameObject.AddComponent<ProgressBar>();
         progress.barTr = bar;
         return progress;
@@ -139,9 +134,8 @@ internal static class UiToolkitScene
 
     private static UIBouncer BounceButton(RectTransform canvas, UiToolkitDemo demo)
     {
-        var button = Box(canvas, "Tap", new Vector2(180f, -380f), new Vector2(220f, 90f), Red);
-        Label(button, "TAP ME", Vector2.Zero, 38f, Color.white);
-        button.gameObject.AddComponent<Button>().onClick.AddListener(demo.HandleTap);
+        var button = UiBuilder.Button(canvas, "Tap", "TAP ME", 38f, Red, ImageShape.RoundedRectangle, 24f, UiPlacement.Center(180f, -380f), new Vector2(220f, 90f));
+        button.onClick.AddListener(demo.HandleTap);
         return button.gameObject.AddComponent<UIBouncer>();
     }
 
@@ -154,16 +148,11 @@ internal static class UiToolkitScene
         var viewport = Node(root, "Viewport", Vector2.Zero, new Vector2(900f, 300f));
         viewport.gameObject.AddComponent<RectMask2D>();
         viewport.gameObject.AddComponent<EmptyGraphic>();
-        var content = Node(viewport, "Content", Vector2.Zero, new Vector2(5 * cardWidth, 300f));
-        content.anchorMin = content.anchorMax = new Vector2(0f, 0.5f);
-        content.pivot = new Vector2(0f, 0.5f);
-        content.anchoredPosition = Vector2.Zero;
+        var content = LeftNode(viewport, "Content", 0f, new Vector2(5 * cardWidth, 300f), leftPivot: true);
         var colors = new[] { Gold, Cyan, Red, Color.Html("#8C6CFF"), Color.Html("#3DDC84") };
         for (var i = 0; i < 5; i++)
         {
-            var item = Node(content, $"Item {i}", Vector2.Zero, new Vector2(cardWidth, 300f));
-            item.anchorMin = item.anchorMax = new Vector2(0f, 0.5f);
-            item.anchoredPosition = new Vector2((i + 0.5f) * cardWidth, 0f);
+            var item = LeftNode(content, $"Item {i}", (i + 0.5f) * cardWidth, new Vector2(cardWidth, 300f), leftPivot: false);
             var card = Box(item, "Card", Vector2.Zero, new Vector2(cardWidth - 60f, 280f), colors[i]);
             card.GetComponent<Image>()!.raycastTarget = false;
             Label(card, $"CARD {i + 1}", Vector2.Zero, 64f, DeepColor);
@@ -195,34 +184,24 @@ internal static class UiToolkitScene
         return element;
     }
 
-    private static RectTransform Node(RectTransform parent, string name, Vector2 position, Vector2 size)
+    private static RectTransform Node(RectTransform parent, string name, Vector2 position, Vector2 size) =>
+        UiBuilder.Node(parent, name, UiPlacement.Center(position.X, position.Y), size);
+
+    /// <summary>A node anchored at the left middle of its parent, with its own pivot there too when <paramref name="leftPivot"/>.</summary>
+    private static RectTransform LeftNode(RectTransform parent, string name, float x, Vector2 size, bool leftPivot)
     {
-        var rt = new GameObject(name, typeof(RectTransform)).GetComponent<RectTransform>()!;
-        rt.SetParent(parent, false);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
+        var anchor = new Vector2(0f, 0.5f);
+        return UiBuilder.Node(parent, name, new UiPlacement(anchor, anchor, leftPivot ? anchor : new Vector2(0.5f, 0.5f), new Vector2(x, 0f)), size);
     }
 
-    private static RectTransform Box(RectTransform parent, string name, Vector2 position, Vector2 size, Color color)
-    {
-        var rt = Node(parent, name, position, size);
-        var image = rt.gameObject.AddComponent<Image>();
-        image.shape = ImageShape.RoundedRectangle;
-        image.color = color;
-        return rt;
-    }
+    private static RectTransform Box(RectTransform parent, string name, Vector2 position, Vector2 size, Color color) =>
+        UiBuilder.Shape(parent, name, color, ImageShape.RoundedRectangle, 24f, UiPlacement.Center(position.X, position.Y), size).rectTransform;
 
+    /// <summary>A bold label with the drop shadow of the game's text.</summary>
     private static RectTransform Label(RectTransform parent, string text, Vector2 position, float size, Color color)
     {
-        var rt = Node(parent, text.Length > 0 ? text : "Label", position, new Vector2(900f, size * 1.4f));
-        var label = rt.gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.bold = true;
-        label.color = color;
-        label.raycastTarget = false;
+        var label = UiBuilder.Label(parent, text.Length > 0 ? text : "Label", text, size, color, UiPlacement.Center(position.X, position.Y), new Vector2(900f, size * 1.4f));
         label.shadowColor = new Color(0f, 0f, 0f, 0.4f);
-        return rt;
+        return label.rectTransform;
     }
 }

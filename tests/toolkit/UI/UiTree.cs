@@ -1,22 +1,17 @@
 using System.Numerics;
 using Swish.Platform;
+using Swish.Toolkit.UI;
 
 namespace Swish.Toolkit.Tests.UI;
 
 /// <summary>UI trees for tests: a canvas over the default 1080 × 1920 screen, one canvas unit per pixel.</summary>
 internal static class UiTree
 {
-    public static RectTransform Canvas() => new GameObject("canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<RectTransform>()!;
+    public static RectTransform Canvas() => UiBuilder.Canvas("canvas");
 
     /// <summary>A child with point anchors at the parent's centre and the pivot in the middle, with no other components.</summary>
-    public static RectTransform Node(Transform? parent, string name, Vector2 position, Vector2 size)
-    {
-        var rt = new GameObject(name, typeof(RectTransform)).GetComponent<RectTransform>()!;
-        rt.SetParent(parent, false);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
+    public static RectTransform Node(Transform parent, string name, Vector2 position, Vector2 size) =>
+        UiBuilder.Node((RectTransform)parent, name, UiPlacement.Center(position.X, position.Y), size);
 
     /// <summary>Screen pixel of a canvas point given from the canvas centre.</summary>
     public static Vector2 Screen(Vector2 fromCentre) => new Vector2(540f, 960f) + fromCentre;
