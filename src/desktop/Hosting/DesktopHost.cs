@@ -85,6 +85,7 @@ internal sealed class DesktopHost
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         renderer.Draw(box);
+        DebugOverlayDrawer.Draw(box);
         if (lastFrame && options.Screenshot is { } path)
         {
             Screenshot.Write(path);

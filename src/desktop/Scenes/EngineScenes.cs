@@ -11,5 +11,6 @@ internal static class EngineScenes
     {
         SceneManager.Register(Empty, static _ => { });
         ShowcaseScene.Register();
+        UiToolkitScene.Register();
     }
 }

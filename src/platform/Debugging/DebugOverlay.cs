@@ -15,9 +15,9 @@ public sealed class DebugOverlay : EngineSystem
     public const Key ToggleKey = Key.F1;
 
     /// <summary>Layout of the button list in screen pixels: a column from the top left corner.</summary>
-    public const float ButtonWidth = 440f;
-    public const float ButtonHeight = 44f;
-    public const float ButtonMargin = 16f;
+    public const float ButtonWidth = 380f;
+    public const float ButtonHeight = 36f;
+    public const float ButtonMargin = 12f;
     public const float ButtonGap = 6f;
 
     private readonly List<DebugButton> buttonList = new();

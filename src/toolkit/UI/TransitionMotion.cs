@@ -129,7 +129,8 @@ public abstract class TransitionMotion : Component
         }
         var r = rt.rect;
         var pivotShift = new Vector3((0.5f - rt.pivot.X) * r.width, (0.5f - rt.pivot.Y) * r.height, 0f);
-        var scale = rt.lossyScale;
+        // Likewise the size counts the resting scale, not the one an animation has reached.
+        var scale = (rt.parent?.lossyScale ?? Vector3.One) * (captured ? baseScale : rt.localScale);
         var size = new Vector2(scale.X * r.width, scale.Y * r.height);
         overlay.DrawWireRect(ToWorld(rt, rest + new Vector3(from, 0f) + pivotShift), size, PreviewColor);
         overlay.DrawWireRect(ToWorld(rt, rest + new Vector3(to, 0f) + pivotShift), size, PreviewColor);
