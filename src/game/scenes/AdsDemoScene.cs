@@ -49,8 +49,8 @@ public static class AdsDemoScene
         demo.mode = mode;
         BuildHud(canvas, demo);
         demo.popup = BuildPopup(canvas);
-        var spinner = BuildSpinner(canvas);
-        var toast = BuildToast(canvas);
+        var spinner = WidgetBuilder.Spinner(canvas);
+        var toast = WidgetBuilder.Toast(canvas);
         var manager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
         registry.services = [manager, spinner, toast];
     }
@@ -132,40 +132,6 @@ public static class AdsDemoScene
         popup.getNowButton = getNow.GetComponent<Button>();
         popup.cancelButton = cancel.GetComponent<Button>();
         return popup;
-    }
-
-    private static Spinner BuildSpinner(RectTransform canvas)
-    {
-        var panel = UiBuilder.Node(canvas, "SpinnerPanel", UiPlacement.Stretch(), Vector2.Zero, typeof(Image), typeof(CanvasGroup));
-        panel.GetComponent<Image>()!.color = Dim;
-        var wheel = UiBuilder.Node(panel, "Wheel", UiPlacement.Center(0f, 0f), new Vector2(200f, 200f), typeof(SpinnerCircle));
-        for (var i = 0; i < 8; i++)
-        {
-            var angle = i * MathF.PI / 4f;
-            var dot = UiBuilder.Node(wheel, "Dot", UiPlacement.Center(MathF.Cos(angle) * 80f, MathF.Sin(angle) * 80f), new Vector2(34f, 34f), typeof(Image));
-            var image = dot.GetComponent<Image>()!;
-            image.shape = ImageShape.Circle;
-            image.color = new Color(1f, 1f, 1f, 0.2f + 0.1f * i);
-        }
-        var group = panel.gameObject.AddComponent<TransitionGroup>();
-        group.hideOnAwake = true;
-        var spinner = canvas.gameObject.AddComponent<Spinner>();
-        spinner.transitionGroup = group;
-        return spinner;
-    }
-
-    private static Toast BuildToast(RectTransform canvas)
-    {
-        var panel = UiBuilder.Node(canvas, "ToastPanel", UiPlacement.Bottom(0f, 780f), new Vector2(820f, 130f), typeof(Image), typeof(CanvasGroup));
-        Style(panel.GetComponent<Image>()!, new Color(0f, 0f, 0f, 0.8f), 65f);
-        panel.GetComponent<Image>()!.raycastTarget = false;
-        var text = UiBuilder.Label(panel, "Message", string.Empty, 50f, Color.white, UiPlacement.Stretch(), Vector2.Zero);
-        var group = panel.gameObject.AddComponent<TransitionGroup>();
-        group.hideOnAwake = true;
-        var toast = canvas.gameObject.AddComponent<Toast>();
-        toast.transitionGroup = group;
-        toast.messageText = text;
-        return toast;
     }
 
     /// <summary>A slice of the parent's width, from <paramref name="from"/> to <paramref name="to"/>, full height.</summary>

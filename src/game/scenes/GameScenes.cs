@@ -7,6 +7,8 @@ public static class GameScenes
 {
     public static void Register()
     {
+        SceneManager.Register(LoadingSceneBuilder.Name, LoadingSceneBuilder.Build);
+        SceneManager.Register(GameSceneBuilder.Name, GameSceneBuilder.Build);
         SceneManager.Register(GameplayScene.Name, GameplayScene.Build);
         ArenaScene.Register();
         AdsDemoScene.Register();
