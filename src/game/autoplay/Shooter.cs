@@ -7,7 +7,7 @@ namespace Swish.Game.Autoplay;
 /// <summary>
 /// Decides, once per frame, whether a player who reads the ball and the hoop would tap now. It waits while
 /// the ball is already on its way through the ring; it taps when a tap now sends the ball through the ring
-/// and a tap a moment later would not do better; otherwise it keeps the ball bouncing in a band just below
+/// and a tap a moment later would not do better (unless time is nearly up); otherwise it keeps the ball bouncing in a band just below
 /// the ring's height, from where a single tap can reach it. Skill below 1 makes it misjudge where the hoop is
 /// by up to 0.6 units (less the higher the skill), drawn afresh for every shot, so some shots clip the rim.
 /// </summary>
@@ -55,8 +55,11 @@ public sealed class Shooter
         predictor.ceilingY = ceilingY;
     }
 
-    /// <summary>True when the player taps in this frame; <paramref name="hoop"/> may be sliding in.</summary>
-    public bool WantsTap(Ball ball, GoalPost? hoop, Camera camera)
+    /// <summary>
+    /// True when the player taps in this frame; <paramref name="hoop"/> may be sliding in. In a
+    /// <paramref name="hurry"/> (the timer nearly out) the first good shot is taken at once.
+    /// </summary>
+    public bool WantsTap(Ball ball, GoalPost? hoop, Camera camera, bool hurry = false)
     {
         if (Time.frameCount - lastTapFrame < MinFramesBetweenTaps || ball.rbody is not { } body)
         {
@@ -69,7 +72,7 @@ public sealed class Shooter
         {
             // A ball already on its way through the ring is left alone.
             tap = predictor.Predict(position, velocity, -1f, Horizon) != ShotOutcome.Goal
-                && (WantsShot(position, velocity) || WantsLift(position, velocity, predictor.ring.Y));
+                && (WantsShot(position, velocity, hurry) || WantsLift(position, velocity, predictor.ring.Y));
         }
         else
         {
@@ -83,7 +86,7 @@ public sealed class Shooter
         return tap;
     }
 
-    private bool WantsShot(Vector2 position, Vector2 velocity)
+    private bool WantsShot(Vector2 position, Vector2 velocity, bool hurry)
     {
         if (predictor.Predict(position, velocity, 0f, Horizon) != ShotOutcome.Goal)
         {
@@ -91,7 +94,7 @@ public sealed class Shooter
         }
         var missNow = predictor.LastMiss;
         // One physics step later the same shot may drop closer to the centre; then wait for it.
-        if (predictor.Predict(position, velocity, Time.fixedDeltaTime, Horizon) == ShotOutcome.Goal && predictor.LastMiss < missNow)
+        if (!hurry && predictor.Predict(position, velocity, Time.fixedDeltaTime, Horizon) == ShotOutcome.Goal && predictor.LastMiss < missNow)
         {
             return false;
         }
