@@ -122,6 +122,10 @@ public static class CommandLineParser
         {
             throw new CommandLineError("--headless --autoplay needs --rounds N (or --frames N)");
         }
+        if (o.Headless && o.Rounds is not null && !o.Autoplay && o.Replay is null)
+        {
+            throw new CommandLineError("--rounds in a headless run needs --autoplay or --replay: nobody plays there");
+        }
         if (o.Headless && o.Frames is null && o.Rounds is null && o.Replay is null)
         {
             throw new CommandLineError("--headless needs --frames N, --rounds N or --replay FILE");

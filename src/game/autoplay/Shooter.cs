@@ -14,7 +14,7 @@ namespace Swish.Game.Autoplay;
 public sealed class Shooter
 {
     private const float Horizon = 3f;
-    private const float MaxAimError = 0.6f;
+    private const float MaxAimError = 1.5f;
 
     /// <summary>How far below the ring's height the ball may fall before a tap lifts it again.</summary>
     private const float BandBelowRing = 2f;
