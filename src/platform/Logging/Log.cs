@@ -20,6 +20,15 @@ public static class Log
 
     public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context, null);
 
+    /// <summary>An interpolated info line: its values are formatted only if info lines pass the filter.</summary>
+    public static void Info(ref InfoMessage message, EngineObject? context = null)
+    {
+        if (message.Enabled)
+        {
+            Write(LogLevel.Info, message.ToStringAndClear(), context, null);
+        }
+    }
+
     /// <summary>An info line written whatever the filter: the host's own figures (the start-up time) that a player's log keeps too.</summary>
     public static void Always(string message) => Write(LogLevel.Info, message, null, null, filtered: false);
 

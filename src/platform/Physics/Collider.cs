@@ -25,6 +25,11 @@ public abstract class Collider : Component
     internal Vector3 builtScale;
     internal int seenVersion;
 
+    // The static body and shape kept while the collider is disabled, so enabling it again (a pooled object
+    // picked once more) makes nothing new. Dropped when the shape must change or the collider goes away.
+    internal PhysicsBody? parkedHolder;
+    internal RigidBodyShape? parkedShape;
+
     /// <summary>A trigger reports enter and exit and lets everything pass.</summary>
     public bool isTrigger
     {
@@ -77,6 +82,8 @@ public abstract class Collider : Component
     protected internal sealed override void OnEnable() => Engine.Current.GetSystem<PhysicsWorld>().Register(this);
 
     protected internal sealed override void OnDisable() => world?.Unregister(this);
+
+    protected internal sealed override void OnDestroy() => world?.Forget(this);
 
     /// <summary>The shape in the collider's own frame with the world scale baked in, and its turn in that frame.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion turn);

@@ -4,8 +4,9 @@ using Jitter2.Collision.Shapes;
 namespace Swish.Platform;
 
 /// <summary>
-/// Drops pairs of shapes whose layers don't touch, and pairs of two triggers, before any contact is
-/// looked for, so an ignored pair costs nothing and reports nothing.
+/// Drops pairs of shapes whose layers don't touch, pairs of two triggers, and pairs with a shape that no
+/// enabled collider owns (one kept aside while its collider is disabled), before any contact is looked
+/// for, so an ignored pair costs nothing and reports nothing.
 /// </summary>
 internal sealed class LayerPairFilter : IBroadPhaseFilter
 {
@@ -21,7 +22,7 @@ internal sealed class LayerPairFilter : IBroadPhaseFilter
         }
         if (!world.TryGetCollider(a, out var ca) || !world.TryGetCollider(b, out var cb))
         {
-            return true;
+            return false;
         }
         return !(ca.isTrigger && cb.isTrigger) && world.Matrix.Collides(ca.layerIndex, cb.layerIndex);
     }

@@ -32,6 +32,7 @@ internal sealed class PhysicsWorld : EngineSystem
     private readonly List<PhysicsBody> bodies = new(64);
     private readonly List<Rigidbody> accelerated = new(8);
     private readonly List<Collider> scratchColliders = new(16);
+    private readonly HashSet<Collider> parked = new();
     private readonly PhysicsEventQueue events = new();
     private readonly TriggerTracker triggers;
     private int lastRegistration;
@@ -60,6 +61,9 @@ internal sealed class PhysicsWorld : EngineSystem
     public LayerCollisionMatrix Matrix { get; } = new();
 
     public ContactReporter Contacts { get; }
+
+    /// <summary>Bodies in the engine's world, kept ones of disabled colliders included.</summary>
+    internal int SimulatedBodies => world.RigidBodies.Count;
 
     /// <summary>The length of one world step.</summary>
     public float StepDelta { get; private set; }
@@ -123,14 +127,40 @@ internal sealed class PhysicsWorld : EngineSystem
         Attach(c);
     }
 
+    /// <summary>
+    /// Takes a disabled collider out of the world. A static collider's body and shape are kept aside (out of
+    /// the simulation: no pair with an unknown shape is looked at) for when it is enabled again.
+    /// </summary>
     public void Unregister(Collider c)
     {
         if (c.registration == 0)
         {
             return;
         }
-        Detach(c);
         c.registration = 0;
+        if (c.holder is { rigidbody: null } holder && c.shape is { } shape)
+        {
+            colliders.Remove(shape.ShapeId);
+            holder.colliders.Remove(c);
+            holder.ForgetContacts();
+            holder.StopDriving();
+            bodies.Remove(holder);
+            c.holder = null;
+            c.shape = null;
+            c.parkedHolder = holder;
+            c.parkedShape = shape;
+            parked.Add(c);
+            return;
+        }
+        Detach(c);
+        c.world = null;
+    }
+
+    /// <summary>A collider going away for good: its kept body leaves the world.</summary>
+    public void Forget(Collider c)
+    {
+        Unregister(c);
+        DropParked(c);
         c.world = null;
     }
 
@@ -202,6 +232,7 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         if (c.registration == 0)
         {
+            DropParked(c);
             return;
         }
         Detach(c);
@@ -219,6 +250,11 @@ internal sealed class PhysicsWorld : EngineSystem
             Register(rb);
             holder = rb.holder!;
         }
+        else if (c.parkedHolder is { } kept && c.parkedShape is { } keptShape && c.builtScale == c.transform.lossyScale)
+        {
+            Unpark(c, kept, keptShape);
+            return;
+        }
         else
         {
             var body = world.CreateRigidBody();
@@ -226,6 +262,7 @@ internal sealed class PhysicsWorld : EngineSystem
             body.MotionType = MotionType.Static;
             bodies.Add(holder);
         }
+        DropParked(c);
 
         var t = c.transform;
         var scale = t.lossyScale;
@@ -258,6 +295,35 @@ internal sealed class PhysicsWorld : EngineSystem
         holder.colliders.Add(c);
         holder.RefreshMass();
         holder.RefreshMaterial();
+    }
+
+    /// <summary>Puts a kept static body back where its object now is, as if it were new.</summary>
+    private void Unpark(Collider c, PhysicsBody holder, RigidBodyShape shape)
+    {
+        parked.Remove(c);
+        c.parkedHolder = null;
+        c.parkedShape = null;
+        holder.Teleport();
+        holder.placed = false;
+        bodies.Add(holder);
+        colliders[shape.ShapeId] = c;
+        c.shape = shape;
+        c.holder = holder;
+        c.seenVersion = c.transform.version;
+        holder.colliders.Add(c);
+        holder.RefreshMaterial();
+    }
+
+    private void DropParked(Collider c)
+    {
+        if (c.parkedHolder is not { } holder)
+        {
+            return;
+        }
+        parked.Remove(c);
+        c.parkedHolder = null;
+        c.parkedShape = null;
+        world.Remove(holder.body);
     }
 
     private void Detach(Collider c)
@@ -372,6 +438,13 @@ internal sealed class PhysicsWorld : EngineSystem
                 rb.world = null;
             }
         }
+        foreach (var c in parked)
+        {
+            c.parkedHolder = null;
+            c.parkedShape = null;
+            c.world = null;
+        }
+        parked.Clear();
         bodies.Clear();
         colliders.Clear();
         triggers.Clear();

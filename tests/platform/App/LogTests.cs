@@ -24,6 +24,26 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_filtered_interpolated_info_line_formats_nothing_and_allocates_nothing()
+    {
+        var elapsed = 0.25f;
+        Log.Info($"Goal: going down: {true}, elapsed from enter: {elapsed}");
+        Log.filterLevel = LogLevel.Warning;
+        Log.Info($"Goal: going down: {true}, elapsed from enter: {elapsed}");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Log.Info($"Goal: going down: {true}, elapsed from enter: {elapsed}");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Log.filterLevel = LogLevel.Info;
+        Log.Always($"Swish: first frame of 'GameScene' after {elapsed}");
+        Log.filterLevel = LogLevel.Error;
+        Log.Always("kept");
+        Assert.Equal(["Goal: going down: True, elapsed from enter: 0.25", "Swish: first frame of 'GameScene' after 0.25", "kept"], engine.Logs.Entries.Select(e => e.Message));
+    }
+
+    [Fact]
     public void Lines_carry_their_context_and_reach_the_log_file()
     {
         var path = Path.GetTempFileName();

@@ -1,0 +1,64 @@
+using BenchmarkDotNet.Attributes;
+using Swish.Game.Autoplay;
+using Swish.Platform;
+using Swish.TestSupport;
+
+namespace Swish.Benchmarks;
+
+/// <summary>
+/// The CPU cost of the whole game per frame, headless, while the bot plays: the loop, the state machine and
+/// screens, physics, cloth, particles, actions, UI layout and input, and the bot itself, over 600 frames (ten
+/// seconds of play, with goals, new hoops, effects, and now and then a round's end, an interstitial and a
+/// new round). Set up after two whole rounds, so pools and caches are warm. Targets: under 0.5 ms and
+/// 0 bytes allocated per frame.
+/// </summary>
+[MemoryDiagnoser]
+public class WholeGameFrameBenchmark
+{
+    private const int Frames = 600;
+
+    private TempFolder data = null!;
+    private GameRun run = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        data = new TempFolder();
+        run = new GameRun(new GameRunOptions
+        {
+            Engine = new EngineOptions
+            {
+                DataPath = data.Path,
+                Settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), static _ => null),
+            },
+            Seed = 1,
+            Autoplay = true,
+        });
+        while (run.Session.Rounds.Count < 2)
+        {
+            Step();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        run.Dispose();
+        data.Dispose();
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Frame()
+    {
+        for (var i = 0; i < Frames; i++)
+        {
+            Step();
+        }
+    }
+
+    private void Step()
+    {
+        run.Session.BeforeFrame();
+        run.Host.Frame();
+    }
+}
