@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
@@ -28,6 +29,12 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
     private readonly string? configSource;
     private readonly TimeSpan fetchTimeout;
     private readonly SerialWorker writer = new(nameof(DesktopRemoteServices));
+    // Events wait here as plain values and the worker writes them out in batches, so logging one
+    // allocates nothing on the main thread.
+    private readonly ConcurrentQueue<PendingEvent> pendingEvents = new();
+    private readonly ArrayBufferWriter<byte> lineBuffer = new(256);
+    private readonly Action writePending;
+    private int writeQueued;
     private readonly CancellationTokenSource disposal = new();
     private HttpClient? http;
     private bool collecting;
@@ -46,6 +53,7 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
         this.dataFolder = dataFolder;
         this.configSource = string.IsNullOrWhiteSpace(configSource) ? null : configSource.Trim();
         this.fetchTimeout = fetchTimeout;
+        writePending = WritePending;
     }
 
     /// <summary>Set up from the build settings' configuration source and time-out.</summary>
@@ -169,36 +177,63 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
         {
             return;
         }
-        var buffer = new ArrayBufferWriter<byte>(128);
-        using (var json = new Utf8JsonWriter(buffer))
+        pendingEvents.Enqueue(new PendingEvent(DateTime.UtcNow, name, parameterName, parameterValue, parameters));
+        if (Interlocked.Exchange(ref writeQueued, 1) == 0)
         {
+            writer.Post(writePending);
+        }
+    }
+
+    /// <summary>On the worker: appends every waiting event to the file, one JSON line each.</summary>
+    private void WritePending()
+    {
+        // Cleared before the queue is read: an event queued from now on either is read below or posts another run.
+        Volatile.Write(ref writeQueued, 0);
+        if (pendingEvents.IsEmpty)
+        {
+            return;
+        }
+        FileStream file;
+        try
+        {
+            file = new FileStream(AnalyticsPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+        catch
+        {
+            // The file can't be written: these events are lost, as one write's would be, rather than kept forever.
+            pendingEvents.Clear();
+            throw;
+        }
+        using var stream = file;
+        using var json = new Utf8JsonWriter(lineBuffer);
+        while (pendingEvents.TryDequeue(out var e))
+        {
+            lineBuffer.Clear();
+            json.Reset(lineBuffer);
             json.WriteStartObject();
-            json.WriteString("time", DateTime.UtcNow);
-            json.WriteString("name", name);
+            json.WriteString("time", e.Time);
+            json.WriteString("name", e.Name);
             json.WriteStartObject("parameters");
-            if (parameterName is not null)
+            if (e.ParameterName is not null)
             {
-                json.WriteString(parameterName, parameterValue);
+                json.WriteString(e.ParameterName, e.ParameterValue);
             }
-            if (parameters is not null)
+            if (e.Parameters is not null)
             {
-                foreach (var p in parameters)
+                foreach (var p in e.Parameters)
                 {
                     json.WriteNumber(p.Name, p.Value);
                 }
             }
             json.WriteEndObject();
             json.WriteEndObject();
+            json.Flush();
+            file.Write(lineBuffer.WrittenSpan);
+            file.Write("\n"u8);
         }
-        buffer.Write("\n"u8);
-        var line = buffer.WrittenSpan.ToArray();
-        var path = AnalyticsPath;
-        writer.Post(() =>
-        {
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file.Write(line);
-        });
     }
+
+    private readonly record struct PendingEvent(DateTime Time, string Name, string? ParameterName, string? ParameterValue, AnalyticsParameter[]? Parameters);
 
     private async Task<IReadOnlyDictionary<string, RemoteConfigValue>> FetchFrom(string source)
     {
