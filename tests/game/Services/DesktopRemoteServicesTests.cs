@@ -58,6 +58,30 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
         UnsupportedScheme,
     }
 
+    [Fact]
+    public async Task Logging_events_in_play_allocates_nothing_on_the_main_thread_and_none_is_lost()
+    {
+        StartWith(source: null);
+        InitializeAndWait();
+        var sdk = (DesktopRemoteServices)SdkLayers.Current.RemoteServices;
+        void Burst(int events)
+        {
+            for (var i = 0; i < events; i++)
+            {
+                CustomEvents.CustomEvent(i % 2 == 0 ? "goal" : "hit_ground");
+            }
+        }
+        // A first, larger burst lets the waiting queue grow to its size.
+        Burst(1000);
+        await Finished(sdk.WhenWritten());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Burst(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        await Finished(sdk.WhenWritten());
+        Assert.Equal(1200, File.ReadAllLines(data.File("analytics.jsonl")).Length);
+    }
+
     [Theory]
     [InlineData(Source.SlowServer, "Canceled")]
     [InlineData(Source.NotJson, "Faulted")]

@@ -34,6 +34,8 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
     private readonly ConcurrentQueue<PendingEvent> pendingEvents = new();
     private readonly ArrayBufferWriter<byte> lineBuffer = new(256);
     private readonly Action writePending;
+    private Utf8JsonWriter? lineWriter;
+    private FileStream? analyticsFile;
     private int writeQueued;
     private readonly CancellationTokenSource disposal = new();
     private HttpClient? http;
@@ -167,6 +169,8 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
     {
         disposal.Cancel();
         writer.Dispose();
+        lineWriter?.Dispose();
+        analyticsFile?.Dispose();
         http?.Dispose();
         disposal.Dispose();
     }
@@ -193,19 +197,26 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
         {
             return;
         }
-        FileStream file;
         try
         {
-            file = new FileStream(AnalyticsPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            WriteLines();
         }
         catch
         {
-            // The file can't be written: these events are lost, as one write's would be, rather than kept forever.
+            // The file can't be written: these events are lost, as one write's would be, rather than kept
+            // forever, and the next batch opens the file afresh.
             pendingEvents.Clear();
+            analyticsFile?.Dispose();
+            analyticsFile = null;
             throw;
         }
-        using var stream = file;
-        using var json = new Utf8JsonWriter(lineBuffer);
+    }
+
+    private void WriteLines()
+    {
+        // Kept open, unbuffered, by the worker alone: each line is in the file as soon as it is written.
+        var file = analyticsFile ??= new FileStream(AnalyticsPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        var json = lineWriter ??= new Utf8JsonWriter(lineBuffer);
         while (pendingEvents.TryDequeue(out var e))
         {
             lineBuffer.Clear();
@@ -228,8 +239,8 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
             json.WriteEndObject();
             json.WriteEndObject();
             json.Flush();
+            lineBuffer.Write("\n"u8);
             file.Write(lineBuffer.WrittenSpan);
-            file.Write("\n"u8);
         }
     }
 
