@@ -30,7 +30,7 @@ public static class Program
         }
         EngineScenes.Register();
         GameScenes.Register();
-        var firstScene = options.Scene ?? EngineScenes.Empty;
+        var firstScene = options.Scene ?? LoadingSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {
             Console.Error.WriteLine($"swish: no scene named '{firstScene}'; scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
@@ -60,6 +60,7 @@ public static class Program
     {
         var engine = new Engine(engineOptions);
         engine.MainThread.Install();
+        DesktopHost.RendererFactory ??= static () => new SceneRenderer();
         return new DesktopHost(options).Run(engine, firstScene);
     }
 }

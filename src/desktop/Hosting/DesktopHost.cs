@@ -41,7 +41,6 @@ internal sealed class DesktopHost
             Log.Info($"Swish: first frame of '{firstScene}' after {StartupClock.Elapsed.TotalMilliseconds:0} ms");
             var frame = 0;
             var frameClock = new Stopwatch();
-            stats.Start();
             while (!Raylib.WindowShouldClose() && !Application.quitRequested)
             {
                 frameClock.Restart();
@@ -86,6 +85,7 @@ internal sealed class DesktopHost
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         renderer.Draw(box);
+        DebugOverlayDrawer.Draw(box);
         if (lastFrame && options.Screenshot is { } path)
         {
             Screenshot.Write(path);

@@ -10,12 +10,15 @@ internal sealed class FrameStats
     private readonly List<double> frameMs = new(4096);
     private readonly Stopwatch wall = new();
 
-    public void Start() => wall.Restart();
-
     public void Add(double work, double frame)
     {
         workMs.Add(work);
         frameMs.Add(frame);
+        if (workMs.Count == 1)
+        {
+            // The first frame uploads meshes and fonts; the rate counts from its end.
+            wall.Restart();
+        }
     }
 
     public string Summary()
@@ -30,7 +33,7 @@ internal sealed class FrameStats
         var work = workMs.Skip(skip).Order().ToArray();
         var frame = frameMs.Skip(skip).Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
-            $"stats: frames {workMs.Count}, fps {workMs.Count / seconds:0.0}, frame time median {Percentile(frame, 0.5):0.00} ms p99 {Percentile(frame, 0.99):0.00} ms, work median {Percentile(work, 0.5):0.00} ms p99 {Percentile(work, 0.99):0.00} ms");
+            $"stats: frames {workMs.Count}, fps {(workMs.Count - 1) / seconds:0.0}, frame time median {Percentile(frame, 0.5):0.00} ms p99 {Percentile(frame, 0.99):0.00} ms, work median {Percentile(work, 0.5):0.00} ms p99 {Percentile(work, 0.99):0.00} ms");
     }
 
     private static double Percentile(double[] sorted, double p) =>

@@ -7,5 +7,10 @@ internal static class EngineScenes
 {
     public const string Empty = "empty";
 
-    public static void Register() => SceneManager.Register(Empty, static _ => { });
+    public static void Register()
+    {
+        SceneManager.Register(Empty, static _ => { });
+        ShowcaseScene.Register();
+        UiToolkitScene.Register();
+    }
 }

@@ -2,8 +2,15 @@ using Swish.Platform;
 
 namespace Swish.Game.Scenes;
 
-/// <summary>Registers the game's scenes with the scene manager; the program calls it once at start.</summary>
+/// <summary>Registers the scenes the game's code builds, so the host can open them by name; the program calls it once at start.</summary>
 public static class GameScenes
 {
-    public static void Register() => SceneManager.Register(GameplayScene.Name, GameplayScene.Build);
+    public static void Register()
+    {
+        SceneManager.Register(LoadingSceneBuilder.Name, LoadingSceneBuilder.Build);
+        SceneManager.Register(GameSceneBuilder.Name, GameSceneBuilder.Build);
+        SceneManager.Register(GameplayScene.Name, GameplayScene.Build);
+        ArenaScene.Register();
+        AdsDemoScene.Register();
+    }
 }

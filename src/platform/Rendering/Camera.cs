@@ -79,10 +79,6 @@ public sealed class Camera : Component
     /// <summary>The viewport in screen pixels (y up).</summary>
     public Rect pixelRect => new(m_Rect.x * Screen.width, m_Rect.y * Screen.height, m_Rect.width * Screen.width, m_Rect.height * Screen.height);
 
-    public int pixelWidth => (int)MathF.Round(m_Rect.width * Screen.width);
-
-    public int pixelHeight => (int)MathF.Round(m_Rect.height * Screen.height);
-
     /// <summary>Width over height of the viewport in pixels; setting it fixes the value until <see cref="ResetAspect"/>.</summary>
     public float aspect
     {

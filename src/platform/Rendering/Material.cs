@@ -2,7 +2,7 @@ namespace Swish.Platform;
 
 /// <summary>
 /// A shader with its values: the main colour ("_Color", white unless set), "_Fill" (1 unless set),
-/// "_EmissionColor" (black unless set) and any other named float or colour. Materials are shared by every
+/// "_EmissionColor" (black unless set), "_Rim" (see <see cref="Shader"/>) and any other named float or colour. Materials are shared by every
 /// renderer that holds them; <see cref="Renderer.material"/> gives a renderer its own copy.
 /// </summary>
 public sealed class Material : EngineObject
@@ -52,7 +52,10 @@ public sealed class Material : EngineObject
     public float GetFloat(string propertyName) => GetFloat(Shader.PropertyToID(propertyName));
 
     public float GetFloat(int propertyId) =>
-        properties.TryGetFloat(propertyId, out var v) ? v : propertyId == Shader.FillId ? 1f : 0f;
+        properties.TryGetFloat(propertyId, out var v) ? v
+        : propertyId == Shader.FillId ? 1f
+        : propertyId == Shader.RimId ? Shader.DefaultRim
+        : 0f;
 
     public void SetColor(string propertyName, Color value) => SetColor(Shader.PropertyToID(propertyName), value);
 

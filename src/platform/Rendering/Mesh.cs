@@ -145,7 +145,10 @@ public sealed class Mesh
     }
 
     /// <summary>Smooth normals: each vertex takes the area-weighted sum of its triangles' face normals.</summary>
-    public void RecalculateNormals()
+    public void RecalculateNormals() => normals = SmoothNormals();
+
+    /// <summary>The normals <see cref="RecalculateNormals"/> would set, leaving the mesh as it is.</summary>
+    public Vector3[] SmoothNormals()
     {
         var sums = new Vector3[positions.Length];
         foreach (var tris in submeshes)
@@ -165,7 +168,7 @@ public sealed class Mesh
         {
             sums[i] = sums[i].LengthSquared() > 0f ? Vector3.Normalize(sums[i]) : Vector3.UnitY;
         }
-        normals = sums;
+        return sums;
     }
 
     /// <summary>The shared built-in mesh of a kind; every renderer that uses it draws the same data.</summary>

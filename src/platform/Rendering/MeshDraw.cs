@@ -12,6 +12,9 @@ public struct MeshDraw
     public Color color;
     public Color emission;
     public float fill;
+
+    /// <summary>Strength of the grey outline light of lit shaders ("_Rim").</summary>
+    public float rim;
     public int layer;
     public Vector3 center;
 }

@@ -5,13 +5,14 @@ namespace Swish.Platform;
 
 /// <summary>
 /// Everything one frame draws, as plain data: the cameras with their draw order, the meshes, particle and
-/// line batches of the 3D picture, the lights, the bloom switch, and the UI on top. <see cref="Capture"/>
+/// line batches of the 3D picture (particle systems, cloth nets, light glows), the lights, the bloom switch,
+/// and the UI on top. <see cref="Capture"/>
 /// fills it from the running engine; a renderer backend only reads it. The lists are reused from frame to
 /// frame, so capturing allocates nothing once they have grown.
 /// </summary>
 public sealed class RenderFrame
 {
-    private const float GlowSizePerRange = 0.35f;
+    private const float GlowSizePerRange = 1f;
 
     // Cached once: sorting with a fresh comparer would allocate every frame.
     private static readonly Comparison<DrawRef> NearFirst = static (x, y) =>
@@ -40,18 +41,6 @@ public sealed class RenderFrame
     private readonly List<Camera> sortedCameras = new(4);
     private readonly List<DrawRef> transparentScratch = new(64);
     private readonly UiCollector uiCollector = new();
-    private OpenBatch open;
-    private int openFirst;
-    private BlendMode openBlend;
-    private int openLayer;
-
-    private enum OpenBatch
-    {
-        None,
-        Particles,
-        Lines,
-    }
-
     /// <summary>Size of the game picture in pixels.</summary>
     public int screenWidth { get; private set; }
 
@@ -68,17 +57,6 @@ public sealed class RenderFrame
     public Color sunColor { get; private set; }
 
     public BloomSettings bloom { get; private set; }
-
-    /// <summary>Adds a source of particles or lines to the running engine's frames.</summary>
-    public static void Register(IRenderSource source) => RenderRegistry.Get().Add(source);
-
-    public static void Unregister(IRenderSource source)
-    {
-        if (Engine.CurrentOrNull is not null)
-        {
-            RenderRegistry.Get().Remove(source);
-        }
-    }
 
     /// <summary>Fills the frame from the running engine.</summary>
     public void Capture()
@@ -97,82 +75,41 @@ public sealed class RenderFrame
         {
             r.Submit(this);
         }
-        foreach (var s in registry.sources)
-        {
-            s.Submit(this);
-            if (open != OpenBatch.None)
-            {
-                Log.Error($"RenderFrame: {s.GetType().Name} left a {open} batch open; it was closed for it");
-                if (open == OpenBatch.Particles)
-                {
-                    EndParticles();
-                }
-                else
-                {
-                    EndLines();
-                }
-            }
-        }
+        CaptureParticles();
         CaptureCameras(registry.cameras);
         uiCollector.Collect(registry.canvases, ui, uiClips, null);
     }
 
-    /// <summary>Starts a batch of camera-facing particles; add them with <see cref="AddParticle"/> and finish with <see cref="EndParticles"/>.</summary>
-    public void BeginParticles(BlendMode blend, int layer)
+    /// <summary>Closes the particles added since index <paramref name="first"/> into one batch.</summary>
+    internal void EndParticles(int first, BlendMode blend, int layer)
     {
-        Open(OpenBatch.Particles, particles.Count, blend, layer);
-    }
-
-    public void AddParticle(in ParticleQuad quad)
-    {
-        Expect(OpenBatch.Particles);
-        particles.Add(quad);
-    }
-
-    public void EndParticles()
-    {
-        Expect(OpenBatch.Particles);
-        open = OpenBatch.None;
-        var count = particles.Count - openFirst;
+        var count = particles.Count - first;
         if (count == 0)
         {
             return;
         }
         var sum = Vector3.Zero;
-        foreach (var p in CollectionsMarshal.AsSpan(particles).Slice(openFirst, count))
+        foreach (var p in CollectionsMarshal.AsSpan(particles).Slice(first, count))
         {
             sum += p.position;
         }
-        particleBatches.Add(new ParticleBatch { first = openFirst, count = count, blend = openBlend, layer = openLayer, center = sum / count });
+        particleBatches.Add(new ParticleBatch { first = first, count = count, blend = blend, layer = layer, center = sum / count });
     }
 
-    /// <summary>Starts a batch of strands; add them with <see cref="AddLine"/> and finish with <see cref="EndLines"/>.</summary>
-    public void BeginLines(BlendMode blend, int layer)
+    /// <summary>Closes the strands added since index <paramref name="first"/> into one batch.</summary>
+    internal void EndLines(int first, BlendMode blend, int layer)
     {
-        Open(OpenBatch.Lines, lines.Count, blend, layer);
-    }
-
-    public void AddLine(Vector3 a, Vector3 b, float width, Color color)
-    {
-        Expect(OpenBatch.Lines);
-        lines.Add(new LineSegment { a = a, b = b, width = width, color = color });
-    }
-
-    public void EndLines()
-    {
-        Expect(OpenBatch.Lines);
-        open = OpenBatch.None;
-        var count = lines.Count - openFirst;
+        var count = lines.Count - first;
         if (count == 0)
         {
             return;
         }
         var sum = Vector3.Zero;
-        foreach (var l in CollectionsMarshal.AsSpan(lines).Slice(openFirst, count))
+        foreach (var l in CollectionsMarshal.AsSpan(lines).Slice(first, count))
         {
             sum += l.a + l.b;
         }
-        lineBatches.Add(new LineBatch { first = openFirst, count = count, blend = openBlend, layer = openLayer, center = sum / (2 * count) });
+        lineBatches.Add(new LineBatch { first = first, count = count, blend = blend, layer = layer, center = sum / (2 * count) });
     }
 
     internal void AddRenderer(Renderer renderer, Mesh mesh, in Matrix4x4 world, Vector3 center)
@@ -187,19 +124,17 @@ public sealed class RenderFrame
             {
                 m = Renderer.Fallback;
             }
-            renderer.Resolve(m, out var color, out var fill, out var emission);
-            meshes.Add(new MeshDraw
+            var draw = new MeshDraw
             {
                 mesh = mesh,
                 submesh = Math.Min(i, mesh.subMeshCount - 1),
                 world = world,
                 shader = m.shader,
-                color = color,
-                emission = emission,
-                fill = fill,
                 layer = layer,
                 center = center,
-            });
+            };
+            renderer.Resolve(m, ref draw);
+            meshes.Add(draw);
         }
     }
 
@@ -217,7 +152,6 @@ public sealed class RenderFrame
         uiClips.Clear();
         hasSun = false;
         bloom = default;
-        open = OpenBatch.None;
     }
 
     private void CaptureLights(List<Light> lights)
@@ -239,11 +173,35 @@ public sealed class RenderFrame
             var position = l.transform.position;
             pointLights.Add(new PointLightDraw { position = position, color = c, range = l.range });
             // A point light also shows as a soft additive glow around where it sits.
-            BeginParticles(BlendMode.Additive, l.gameObject.layer);
             var glow = l.color;
-            glow.a = Mathf.Clamp01(0.45f * l.intensity);
-            AddParticle(new ParticleQuad { position = position, size = l.range * GlowSizePerRange * 2f, color = glow });
-            EndParticles();
+            glow.a = Mathf.Clamp01(0.6f * l.intensity);
+            var first = particles.Count;
+            particles.Add(new ParticleQuad { position = position, size = l.range * GlowSizePerRange, color = glow });
+            EndParticles(first, BlendMode.Additive, l.gameObject.layer);
+        }
+    }
+
+    private void CaptureParticles()
+    {
+        var simulation = Engine.Current.FindSystem<ParticleSimulation>();
+        if (simulation is null)
+        {
+            return;
+        }
+        for (var i = 0; i < simulation.Count; i++)
+        {
+            var ps = simulation[i];
+            if (!ps.rendererEnabled || ps.particleCount == 0)
+            {
+                continue;
+            }
+            var m = ps.renderMatrix;
+            var first = particles.Count;
+            foreach (ref readonly var p in ps.GetParticles())
+            {
+                particles.Add(new ParticleQuad { position = Vector3.Transform(p.position, m), size = p.size, rotation = p.rotation, color = p.color });
+            }
+            EndParticles(first, ps.blendMode == ParticleBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha, ps.gameObject.layer);
         }
     }
 
@@ -328,25 +286,5 @@ public sealed class RenderFrame
         CollectionsMarshal.AsSpan(drawOrder).Slice(start).Sort(FarFirst);
         view.drawCount = drawOrder.Count - view.firstDraw;
         transparentScratch.Clear();
-    }
-
-    private void Open(OpenBatch kind, int first, BlendMode blend, int layer)
-    {
-        if (open != OpenBatch.None)
-        {
-            throw new InvalidOperationException($"A {open} batch is still open.");
-        }
-        open = kind;
-        openFirst = first;
-        openBlend = blend;
-        openLayer = layer;
-    }
-
-    private void Expect(OpenBatch kind)
-    {
-        if (open != kind)
-        {
-            throw new InvalidOperationException($"No {kind} batch is open.");
-        }
     }
 }

@@ -1,13 +1,12 @@
 namespace Swish.Platform;
 
-/// <summary>What exists to be drawn in the running engine: enabled cameras, renderers, lights, canvases and other sources.</summary>
+/// <summary>What exists to be drawn in the running engine: enabled cameras, renderers, lights and canvases.</summary>
 internal sealed class RenderRegistry : EngineSystem
 {
     public readonly List<Camera> cameras = new(4);
     public readonly List<Renderer> renderers = new(128);
     public readonly List<Light> lights = new(8);
     public readonly List<Canvas> canvases = new(4);
-    public readonly List<IRenderSource> sources = new(32);
 
     public Color ambientLight = new(0.38f, 0.4f, 0.52f);
 
@@ -28,10 +27,6 @@ internal sealed class RenderRegistry : EngineSystem
     public void Add(Canvas c) => AddOnce(canvases, c);
 
     public void Remove(Canvas c) => canvases.Remove(c);
-
-    public void Add(IRenderSource s) => AddOnce(sources, s);
-
-    public void Remove(IRenderSource s) => sources.Remove(s);
 
     private static void AddOnce<T>(List<T> list, T item) where T : class
     {

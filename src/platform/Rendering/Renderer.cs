@@ -105,23 +105,20 @@ public abstract class Renderer : Component
     /// <summary>Adds this frame's draws to the frame; called only while the renderer is enabled and active.</summary>
     internal abstract void Submit(RenderFrame frame);
 
-    /// <summary>The material values of a slot after this renderer's overrides.</summary>
-    internal void Resolve(Material m, out Color color, out float fill, out Color emission)
+    /// <summary>Fills the draw's material values from <paramref name="m"/> after this renderer's overrides.</summary>
+    internal void Resolve(Material m, ref MeshDraw draw)
     {
-        var p = m.Properties;
-        if (block is null || !block.TryGetColor(Shader.ColorId, out color))
-        {
-            color = m.color;
-        }
-        if (block is null || !block.TryGetFloat(Shader.FillId, out fill))
-        {
-            fill = p.TryGetFloat(Shader.FillId, out var f) ? f : 1f;
-        }
-        if (block is null || !block.TryGetColor(Shader.EmissionColorId, out emission))
-        {
-            emission = p.TryGetColor(Shader.EmissionColorId, out var e) ? e : Color.clear;
-        }
+        draw.color = Value(m, Shader.ColorId, Color.white);
+        draw.emission = Value(m, Shader.EmissionColorId, Color.clear);
+        draw.fill = Value(m, Shader.FillId, 1f);
+        draw.rim = Value(m, Shader.RimId, Shader.DefaultRim);
     }
+
+    private Color Value(Material m, int id, Color fallback) =>
+        block is not null && block.TryGetColor(id, out var c) ? c : m.Properties.TryGetColor(id, out c) ? c : fallback;
+
+    private float Value(Material m, int id, float fallback) =>
+        block is not null && block.TryGetFloat(id, out var f) ? f : m.Properties.TryGetFloat(id, out f) ? f : fallback;
 
     protected internal override void OnEnable() => RenderRegistry.Get().Add(this);
 

@@ -3,8 +3,8 @@ namespace Swish.Platform;
 /// <summary>
 /// The few shading models the renderer offers. The lit ones take one directional light, the ambient colour
 /// and up to two point lights, plus a grey rim term that keeps even a black object's outline readable on the
-/// dark background. Every shader reads "_Color" (tint), "_EmissionColor" (added light) and "_Fill", which
-/// darkens the colour towards black (1 = full colour, 0 = black).
+/// dark background ("_Rim", 0.3 unless set; 0 for floors and walls). Every shader reads "_Color" (tint),
+/// "_EmissionColor" (added light) and "_Fill", which darkens the colour towards black (1 = full colour, 0 = black).
 /// </summary>
 public sealed class Shader
 {
@@ -21,6 +21,10 @@ public sealed class Shader
     public static readonly int ColorId = PropertyToID("_Color");
     public static readonly int FillId = PropertyToID("_Fill");
     public static readonly int EmissionColorId = PropertyToID("_EmissionColor");
+    public static readonly int RimId = PropertyToID("_Rim");
+
+    /// <summary>The outline light a lit material has unless its "_Rim" says otherwise.</summary>
+    public const float DefaultRim = 0.3f;
 
     private Shader(string name, bool lit, BlendMode blend)
     {

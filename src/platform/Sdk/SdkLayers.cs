@@ -11,6 +11,7 @@ public sealed class SdkLayers : EngineSystem
     private IAttributionSdk? attribution;
     private INotificationService? notifications;
     private IVibrator? vibration;
+    private IAdNetworkSdk? ads;
 
     /// <summary>The layers of <see cref="Engine.Current"/>.</summary>
     public static SdkLayers Current => Engine.Current.GetSystem<SdkLayers>();
@@ -39,16 +40,24 @@ public sealed class SdkLayers : EngineSystem
         set => Replace(ref vibration, value);
     }
 
+    public IAdNetworkSdk Ads
+    {
+        get => ads ??= DesktopAdNetwork.FromSettings(Application.settings, Engine.Current.Options.Seed);
+        set => Replace(ref ads, value);
+    }
+
     public override void OnShutdown()
     {
         Release(remoteServices);
         Release(attribution);
         Release(notifications);
         Release(vibration);
+        Release(ads);
         remoteServices = null;
         attribution = null;
         notifications = null;
         vibration = null;
+        ads = null;
     }
 
     private static void Replace<T>(ref T? field, T value) where T : class

@@ -13,9 +13,6 @@ public sealed class UiDrawList
     private Color multiplier;
     private int clip;
 
-    /// <summary>Draws added so far for the current element.</summary>
-    public int count { get; private set; }
-
     public void Add(UiDraw draw)
     {
         if (output is null)
@@ -31,7 +28,6 @@ public sealed class UiDrawList
             return;
         }
         output.Add(draw);
-        count++;
     }
 
     internal void Begin(List<UiDraw>? target, Matrix3x2 elementMatrix, Color colorMultiplier, int clipIndex)
@@ -40,7 +36,6 @@ public sealed class UiDrawList
         matrix = elementMatrix;
         multiplier = colorMultiplier;
         clip = clipIndex;
-        count = 0;
     }
 
     internal void End() => output = null;

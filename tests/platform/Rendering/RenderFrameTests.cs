@@ -185,67 +185,46 @@ public sealed class RenderFrameTests : IDisposable
         Assert.False(frame.bloom.enabled);
     }
 
-    private sealed class Sparks : Component, IRenderSource
-    {
-        public Vector3 at;
-        public bool leaveOpen;
-
-        public void Submit(RenderFrame f)
-        {
-            f.BeginParticles(BlendMode.Alpha, gameObject.layer);
-            f.AddParticle(new ParticleQuad { position = at, size = 0.2f, color = Color.white });
-            f.AddParticle(new ParticleQuad { position = at + Vector3.UnitY, size = 0.2f, color = Color.white });
-            if (leaveOpen)
-            {
-                return;
-            }
-            f.EndParticles();
-            f.BeginLines(BlendMode.Opaque, gameObject.layer);
-            f.AddLine(at, at + Vector3.UnitX, 0.05f, Color.white);
-            f.EndLines();
-        }
-
-        protected internal override void OnEnable() => RenderFrame.Register(this);
-
-        protected internal override void OnDisable() => RenderFrame.Unregister(this);
-    }
-
     [Fact]
-    public void Sources_add_particle_and_line_batches_sorted_with_the_meshes()
+    public void Particle_systems_and_cloth_nets_become_batches_sorted_with_the_meshes()
     {
         MakeCamera();
-        var glass = new Material(Shader.UnlitTransparent);
-        MakeRenderer(PrimitiveType.Quad, glass, new Vector3(0f, 0f, 3f));
-        var sparks = new GameObject("sparks", typeof(Sparks)).GetComponent<Sparks>()!;
-        sparks.at = new Vector3(0f, 0f, 6f);
+        MakeRenderer(PrimitiveType.Quad, new Material(Shader.UnlitTransparent), new Vector3(0f, 0f, 3f));
+        var sparks = new GameObject("sparks", typeof(ParticleSystem)).GetComponent<ParticleSystem>()!;
+        sparks.transform.position = new Vector3(0f, 0f, 6f);
+        sparks.shape = ParticleShape.Point();
+        sparks.startSpeed = 0f;
+        sparks.rateOverTime = 0f;
+        sparks.bursts = new[] { new ParticleBurst(0f, 5) };
+        sparks.blendMode = ParticleBlendMode.Additive;
+        var net = new GameObject("net", typeof(Swish.Platform.Cloth), typeof(ClothRenderer));
+        net.transform.position = new Vector3(0f, 0f, 1f);
+        var strands = net.GetComponent<ClothRenderer>()!;
+        strands.sharedMaterial = new Material(Shader.Unlit) { color = Color.white };
+        var block = new MaterialPropertyBlock();
+        block.SetFloat("_Fill", 0.5f); // a hoop going black takes its net with it
+        strands.SetPropertyBlock(block);
+        engine.Host.Frame();
 
         frame.Capture();
 
         var batch = Assert.Single(frame.particleBatches);
-        Assert.Equal(2, batch.count);
-        Assert.Equal(new Vector3(0f, 0.5f, 6f), batch.center);
-        var view = frame.cameras[0];
-        var kinds = Order(frame, 0).Select(d => d.kind).ToArray();
-        // The net strand is opaque; the sparks (farther) are drawn before the nearer glass quad.
-        Assert.Equal(new[] { DrawKind.Lines, DrawKind.Particles, DrawKind.Mesh }, kinds);
-        Assert.Equal(1, view.opaqueCount);
+        Assert.Equal((5, BlendMode.Additive), (batch.count, batch.blend));
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 6f), batch.center) < 0.05f);
+        var lines = Assert.Single(frame.lineBatches);
+        var cloth = net.GetComponent<Swish.Platform.Cloth>()!;
+        Assert.Equal(cloth.edges.Length / 2, lines.count);
+        Assert.All(frame.lines, l => Assert.Equal(new Color(0.5f, 0.5f, 0.5f), l.color));
+        Assert.Equal(cloth.vertices[cloth.edges[0]], frame.lines[0].a);
+        // The net is opaque; the sparks (farther) are drawn before the nearer glass quad.
+        Assert.Equal(new[] { DrawKind.Lines, DrawKind.Particles, DrawKind.Mesh }, Order(frame, 0).Select(d => d.kind));
+        Assert.Equal(1, frame.cameras[0].opaqueCount);
 
-        sparks.enabled = false;
+        sparks.rendererEnabled = false;
+        strands.enabled = false;
         frame.Capture();
         Assert.Empty(frame.particleBatches);
-    }
-
-    [Fact]
-    public void A_source_that_leaves_a_batch_open_is_reported_and_its_batch_closed()
-    {
-        MakeCamera();
-        var sparks = new GameObject("sparks", typeof(Sparks)).GetComponent<Sparks>()!;
-        sparks.leaveOpen = true;
-
-        frame.Capture();
-
-        Assert.Single(frame.particleBatches);
-        Assert.Contains(engine.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("left a Particles batch open", StringComparison.Ordinal));
+        Assert.Empty(frame.lineBatches);
     }
 
     [Fact]
@@ -349,8 +328,13 @@ public sealed class RenderFrameTests : IDisposable
         var label = new GameObject("label", typeof(RectTransform), typeof(Text));
         label.transform.SetParent(canvas.transform, false);
         label.GetComponent<Text>()!.text = "12";
+        new GameObject("sparks", typeof(ParticleSystem));
+        new GameObject("net", typeof(Swish.Platform.Cloth), typeof(ClothRenderer));
+        engine.Host.RunFrames(30);
         frame.Capture();
         frame.Capture();
+        Assert.NotEmpty(frame.lineBatches);
+        Assert.Equal(2, frame.particleBatches.Count);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10; i++)

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Swish.Desktop;
+
+/// <summary>
+/// The glow. The 3D picture is drawn a second time into a texture of a quarter of its size (a sixteenth of
+/// the pixels), its bright parts are kept and blurred once across and once down, and the result is added over
+/// the picture as drawn in the window. The full-size picture never goes through a texture, which on a software
+/// rasteriser would stall on every pass, and switching bloom on and off per frame changes nothing else. The
+/// textures stay allocated while the picture keeps its size. Render-texture images are stored upside down, so
+/// every pass reads its source with a negative height.
+/// </summary>
+internal sealed class BloomPass
+{
+    public const int Downscale = 4;
+
+    private const string BrightBlur = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 direction;
+        uniform float threshold;
+        out vec4 finalColor;
+        const float weight[5] = float[](0.227027, 0.1945946, 0.1216216, 0.054054, 0.016216);
+        vec3 bright(vec2 uv)
+        {
+            vec3 c = texture(texture0, uv).rgb;
+            float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            return c * smoothstep(threshold, min(threshold + 0.25, 1.0), luma);
+        }
+        void main()
+        {
+            vec3 sum = bright(fragTexCoord) * weight[0];
+            for (int i = 1; i < 5; i++)
+            {
+                sum += bright(fragTexCoord + direction * float(i)) * weight[i];
+                sum += bright(fragTexCoord - direction * float(i)) * weight[i];
+            }
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+
+    private const string Blur = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 direction;
+        out vec4 finalColor;
+        const float weight[5] = float[](0.227027, 0.1945946, 0.1216216, 0.054054, 0.016216);
+        void main()
+        {
+            vec3 sum = texture(texture0, fragTexCoord).rgb * weight[0];
+            for (int i = 1; i < 5; i++)
+            {
+                sum += texture(texture0, fragTexCoord + direction * float(i)).rgb * weight[i];
+                sum += texture(texture0, fragTexCoord - direction * float(i)).rgb * weight[i];
+            }
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+
+    private const string Add = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float intensity;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb * intensity, 1.0);
+        }
+        """;
+
+    private readonly Shader brightBlur = Raylib.LoadShaderFromMemory(null, BrightBlur);
+    private readonly Shader blur = Raylib.LoadShaderFromMemory(null, Blur);
+    private readonly Shader add = Raylib.LoadShaderFromMemory(null, Add);
+    private readonly int brightDirectionLoc;
+    private readonly int brightThresholdLoc;
+    private readonly int blurDirectionLoc;
+    private readonly int addIntensityLoc;
+    private RenderTexture2D glow;
+    private RenderTexture2D swap;
+    private int width;
+    private int height;
+
+    public BloomPass()
+    {
+        brightDirectionLoc = Raylib.GetShaderLocation(brightBlur, "direction");
+        brightThresholdLoc = Raylib.GetShaderLocation(brightBlur, "threshold");
+        blurDirectionLoc = Raylib.GetShaderLocation(blur, "direction");
+        addIntensityLoc = Raylib.GetShaderLocation(add, "intensity");
+    }
+
+    /// <summary>The size of the glow texture for a picture of <paramref name="w"/> × <paramref name="h"/>.</summary>
+    public static (int Width, int Height) GlowSize(int w, int h) => (Math.Max(1, w / Downscale), Math.Max(1, h / Downscale));
+
+    /// <summary>Starts drawing the small copy of the 3D picture.</summary>
+    public void BeginGlow(int w, int h)
+    {
+        var (gw, gh) = GlowSize(w, h);
+        if (gw != width || gh != height)
+        {
+            Release();
+            width = gw;
+            height = gh;
+            glow = Raylib.LoadRenderTexture(gw, gh);
+            swap = Raylib.LoadRenderTexture(gw, gh);
+            Raylib.SetTextureFilter(glow.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(swap.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(glow);
+        Raylib.ClearBackground(Color.Black);
+    }
+
+    /// <summary>Keeps the bright parts of the small picture and blurs them.</summary>
+    public void EndGlow(float threshold)
+    {
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(swap);
+        Raylib.BeginShaderMode(brightBlur);
+        Raylib.SetShaderValue(brightBlur, brightDirectionLoc, new Vector2(1f / width, 0f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(brightBlur, brightThresholdLoc, threshold, ShaderUniformDataType.Float);
+        Stretch(glow.Texture, new Rectangle(0, 0, width, height));
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginTextureMode(glow);
+        Raylib.BeginShaderMode(blur);
+        Raylib.SetShaderValue(blur, blurDirectionLoc, new Vector2(0f, 1f / height), ShaderUniformDataType.Vec2);
+        Stretch(swap.Texture, new Rectangle(0, 0, width, height));
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Adds the blurred glow over the picture at <paramref name="picture"/> in the window.</summary>
+    public void AddOver(Rectangle picture, float intensity)
+    {
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.BeginShaderMode(add);
+        Raylib.SetShaderValue(add, addIntensityLoc, intensity, ShaderUniformDataType.Float);
+        Stretch(glow.Texture, picture);
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+    }
+
+    public void Unload()
+    {
+        Release();
+        Raylib.UnloadShader(brightBlur);
+        Raylib.UnloadShader(blur);
+        Raylib.UnloadShader(add);
+    }
+
+    private static void Stretch(Texture2D source, Rectangle dest) =>
+        Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), dest, Vector2.Zero, 0f, Color.White);
+
+    private void Release()
+    {
+        if (width == 0)
+        {
+            return;
+        }
+        Raylib.UnloadRenderTexture(glow);
+        Raylib.UnloadRenderTexture(swap);
+        width = height = 0;
+    }
+}

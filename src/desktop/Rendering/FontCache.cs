@@ -1,0 +1,139 @@
+using Raylib_cs;
+using P = Swish.Platform;
+
+namespace Swish.Desktop;
+
+/// <summary>
+/// Loads the fonts text labels ask for, once each, with a fixed set of characters (ASCII, Latin-1 and the
+/// symbols the game's texts use) and mipmaps so small text stays smooth. Labels without a font use DejaVu
+/// Sans from the system (Debian's fonts-dejavu-core). A missing file falls back to DejaVu Sans, and without
+/// it to raylib's pixel font; each missing file is reported once.
+/// </summary>
+internal sealed class FontCache
+{
+    private const int AtlasPixels = 96;
+
+    private static readonly string[] RegularFiles =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
+    };
+
+    private static readonly string[] BoldFiles =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+    };
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Dictionary<string, LoadedFont> byFile = new(StringComparer.Ordinal);
+    private readonly Dictionary<P.Font, LoadedFont> regularOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<P.Font, LoadedFont> boldOf = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private LoadedFont? defaultRegular;
+    private LoadedFont? defaultBold;
+    private LoadedFont? pixelFont;
+
+    public LoadedFont Get(P.Font? font, bool bold)
+    {
+        if (font is null)
+        {
+            return bold ? defaultBold ??= LoadDefault(BoldFiles, "DejaVu Sans Bold") : defaultRegular ??= LoadDefault(RegularFiles, "DejaVu Sans");
+        }
+        var map = bold ? boldOf : regularOf;
+        if (!map.TryGetValue(font, out var loaded))
+        {
+            var path = bold ? font.boldPath ?? font.path : font.path;
+            loaded = TryLoad(ResolvePath(path)) ?? Get(null, bold);
+            map[font] = loaded;
+        }
+        return loaded;
+    }
+
+    public void Unload()
+    {
+        foreach (var f in byFile.Values)
+        {
+            if (f.Owned)
+            {
+                Raylib.UnloadFont(f.Font);
+            }
+        }
+        byFile.Clear();
+        regularOf.Clear();
+        boldOf.Clear();
+        defaultRegular = defaultBold = pixelFont = null;
+    }
+
+    private LoadedFont LoadDefault(string[] candidates, string label)
+    {
+        foreach (var path in candidates)
+        {
+            if (File.Exists(path) && TryLoad(path) is { } f)
+            {
+                return f;
+            }
+        }
+        P.Log.Warning($"Text: {label} not found (install the fonts-dejavu-core package); using the built-in pixel font");
+        return pixelFont ??= new LoadedFont(Raylib.GetFontDefault(), owned: false);
+    }
+
+    private LoadedFont? TryLoad(string path)
+    {
+        if (byFile.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+        if (!File.Exists(path))
+        {
+            if (reported.Add(path))
+            {
+                P.Log.Warning($"Text: font file '{path}' not found; using DejaVu Sans");
+            }
+            return null;
+        }
+        var font = Raylib.LoadFontEx(path, AtlasPixels, Codepoints, Codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            if (reported.Add(path))
+            {
+                P.Log.Warning($"Text: font file '{path}' could not be read; using DejaVu Sans");
+            }
+            return null;
+        }
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font.Texture = texture;
+        var loaded = new LoadedFont(font, owned: true);
+        byFile[path] = loaded;
+        return loaded;
+    }
+
+    private static string ResolvePath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
+
+    private static int[] BuildCodepoints()
+    {
+        var set = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            set.Add(c);
+        }
+        for (var c = 160; c < 256; c++)
+        {
+            set.Add(c);
+        }
+        // Punctuation, arrows and symbols the game's texts may use, and the replacement glyph for everything else.
+        set.AddRange(new[]
+        {
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
+            0x2605, 0x2606, 0x2665, 0x25B6, 0x2713, 0x2715, 0xFFFD,
+        });
+        return set.ToArray();
+    }
+}

@@ -1,0 +1,287 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using P = Swish.Platform;
+
+namespace Swish.Desktop;
+
+/// <summary>
+/// Draws the frame's UI over the picture, in order, with raylib's batched quads and triangles. Each element
+/// is drawn in its own rectangle's space and carried to the window by its placement, so rotated and scaled
+/// elements (text included) come out right. Text is laid out here: explicit line breaks, aligned in the
+/// rectangle, each glyph a quad whose corner colours follow the gradient from the top to the bottom of its line.
+/// </summary>
+internal sealed unsafe class UiPass
+{
+    private const int CornerSegments = 6;
+    private const int EllipseSegments = 40;
+    private const float LineSpacing = 1.15f;
+
+    private readonly FontCache fonts = new();
+    private readonly UiTextures textures = new();
+    private Matrix3x2 toWindow;
+    private Color flat;
+
+    /// <summary>Loads the default faces now, so the first frame with text doesn't wait for them.</summary>
+    public UiPass()
+    {
+        fonts.Get(null, bold: false);
+        fonts.Get(null, bold: true);
+    }
+
+    public void Draw(P.RenderFrame frame, in Letterbox box)
+    {
+        var kx = box.Width / Math.Max(1, frame.screenWidth);
+        var ky = box.Height / Math.Max(1, frame.screenHeight);
+        // Screen pixels (y up, picture origin) to window pixels (y down).
+        var screenToWindow = new Matrix3x2(kx, 0f, 0f, -ky, box.X, box.Y + frame.screenHeight * ky);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var clip = -1;
+        foreach (ref readonly var d in CollectionsMarshal.AsSpan(frame.ui))
+        {
+            if (d.clip != clip)
+            {
+                if (clip >= 0)
+                {
+                    Raylib.EndScissorMode();
+                }
+                clip = d.clip;
+                if (clip >= 0)
+                {
+                    var c = frame.uiClips[clip];
+                    Raylib.BeginScissorMode((int)(box.X + c.x * kx), (int)(box.Y + (frame.screenHeight - c.yMax) * ky), (int)MathF.Ceiling(c.width * kx), (int)MathF.Ceiling(c.height * ky));
+                }
+            }
+            // Element space with y down from the rectangle's top-left corner, then to the window.
+            var r = d.rect;
+            toWindow = new Matrix3x2(1f, 0f, 0f, -1f, r.x, r.yMax) * d.matrix * screenToWindow;
+            flat = Space.ToBytes(d.color);
+            switch (d.kind)
+            {
+                case P.UiDrawKind.Rect:
+                    Quad(r.width, r.height, Rlgl.GetTextureIdDefault(), 0f, 0f, 1f, 1f);
+                    break;
+                case P.UiDrawKind.RoundedRect:
+                    RoundedRect(r.width, r.height, d.radius);
+                    break;
+                case P.UiDrawKind.Ellipse:
+                    Ellipse(r.width, r.height);
+                    break;
+                case P.UiDrawKind.Texture:
+                    DrawTexture(d);
+                    break;
+                case P.UiDrawKind.Text:
+                    DrawText(d);
+                    break;
+            }
+        }
+        if (clip >= 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Unload()
+    {
+        fonts.Unload();
+        textures.Unload();
+    }
+
+    private void DrawTexture(in P.UiDraw d)
+    {
+        var r = d.rect;
+        if (d.texture is null || !textures.TryGet(d.texture, out var tex))
+        {
+            switch (d.fallbackShape)
+            {
+                case P.ImageShape.RoundedRectangle:
+                    RoundedRect(r.width, r.height, d.radius);
+                    break;
+                case P.ImageShape.Circle:
+                    Ellipse(r.width, r.height);
+                    break;
+                default:
+                    Quad(r.width, r.height, Rlgl.GetTextureIdDefault(), 0f, 0f, 1f, 1f);
+                    break;
+            }
+            return;
+        }
+        // UVs have their origin at the bottom left of the picture; texture rows run from the top.
+        var uv = d.uv;
+        Quad(r.width, r.height, tex.Id, uv.xMin, 1f - uv.yMax, uv.xMax, 1f - uv.yMin);
+    }
+
+    private void DrawText(in P.UiDraw d)
+    {
+        var loaded = fonts.Get(d.font, d.bold);
+        var font = loaded.Font;
+        var scale = d.fontSize / font.BaseSize;
+        var lineHeight = d.fontSize * LineSpacing;
+        var text = d.text.AsSpan();
+        var lines = 1;
+        foreach (var ch in text)
+        {
+            if (ch == '\n')
+            {
+                lines++;
+            }
+        }
+        var r = d.rect;
+        var column = (int)d.alignment % 3;
+        var row = (int)d.alignment / 3;
+        var top = row switch
+        {
+            0 => 0f,
+            1 => (r.height - lines * lineHeight) * 0.5f,
+            _ => r.height - lines * lineHeight,
+        };
+        var bottomColor = d.gradient ? d.bottomColor : d.color;
+        var pad = font.GlyphPadding;
+        var tw = (float)font.Texture.Width;
+        var th = (float)font.Texture.Height;
+        Rlgl.SetTexture(font.Texture.Id);
+        while (true)
+        {
+            var end = text.IndexOf('\n');
+            var line = end < 0 ? text : text[..end];
+            var width = LineWidth(loaded, line, scale);
+            var x = column switch
+            {
+                0 => 0f,
+                1 => (r.width - width) * 0.5f,
+                _ => r.width - width,
+            };
+            var lineTop = top + (lineHeight - d.fontSize) * 0.5f;
+            foreach (var rune in line.EnumerateRunes())
+            {
+                var i = loaded.GlyphIndex(rune.Value);
+                var glyph = font.Glyphs[i];
+                var rec = font.Recs[i];
+                if (rune.Value != ' ' && rec.Width > 0 && rec.Height > 0)
+                {
+                    var gx = x + (glyph.OffsetX - pad) * scale;
+                    var gy = lineTop + (glyph.OffsetY - pad) * scale;
+                    var gw = (rec.Width + 2 * pad) * scale;
+                    var gh = (rec.Height + 2 * pad) * scale;
+                    var cTop = Space.ToBytes(P.Color.Lerp(d.color, bottomColor, (gy - top) / lineHeight));
+                    var cBottom = Space.ToBytes(P.Color.Lerp(d.color, bottomColor, (gy + gh - top) / lineHeight));
+                    var u0 = (rec.X - pad) / tw;
+                    var v0 = (rec.Y - pad) / th;
+                    var u1 = (rec.X + rec.Width + pad) / tw;
+                    var v1 = (rec.Y + rec.Height + pad) / th;
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Rlgl.Begin((int)DrawMode.Quads);
+                    Vertex(gx, gy, u0, v0, cTop);
+                    Vertex(gx, gy + gh, u0, v1, cBottom);
+                    Vertex(gx + gw, gy + gh, u1, v1, cBottom);
+                    Vertex(gx + gw, gy, u1, v0, cTop);
+                    Rlgl.End();
+                }
+                x += Advance(glyph, rec) * scale;
+            }
+            if (end < 0)
+            {
+                break;
+            }
+            text = text[(end + 1)..];
+            top += lineHeight;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static float LineWidth(LoadedFont loaded, ReadOnlySpan<char> line, float scale)
+    {
+        var font = loaded.Font;
+        var width = 0f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var i = loaded.GlyphIndex(rune.Value);
+            width += Advance(font.Glyphs[i], font.Recs[i]) * scale;
+        }
+        return width;
+    }
+
+    private static float Advance(GlyphInfo glyph, Rectangle rec) => glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
+
+    private void Quad(float w, float h, uint texture, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Vertex(0f, 0f, u0, v0, flat);
+        Vertex(0f, h, u0, v1, flat);
+        Vertex(w, h, u1, v1, flat);
+        Vertex(w, 0f, u1, v0, flat);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void RoundedRect(float w, float h, float radius)
+    {
+        var rad = Math.Clamp(radius, 0f, MathF.Min(w, h) * 0.5f);
+        if (rad <= 0.5f)
+        {
+            Quad(w, h, Rlgl.GetTextureIdDefault(), 0f, 0f, 1f, 1f);
+            return;
+        }
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        // A fan from the middle round the outline: four quarter circles joined by the straight sides.
+        Span<Vector2> centres = stackalloc Vector2[] { new(w - rad, rad), new(rad, rad), new(rad, h - rad), new(w - rad, h - rad) };
+        var mid = new Vector2(w * 0.5f, h * 0.5f);
+        var previous = Vector2.Zero;
+        var first = true;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            for (var s = 0; s <= CornerSegments; s++)
+            {
+                // y runs down here, so angles from 0 (right) go through −90° (up) at the top right corner.
+                var angle = -(corner * 90f + s * 90f / CornerSegments) * (MathF.PI / 180f);
+                var p = centres[corner] + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * rad;
+                if (!first)
+                {
+                    Triangle(mid, previous, p);
+                }
+                previous = p;
+                first = false;
+            }
+        }
+        Triangle(mid, previous, new Vector2(w, rad));
+        Rlgl.SetTexture(0);
+    }
+
+    private void Ellipse(float w, float h)
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        var mid = new Vector2(w * 0.5f, h * 0.5f);
+        var previous = new Vector2(w, h * 0.5f);
+        for (var s = 1; s <= EllipseSegments; s++)
+        {
+            var angle = s * 2f * MathF.PI / EllipseSegments;
+            var p = mid + new Vector2(MathF.Cos(angle) * w * 0.5f, MathF.Sin(angle) * h * 0.5f);
+            Triangle(mid, previous, p);
+            previous = p;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void Triangle(Vector2 a, Vector2 b, Vector2 c)
+    {
+        Rlgl.CheckRenderBatchLimit(3);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Vertex(a.X, a.Y, 0f, 0f, flat);
+        Vertex(b.X, b.Y, 0f, 0f, flat);
+        Vertex(c.X, c.Y, 0f, 0f, flat);
+        Rlgl.End();
+    }
+
+    private void Vertex(float x, float y, float u, float v, Color c)
+    {
+        var p = Vector2.Transform(new Vector2(x, y), toWindow);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}

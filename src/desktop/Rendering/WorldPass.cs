@@ -1,0 +1,219 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using P = Swish.Platform;
+
+namespace Swish.Desktop;
+
+/// <summary>
+/// Draws the frame's cameras into the current target: each camera clears and draws inside its own viewport,
+/// opaque things first with depth writes, then see-through things far to near without them. Particles are
+/// soft camera-facing dots and cloth strands thin camera-facing quads, both batched by raylib.
+/// </summary>
+internal sealed class WorldPass
+{
+    private readonly MeshCache meshes = new();
+    private readonly LitShader lit = new();
+    private readonly Texture2D softDot;
+    private Vector3 eye;
+    private Vector3 right;
+    private Vector3 up;
+    private P.BlendMode blend;
+    private float lineScale = 1f;
+
+    public WorldPass()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, Color.Blank);
+        softDot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(softDot, TextureFilter.Bilinear);
+    }
+
+    /// <summary>
+    /// Draws every camera. The game picture occupies (<paramref name="left"/>, <paramref name="top"/>) and
+    /// <paramref name="width"/> × <paramref name="height"/> pixels of a target <paramref name="targetHeight"/> pixels tall.
+    /// Strands are drawn <paramref name="strandScale"/> times as wide (a small copy of the picture keeps them visible so).
+    /// </summary>
+    public void Draw(P.RenderFrame frame, float left, float top, float width, float height, int targetWidth, int targetHeight, float strandScale = 1f)
+    {
+        lineScale = strandScale;
+        var kx = width / Math.Max(1, frame.screenWidth);
+        var ky = height / Math.Max(1, frame.screenHeight);
+        foreach (var view in CollectionsMarshal.AsSpan(frame.cameras))
+        {
+            var r = view.pixelRect;
+            var x = (int)MathF.Round(left + r.x * kx);
+            var y = (int)MathF.Round(top + (frame.screenHeight - r.yMax) * ky);
+            var w = (int)MathF.Round(r.width * kx);
+            var h = (int)MathF.Round(r.height * ky);
+            if (w <= 0 || h <= 0)
+            {
+                continue;
+            }
+            Clear(view, x, y, w, h);
+            DrawCamera(frame, view, x, targetHeight - (y + h), w, h);
+            Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        }
+    }
+
+    /// <summary>Ends the frame after its last draw (a frame may draw its cameras more than once).</summary>
+    public void EndFrame() => meshes.EndFrame();
+
+    public void Unload()
+    {
+        meshes.Unload();
+        lit.Unload();
+        Raylib.UnloadTexture(softDot);
+    }
+
+    private static void Clear(in P.CameraView view, int x, int y, int w, int h)
+    {
+        if (view.clearFlags == P.CameraClearFlags.Nothing)
+        {
+            return;
+        }
+        Raylib.BeginScissorMode(x, y, w, h);
+        if (view.clearFlags == P.CameraClearFlags.SolidColor)
+        {
+            Raylib.ClearBackground(Space.ToBytes(view.backgroundColor));
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawCamera(P.RenderFrame frame, in P.CameraView view, int viewportX, int viewportY, int w, int h)
+    {
+        eye = Space.Flip(view.position);
+        var forward = Space.Flip(view.forward);
+        up = Space.Flip(view.up);
+        right = Vector3.Normalize(Vector3.Cross(forward, up));
+        var camera = new Camera3D(eye, eye + forward, up, view.fieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(camera);
+        Rlgl.Viewport(viewportX, viewportY, w, h);
+        // raylib takes the aspect from the whole target; the camera's own viewport decides it here.
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.fieldOfView * (MathF.PI / 180f), view.aspect, view.nearClip, view.farClip));
+        lit.SetScene(frame, view);
+
+        var order = CollectionsMarshal.AsSpan(frame.drawOrder).Slice(view.firstDraw, view.drawCount);
+        blend = P.BlendMode.Opaque;
+        for (var i = 0; i < order.Length; i++)
+        {
+            if (i == view.opaqueCount)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+            }
+            ref readonly var d = ref order[i];
+            switch (d.kind)
+            {
+                case P.DrawKind.Mesh:
+                    DrawMesh(frame.meshes[d.index]);
+                    break;
+                case P.DrawKind.Particles:
+                    DrawParticles(frame, frame.particleBatches[d.index]);
+                    break;
+                case P.DrawKind.Lines:
+                    DrawLines(frame, frame.lineBatches[d.index]);
+                    break;
+            }
+        }
+        SetBlend(P.BlendMode.Opaque);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawMesh(in P.MeshDraw d)
+    {
+        if (!meshes.TryGet(d.mesh, d.submesh, out var mesh))
+        {
+            return;
+        }
+        // Batched strands and dots must reach the screen before an immediate mesh draw that may cover them.
+        Rlgl.DrawRenderBatchActive();
+        SetBlend(d.shader.blend);
+        lit.Draw(mesh, d);
+    }
+
+    private void DrawParticles(P.RenderFrame frame, in P.ParticleBatch batch)
+    {
+        SetBlend(batch.blend);
+        // Camera-facing quads need no culling, and their winding then can't matter.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(softDot.Id);
+        foreach (var q in CollectionsMarshal.AsSpan(frame.particles).Slice(batch.first, batch.count))
+        {
+            var half = q.size * 0.5f;
+            var (sin, cos) = MathF.SinCos(q.rotation * (MathF.PI / 180f));
+            var r = (right * cos + up * sin) * half;
+            var u = (up * cos - right * sin) * half;
+            var c = Space.Flip(q.position);
+            var color = Space.ToBytes(q.color);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Corner(c - r + u, 0f, 0f);
+            Corner(c - r - u, 0f, 1f);
+            Corner(c + r - u, 1f, 1f);
+            Corner(c + r + u, 1f, 0f);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawLines(P.RenderFrame frame, in P.LineBatch batch)
+    {
+        SetBlend(batch.blend);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        foreach (var l in CollectionsMarshal.AsSpan(frame.lines).Slice(batch.first, batch.count))
+        {
+            var a = Space.Flip(l.a);
+            var b = Space.Flip(l.b);
+            var side = Vector3.Cross(b - a, eye - (a + b) * 0.5f);
+            if (side.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+            side = Vector3.Normalize(side) * (l.width * 0.5f * lineScale);
+            var color = Space.ToBytes(l.color);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Corner(a + side, 0f, 0f);
+            Corner(a - side, 0f, 1f);
+            Corner(b - side, 1f, 1f);
+            Corner(b + side, 1f, 0f);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void SetBlend(P.BlendMode mode)
+    {
+        if (mode == blend)
+        {
+            return;
+        }
+        blend = mode;
+        // Opaque and alpha both use ordinary alpha blending; only additive changes the GL state.
+        Raylib.BeginBlendMode(mode == P.BlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
+    }
+}

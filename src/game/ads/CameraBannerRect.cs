@@ -1,0 +1,34 @@
+using Swish.Platform;
+
+namespace Swish.Game.Ads;
+
+/// <summary>
+/// Shrinks its camera's viewport from below by the standard banner height, so the banner never covers the
+/// game picture. Set once when the component starts; it doesn't follow the banner's load state or visibility.
+/// </summary>
+public sealed class CameraBannerRect : Component
+{
+    private Camera? targetCamera;
+
+    public void UpdateRect()
+    {
+        if (targetCamera is null)
+        {
+            Log.Error("CameraBannerRect: there is no camera on this object.", this);
+            return;
+        }
+        var screenHeight = (float)Screen.height;
+        // The standard banner's 50 density-independent pixels, in pixels: the strip the banner takes.
+        var bannerHeight = AdSize.Banner.Height * AdSize.PixelsPerUnit;
+        if (!(bannerHeight > 0f))
+        {
+            return; // the platform reports no density
+        }
+        // An iPhone build would also keep the strip below its safe area free; none of our platforms has one.
+        targetCamera.rect = new Rect(0f, bannerHeight / screenHeight, 1f, (screenHeight - bannerHeight) / screenHeight);
+    }
+
+    protected override void Awake() => targetCamera = GetComponent<Camera>();
+
+    protected override void Start() => UpdateRect();
+}

@@ -1,0 +1,97 @@
+using Swish.Game.Services;
+using Swish.Platform;
+
+namespace Swish.Game.Ads;
+
+/// <summary>
+/// Keeps one interstitial loaded and shows it on request. The next one loads as soon as the shown one closes;
+/// a failed load is retried after a growing delay (<see cref="RetryDelayCalculator"/>). Every step is an
+/// analytics event beginning "fsi_".
+/// </summary>
+public sealed class FullScreenAd
+{
+    private readonly GameAdManager adManager;
+    private readonly IInterstitialAd ad;
+    private readonly RetryDelayCalculator retryDelayCalculator = new();
+    private readonly Action reload;
+    private bool isLoading;
+    private bool clicked;
+    private Coroutine? reloadCoroutine;
+
+    public FullScreenAd(GameAdManager adManager, string adUnitId)
+    {
+        this.adManager = adManager;
+        ad = SdkLayers.Current.Ads.CreateInterstitialAd(adUnitId);
+        ad.OnAdFailedToLoad += HandleFailedToLoad;
+        ad.OnAdLoaded += HandleLoaded;
+        ad.OnAdClosed += HandleClosed;
+        ad.OnAdLeavingApplication += HandleLeavingApplication;
+        reload = Reload;
+    }
+
+    public void Initialize() => Load(true);
+
+    /// <summary>Starts a load, unless one is outstanding and <paramref name="forceLoad"/> is false.</summary>
+    public void Load(bool forceLoad = false)
+    {
+        if (!forceLoad && isLoading)
+        {
+            return;
+        }
+        Log.Info("FullScreenAd: load");
+        isLoading = true;
+        ad.LoadAd(GameAdManager.BuildRequest());
+        CustomEvents.CustomEvent("fsi_ad_load_start");
+    }
+
+    /// <summary>Shows the loaded interstitial; false when none is loaded (no load is started here).</summary>
+    public bool Show()
+    {
+        CustomEvents.CustomEvent("fsi_ad_try");
+        var isReady = ad.IsLoaded();
+        Log.Info($"FullScreenAd: show, isReady: {isReady}");
+        if (!isReady)
+        {
+            CustomEvents.CustomEvent("fsi_ad_not_ready");
+            Log.Warning("fsi is not ready.");
+            return false;
+        }
+        CustomEvents.CustomEvent("fsi_ad_show");
+        clicked = false;
+        ad.Show();
+        return true;
+    }
+
+    private void HandleLoaded()
+    {
+        Log.Info("FullScreenAd: loaded");
+        isLoading = false;
+        retryDelayCalculator.ClearRetryCount();
+    }
+
+    private void HandleFailedToLoad(string message)
+    {
+        Log.Info($"FullScreenAd: failed: {message}");
+        isLoading = false;
+        reloadCoroutine = AdReloader.Restart(adManager, reloadCoroutine, retryDelayCalculator, "fsi_ad_reload", reload);
+    }
+
+    private void HandleClosed()
+    {
+        Log.Info("FullScreenAd: dismissed");
+        Load(true);
+    }
+
+    private void HandleLeavingApplication()
+    {
+        if (clicked)
+        {
+            return;
+        }
+        Log.Info("FullScreenAd: clicked");
+        clicked = true;
+        CustomEvents.CustomEvent("fsi_ad_clicked");
+    }
+
+    private void Reload() => Load(false);
+}

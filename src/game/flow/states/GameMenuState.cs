@@ -1,0 +1,34 @@
+using Swish.Game.Persistence;
+using Swish.Toolkit.Flow;
+using Swish.Toolkit.Services;
+using Swish.Toolkit.Utilities;
+
+namespace Swish.Game.Flow;
+
+/// <summary>The menu: shows the best score and waits for the play button.</summary>
+public sealed class GameMenuState : SceneState<MenuUIScreen>
+{
+    [Inject] private UserDataManager userDataManager = null!;
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        ServiceLocator.Inject(this);
+    }
+
+    public override void OnEnter(object? args)
+    {
+        base.OnEnter(args);
+        var screen = UIScreen!;
+        screen.bestScoreText.text = StringBank.IntToString(userDataManager.Data.bestScore);
+        screen.OnPlayClick += HandlePlayClick;
+    }
+
+    public override void OnExit()
+    {
+        base.OnExit();
+        UIScreen!.OnPlayClick -= HandlePlayClick;
+    }
+
+    private void HandlePlayClick() => SetState<GamePrepareState>(null);
+}

@@ -1,0 +1,71 @@
+using System.Collections;
+using Swish.Game.Gameplay;
+using Swish.Game.Services;
+using Swish.Platform;
+using Swish.Toolkit.Flow;
+using Swish.Toolkit.Screens;
+using Swish.Toolkit.Services;
+
+namespace Swish.Game.Flow;
+
+/// <summary>Time is up and the ball still falls: a goal saves the round, a floor contact ends it half a second later.</summary>
+public sealed class GamePreDeathState : SceneState<UIScreen>
+{
+    public const long BUZZER_BEATER_VIBRATION_MS = 350;
+    public const float DEATH_DELAY = 0.5f;
+
+    [Inject] private GameCoordinator gameCoordinator = null!;
+    [Inject] private BuzzerBeaterEffect buzzerBeaterEffect = null!;
+    private GameCoordinator.GoalEvent? goalHandler;
+    private Action? hitGroundHandler;
+    private readonly WaitForSeconds deathDelay = new(DEATH_DELAY);
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        ServiceLocator.Inject(this);
+        goalHandler = HandleGoal;
+        hitGroundHandler = HandleHitGround;
+    }
+
+    public override void OnEnter(object? args)
+    {
+        base.OnEnter(args);
+        gameCoordinator.OnGoal += goalHandler;
+        gameCoordinator.OnHitGround += hitGroundHandler;
+    }
+
+    public override void OnExit()
+    {
+        base.OnExit();
+        StopAllCoroutines();
+        RemoveListeners();
+    }
+
+    private void HandleGoal(int goalScore)
+    {
+        SetState<GamePlayState>(new GamePlayStateArgs { isReengagement = true });
+        buzzerBeaterEffect.Play();
+        VibrationService.Vibrate(BUZZER_BEATER_VIBRATION_MS);
+        CustomEvents.CustomEvent("buzzer_beater");
+    }
+
+    private void HandleHitGround()
+    {
+        RemoveListeners();
+        StartCoroutine(GoDeathWithDelay());
+        CustomEvents.CustomEvent("hit_ground_dead");
+    }
+
+    private void RemoveListeners()
+    {
+        gameCoordinator.OnGoal -= goalHandler;
+        gameCoordinator.OnHitGround -= hitGroundHandler;
+    }
+
+    private IEnumerator GoDeathWithDelay()
+    {
+        yield return deathDelay;
+        SetState<GameDeathState>(null);
+    }
+}

@@ -1,0 +1,33 @@
+using Swish.Game.Gameplay;
+using Swish.Game.Persistence;
+using Swish.Game.Services;
+using Swish.Toolkit.Flow;
+using Swish.Toolkit.Screens;
+using Swish.Toolkit.Services;
+
+namespace Swish.Game.Flow;
+
+/// <summary>Counts the round, reports its start and starts the game, then hands over to play at once.</summary>
+public sealed class GamePrepareState : SceneState<UIScreen>
+{
+    public const long START_VIBRATION_MS = 300;
+
+    [Inject] private GameCoordinator gameCoordinator = null!;
+    [Inject] private UserDataManager userDataManager = null!;
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        ServiceLocator.Inject(this);
+    }
+
+    public override void OnEnter(object? args)
+    {
+        base.OnEnter(args);
+        VibrationService.Vibrate(START_VIBRATION_MS);
+        userDataManager.Mutate(static data => data.playCount++);
+        CustomEvents.StartGame(userDataManager.Data.playCount);
+        gameCoordinator.StartGame();
+        SetState<GamePlayState>(null);
+    }
+}

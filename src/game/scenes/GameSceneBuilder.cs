@@ -1,0 +1,58 @@
+using System.Numerics;
+using Swish.Game.Ads;
+using Swish.Game.App;
+using Swish.Game.Flow;
+using Swish.Game.Persistence;
+using Swish.Platform;
+using Swish.Toolkit.Flow;
+using Swish.Toolkit.Screens;
+using Swish.Toolkit.Services;
+using Swish.Toolkit.UI;
+
+namespace Swish.Game.Scenes;
+
+/// <summary>
+/// The game scene: the service registry first, then the gameplay content, the player record, the ads, the
+/// interface and the state machine with its five states. Objects wake in the order they are made, so every
+/// consumer finds the registry filled.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string Name = LoadingScene.GAME_SCENE;
+
+    public static void Build(Scene scene)
+    {
+        var registry = new GameObject("Services").AddComponent<SceneMonoServices>();
+        var content = GameplayContent.Build(registry);
+        content.GameCamera.gameObject.AddComponent<CameraBannerRect>();
+        var userDataManager = new GameObject("UserDataManager").AddComponent<UserDataManager>();
+
+        var canvas = UiBuilder.Canvas("Canvas");
+        // Confetti falls from just above the top of the view, in front of the play plane.
+        var top = content.Camera.ViewportToWorldPoint(new Vector3(0.5f, 1.05f, content.Camera.transform.position.Z * -0.8f));
+        var screens = GameScreensBuilder.Build(canvas, top);
+        var spinner = WidgetBuilder.Spinner(canvas);
+        var toast = WidgetBuilder.Toast(canvas);
+        var gameAdManager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
+
+        registry.services = [.. registry.services, userDataManager, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater];
+
+        var machine = new GameObject("SceneStateManager");
+        State<GameMenuState, MenuUIScreen>(machine, screens.Menu);
+        State<GamePrepareState, UIScreen>(machine, null);
+        State<GamePlayState, PlayUIScreen>(machine, screens.Play);
+        State<GamePreDeathState, UIScreen>(machine, null);
+        State<GameDeathState, DeathUIScreen>(machine, screens.Death);
+        machine.AddComponent<SceneStateManager>();
+        machine.AddComponent<GameScene>();
+    }
+
+    private static void State<TState, TScreen>(GameObject machine, TScreen? screen)
+        where TState : SceneState<TScreen>
+        where TScreen : UIScreen
+    {
+        var go = new GameObject(typeof(TState).Name);
+        go.transform.SetParent(machine.transform, false);
+        go.AddComponent<TState>().uiScreen = screen;
+    }
+}

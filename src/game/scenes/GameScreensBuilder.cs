@@ -1,0 +1,213 @@
+using System.Numerics;
+using Swish.Game.Flow;
+using Swish.Platform;
+using Swish.Toolkit.UI;
+
+namespace Swish.Game.Scenes;
+
+/// <summary>
+/// Lays out the game's interface on a 1080 × 1920 canvas: the menu, the play HUD, the result screen, the
+/// buzzer-beater banner and the confetti. Screens start hidden; their states show them.
+/// </summary>
+public static class GameScreensBuilder
+{
+    /// <summary>The screens and effects a game scene wires into its states and service registry.</summary>
+    public sealed record Built(MenuUIScreen Menu, PlayUIScreen Play, DeathUIScreen Death, BuzzerBeaterEffect BuzzerBeater, PaperEffect Paper);
+
+    private static readonly Color Gold = GameplayPalette.Gold;
+    private static readonly Color Orange = GameplayPalette.BallOrange;
+    private static readonly Color Cyan = Color.Html("#38E1FF");
+    private static readonly Color Emergency = Color.Html("#FF3355");
+    private static readonly Color Shadow = new(0f, 0f, 0f, 0.4f);
+
+    public static Built Build(RectTransform canvas, Vector3 confettiPosition)
+    {
+        var menu = BuildMenu(canvas);
+        var play = BuildPlay(canvas);
+        var death = BuildDeath(canvas);
+        var buzzer = BuildBuzzerBeater(canvas);
+        var paper = BuildConfetti(confettiPosition);
+        return new Built(menu, play, death, buzzer, paper);
+    }
+
+    private static RectTransform Screen(RectTransform canvas, string name, Type screenType)
+    {
+        var rt = UiBuilder.Node(canvas, name, UiPlacement.Stretch(), Vector2.Zero, typeof(CanvasGroup), typeof(TransitionGroup));
+        rt.gameObject.SetActive(false);
+        rt.gameObject.AddComponent(screenType);
+        return rt;
+    }
+
+    private static void Motion(Component target, Vector2 from, float fromScale = 1f, float delay = 0f, float duration = 0.45f)
+    {
+        var element = target.gameObject.AddComponent<TransitionElement>();
+        element.from = from;
+        element.to = from;
+        element.fromScale = fromScale;
+        element.toScale = fromScale;
+        element.showDelay = delay;
+        element.duration = duration;
+        element.hideDelay = 0f;
+    }
+
+    private static Text Title(RectTransform parent, string name, string text, float size, UiPlacement placement, Vector2 box)
+    {
+        var label = UiBuilder.Label(parent, name, text, size, Color.white, placement, box);
+        label.shadowColor = Shadow;
+        label.shadowOffset = new Vector2(4f, -4f);
+        return label;
+    }
+
+    private static MenuUIScreen BuildMenu(RectTransform canvas)
+    {
+        var rt = Screen(canvas, "Menu Screen", typeof(MenuUIScreen));
+        var title = Title(rt, "Title", "SWISH", 240f, UiPlacement.Top(0f, -470f), new Vector2(1000f, 300f));
+        title.colorGradientPreset = new ColorGradient(Color.white, Orange);
+        Motion(title, new Vector2(0f, 160f));
+        var bestLabel = UiBuilder.Label(rt, "Best Label", "BEST", 64f, Gold, UiPlacement.Top(0f, -700f), new Vector2(600f, 90f));
+        var best = Title(rt, "Best Score", "0", 120f, UiPlacement.Top(0f, -810f), new Vector2(800f, 150f));
+        Motion(bestLabel, new Vector2(0f, 60f), 1f, 0.05f);
+        Motion(best, new Vector2(0f, 60f), 1f, 0.08f);
+        var play = UiBuilder.Button(rt, "Play Button", "PLAY", 88f, Orange, ImageShape.Circle, 0f, UiPlacement.Bottom(0f, 620f), new Vector2(320f, 320f));
+        play.gameObject.AddComponent<IdlePulse>();
+        Motion(UiBuilder.Node(rt, "Hint", UiPlacement.Bottom(0f, 400f), new Vector2(900f, 70f)), Vector2.Zero);
+        UiBuilder.Label((RectTransform)rt.Find("Hint")!, "Text", "TAP TO KICK THE BALL", 46f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Stretch(), Vector2.Zero);
+        var screen = rt.GetComponent<MenuUIScreen>()!;
+        screen.playButton = play;
+        screen.bestScoreText = best;
+        // The button pops in from small; its pulse runs on a child so the two scales don't fight.
+        Motion(play, Vector2.Zero, 0.2f, 0.1f);
+        return screen;
+    }
+
+    private static PlayUIScreen BuildPlay(RectTransform canvas)
+    {
+        var rt = Screen(canvas, "Play Screen", typeof(PlayUIScreen));
+        var touch = UiBuilder.Node(rt, "Touch Area", UiPlacement.Stretch(), Vector2.Zero, typeof(EmptyGraphic), typeof(TouchController));
+
+        var scoreRt = UiBuilder.Node(rt, "Score", UiPlacement.Top(0f, -230f), new Vector2(900f, 240f));
+        var scoreText = scoreRt.gameObject.AddComponent<ScoreText>();
+        scoreText.text = Title(scoreRt, "Digits", "0", 210f, UiPlacement.Stretch(), Vector2.Zero);
+        var bestTag = UiBuilder.Shape(scoreRt, "Best Tag", Gold, ImageShape.RoundedRectangle, 26f, UiPlacement.At(0.5f, 0.5f, 330f, 60f), new Vector2(170f, 64f));
+        bestTag.raycastTarget = false;
+        UiBuilder.Label((RectTransform)bestTag.transform, "Text", "BEST", 44f, new Color(0.1f, 0.08f, 0.02f), UiPlacement.Stretch(), Vector2.Zero);
+        bestTag.gameObject.SetActive(false);
+        scoreText.bestGo = bestTag.gameObject;
+        Motion(scoreRt, new Vector2(0f, 200f));
+
+        var pointsRt = UiBuilder.Node(rt, "Points", UiPlacement.Top(0f, -400f), new Vector2(500f, 120f));
+        var points = pointsRt.gameObject.AddComponent<ScoreEffect>();
+        points.text = Title(pointsRt, "Text", "+1", 100f, UiPlacement.Center(0f, 0f), new Vector2(500f, 120f));
+        points.text.color = Gold;
+
+        var barRoot = UiBuilder.Node(rt, "Time Bar", UiPlacement.Top(0f, -500f), new Vector2(760f, 40f));
+        var bg = UiBuilder.Shape(barRoot, "Background", new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRectangle, 20f, UiPlacement.Stretch(), Vector2.Zero);
+        bg.raycastTarget = false;
+        var fill = UiBuilder.Shape(barRoot, "Fill", Color.white, ImageShape.RoundedRectangle, 20f,
+            new UiPlacement(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero), new Vector2(760f, 0f));
+        fill.raycastTarget = false;
+        var timeBar = barRoot.gameObject.AddComponent<TimeBar>();
+        timeBar.bgTr = (RectTransform)bg.transform;
+        timeBar.barTr = (RectTransform)fill.transform;
+        timeBar.barImg = fill;
+        timeBar.normalColor = Color.white;
+        timeBar.emergencyColor = Emergency;
+        Motion(barRoot, new Vector2(0f, 200f), 1f, 0.05f);
+
+        var perfect = Title(rt, "Streak", "PERFECT!", 110f, UiPlacement.Top(0f, -630f), new Vector2(1000f, 150f));
+
+        var praise = Title(rt, "Praise", "SWEET!", 84f, UiPlacement.Center(0f, 0f), new Vector2(800f, 220f));
+        praise.color = Gold;
+        var ballScore = canvas.gameObject.AddComponent<BallScoreEffect>();
+        ballScore.text = praise;
+
+        var screen = rt.GetComponent<PlayUIScreen>()!;
+        screen.scoreText = scoreText;
+        screen.scoreEffect = points;
+        screen.timeBar = timeBar;
+        screen.perfectText = perfect;
+        screen.touchController = touch.GetComponent<TouchController>()!;
+        screen.ballScoreEffect = ballScore;
+        screen.perfectColor0 = new ColorGradient(Color.white, Gold);
+        screen.perfectColor1 = new ColorGradient(Color.white, Cyan);
+        return screen;
+    }
+
+    private static DeathUIScreen BuildDeath(RectTransform canvas)
+    {
+        var rt = Screen(canvas, "Death Screen", typeof(DeathUIScreen));
+        var label = UiBuilder.Label(rt, "Score Label", "SCORE", 70f, new Color(1f, 1f, 1f, 0.75f), UiPlacement.Center(0f, 330f), new Vector2(700f, 100f));
+        Motion(label, new Vector2(0f, 80f));
+        var score = Title(rt, "Score", "0", 280f, UiPlacement.Center(0f, 150f), new Vector2(1000f, 320f));
+        Motion(score, Vector2.Zero, 0.4f, 0.05f);
+        var badge = UiBuilder.Shape(rt, "New Best", Gold, ImageShape.RoundedRectangle, 40f, UiPlacement.Center(0f, 520f), new Vector2(460f, 110f));
+        badge.raycastTarget = false;
+        UiBuilder.Label((RectTransform)badge.transform, "Text", "NEW BEST", 66f, new Color(0.12f, 0.08f, 0.02f), UiPlacement.Stretch(), Vector2.Zero);
+        Motion(badge, Vector2.Zero, 0.3f, 0.15f);
+        badge.gameObject.SetActive(false);
+        var replay = UiBuilder.Button(rt, "Replay Button", "REPLAY", 70f, Orange, ImageShape.Circle, 0f, UiPlacement.Bottom(0f, 620f), new Vector2(300f, 300f));
+        replay.gameObject.AddComponent<IdlePulse>();
+        Motion(replay, Vector2.Zero, 0.2f, 0.2f);
+        var screen = rt.GetComponent<DeathUIScreen>()!;
+        screen.replayButton = replay;
+        screen.scoreText = score;
+        screen.bestTagGo = badge.gameObject;
+        return screen;
+    }
+
+    private static BuzzerBeaterEffect BuildBuzzerBeater(RectTransform canvas)
+    {
+        var root = UiBuilder.Node(canvas, "Buzzer Beater", UiPlacement.Stretch(), Vector2.Zero);
+        root.gameObject.SetActive(false);
+        var text = Title(root, "Banner", "BUZZER\nBEATER!", 150f, UiPlacement.Center(0f, 260f), new Vector2(1000f, 400f));
+        text.colorGradientPreset = new ColorGradient(Color.white, Gold);
+        var effect = root.gameObject.AddComponent<BuzzerBeaterEffect>();
+        effect.textTr = text.transform;
+        root.gameObject.SetActive(true);
+        return effect;
+    }
+
+    private static PaperEffect BuildConfetti(Vector3 position)
+    {
+        var root = new GameObject("Confetti");
+        root.SetActive(false);
+        root.transform.position = position;
+        // Emitters shoot along their local +z: turned to face down over the top of the view.
+        root.transform.rotation = Quat.Euler(90f, 0f, 0f);
+        var main = ConfettiColour(root, Gold, 0f);
+        ConfettiColour(ChildOf(root, "Cyan"), Cyan, 0.1f);
+        ConfettiColour(ChildOf(root, "Orange"), Orange, 0.2f);
+        ConfettiColour(ChildOf(root, "Pink"), Emergency, 0.3f);
+        var paper = root.AddComponent<PaperEffect>();
+        paper.effect = main;
+        root.SetActive(true);
+        return paper;
+    }
+
+    private static GameObject ChildOf(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+
+    private static ParticleSystem ConfettiColour(GameObject go, Color colour, float delay)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.duration = 1.2f;
+        ps.startLifetime = 2.6f;
+        ps.startSpeed = new ParticleRange(1.5f, 4f);
+        ps.startSize = new ParticleRange(0.15f, 0.3f);
+        ps.startRotation = new ParticleRange(0f, 360f);
+        ps.rotationSpeed = new ParticleRange(-240f, 240f);
+        ps.startColor = colour;
+        ps.gravityModifier = 0.3f;
+        ps.maxParticles = 60;
+        ps.rateOverTime = 0f;
+        ps.bursts = [new ParticleBurst(delay, 30), new ParticleBurst(delay + 0.35f, 20)];
+        ps.shape = ParticleShape.Box(new Vector3(10f, 0.5f, 0.5f));
+        return ps;
+    }
+}

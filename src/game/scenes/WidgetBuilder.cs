@@ -1,0 +1,47 @@
+using System.Numerics;
+using Swish.Platform;
+using Swish.Toolkit.UI;
+
+namespace Swish.Game.Scenes;
+
+/// <summary>The shared small widgets of the game's scenes: the waiting spinner and the toast.</summary>
+public static class WidgetBuilder
+{
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>A full-screen dimmed panel with a turning wheel of dots; it catches taps while shown.</summary>
+    public static Spinner Spinner(RectTransform canvas)
+    {
+        var panel = UiBuilder.Node(canvas, "SpinnerPanel", UiPlacement.Stretch(), Vector2.Zero, typeof(Image), typeof(CanvasGroup));
+        panel.GetComponent<Image>()!.color = Dim;
+        var wheel = UiBuilder.Node(panel, "Wheel", UiPlacement.Center(0f, 0f), new Vector2(200f, 200f), typeof(SpinnerCircle));
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var dot = UiBuilder.Shape(wheel, "Dot", new Color(1f, 1f, 1f, 0.2f + 0.1f * i), ImageShape.Circle, 0f,
+                UiPlacement.Center(MathF.Cos(angle) * 80f, MathF.Sin(angle) * 80f), new Vector2(34f, 34f));
+            dot.raycastTarget = false;
+        }
+        var group = panel.gameObject.AddComponent<TransitionGroup>();
+        group.hideOnAwake = true;
+        var spinner = canvas.gameObject.AddComponent<Spinner>();
+        spinner.transitionGroup = group;
+        return spinner;
+    }
+
+    /// <summary>A rounded message strip above the lower third; it lets taps through.</summary>
+    public static Toast Toast(RectTransform canvas)
+    {
+        var panel = UiBuilder.Shape(canvas, "ToastPanel", new Color(0f, 0f, 0f, 0.8f), ImageShape.RoundedRectangle, 65f,
+            UiPlacement.Bottom(0f, 780f), new Vector2(820f, 130f));
+        panel.raycastTarget = false;
+        panel.gameObject.AddComponent<CanvasGroup>();
+        var text = UiBuilder.Label((RectTransform)panel.transform, "Message", string.Empty, 50f, Color.white, UiPlacement.Stretch(), Vector2.Zero);
+        var group = panel.gameObject.AddComponent<TransitionGroup>();
+        group.hideOnAwake = true;
+        var toast = canvas.gameObject.AddComponent<Toast>();
+        toast.transitionGroup = group;
+        toast.messageText = text;
+        return toast;
+    }
+}

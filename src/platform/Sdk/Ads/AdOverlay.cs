@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Swish.Platform;
+
+/// <summary>
+/// Draws the simulated network's ads as UI above everything: a canvas of its own with the highest sorting
+/// order, kept across scene loads. Each frame it advances the simulation by the real frame time (Update) and
+/// then shows what is on screen (LateUpdate, after the game's routines asked for changes). A full-screen ad
+/// covers the picture with a panel that catches every pointer.
+/// </summary>
+internal sealed class AdOverlay : Component
+{
+    public const int SortingOrder = short.MaxValue;
+
+    private static readonly Color Shade = new(0.02f, 0.03f, 0.08f, 0.94f);
+    private static readonly Color BannerPaper = Color.Html("#F4F6FA");
+    private static readonly Color Ink = Color.Html("#141B3A");
+    private static readonly Color BadgeYellow = Color.Html("#FFC83D");
+    private static readonly Color Cyan = Color.Html("#38E1FF");
+    private static readonly Color InstallGreen = Color.Html("#2BB673");
+    private static readonly Color InterstitialCard = Color.Html("#1F6FEB");
+    private static readonly Color VideoCard = Color.Html("#7A3FD1");
+
+    private readonly List<BannerSlot> bannerSlots = new(1);
+    private DesktopAdNetwork network = null!;
+    private Canvas canvas = null!;
+    private RectTransform root = null!;
+    private RectTransform bannerLayer = null!;
+    private GameObject fullScreen = null!;
+    private Image card = null!;
+    private Text title = null!;
+    private GameObject fullScreenBadge = null!;
+    private GameObject closeButton = null!;
+    private GameObject videoProgress = null!;
+    private Image videoFill = null!;
+    private Text videoCountdown = null!;
+    private SimulatedFullScreenAd? drawnAd;
+    private int drawnSeconds = -1;
+
+    internal Button CloseButton => closeButton.GetComponent<Button>()!;
+
+    internal Button LearnMoreButton { get; private set; } = null!;
+
+    public static AdOverlay Create(DesktopAdNetwork network)
+    {
+        var go = new GameObject(nameof(AdOverlay), typeof(RectTransform), typeof(Canvas));
+        var overlay = go.AddComponent<AdOverlay>();
+        overlay.network = network;
+        overlay.canvas = go.GetComponent<Canvas>()!;
+        overlay.canvas.sortingOrder = SortingOrder;
+        overlay.root = (RectTransform)go.transform;
+        // Banners sit below the full-screen layer, which covers them like everything else.
+        overlay.bannerLayer = Node(overlay.root, "Banners", Vector2.Zero, Vector2.One);
+        overlay.BuildFullScreen();
+        EngineObject.DontDestroyOnLoad(go);
+        return overlay;
+    }
+
+    protected internal override void Update() => network.Step(Time.unscaledDeltaTime);
+
+    protected internal override void LateUpdate()
+    {
+        SyncBanners();
+        SyncFullScreen();
+    }
+
+    private void OnCloseClicked() => network.ShownAd?.Close();
+
+    private void OnLearnMoreClicked() => network.ShownAd?.Follow();
+
+    private void SyncFullScreen()
+    {
+        var shown = network.ShownAd;
+        fullScreen.SetActive(shown is not null);
+        if (shown is null)
+        {
+            drawnAd = null;
+            return;
+        }
+        if (shown != drawnAd)
+        {
+            drawnAd = shown;
+            drawnSeconds = -1;
+            title.text = shown.Title;
+            card.color = shown is SimulatedRewardedVideoAd ? VideoCard : InterstitialCard;
+            fullScreenBadge.SetActive(shown.TestMode);
+        }
+        closeButton.SetActive(shown.CloseVisible);
+        var video = shown as SimulatedRewardedVideoAd;
+        videoProgress.SetActive(video is not null);
+        if (video is null)
+        {
+            return;
+        }
+        videoFill.fillAmount = video.Progress;
+        var seconds = video.Rewarded ? 0 : (int)MathF.Ceiling(video.TimeLeft);
+        if (seconds != drawnSeconds)
+        {
+            drawnSeconds = seconds;
+            videoCountdown.text = video.Rewarded
+                ? "Reward earned - you can close the video"
+                : string.Create(CultureInfo.InvariantCulture, $"Reward in {seconds} s");
+        }
+    }
+
+    private void SyncBanners()
+    {
+        var banners = network.Banners;
+        for (var i = bannerSlots.Count - 1; i >= 0; i--)
+        {
+            if (!Contains(banners, bannerSlots[i].View))
+            {
+                EngineObject.Destroy(bannerSlots[i].Root.gameObject);
+                bannerSlots.RemoveAt(i);
+            }
+        }
+        for (var i = 0; i < banners.Count; i++)
+        {
+            if (SlotOf(banners[i]) is null)
+            {
+                bannerSlots.Add(BuildBanner(banners[i]));
+            }
+        }
+        var scale = MathF.Max(canvas.scaleFactor, 1e-3f);
+        foreach (var slot in bannerSlots)
+        {
+            var view = slot.View;
+            slot.Root.gameObject.SetActive(view.OnScreen);
+            if (!view.OnScreen)
+            {
+                continue;
+            }
+            var edge = view.Position == AdPosition.Top ? 1f : 0f;
+            var size = new Vector2(view.GetWidthInPixels(), view.GetHeightInPixels()) / scale;
+            slot.Root.SetAnchors(new Vector2(0.5f, edge), new Vector2(0.5f, edge));
+            slot.Root.pivot = new Vector2(0.5f, edge);
+            slot.Root.sizeDelta = size;
+            slot.Root.anchoredPosition = Vector2.Zero;
+            slot.Badge.SetActive(view.TestMode);
+            slot.Headline.fontSize = size.Y * 0.3f;
+            slot.Install.fontSize = size.Y * 0.26f;
+            slot.BadgeText.fontSize = size.Y * 0.2f;
+        }
+    }
+
+    private BannerSlot? SlotOf(SimulatedBannerView view)
+    {
+        foreach (var slot in bannerSlots)
+        {
+            if (slot.View == view)
+            {
+                return slot;
+            }
+        }
+        return null;
+    }
+
+    private static bool Contains(IReadOnlyList<SimulatedBannerView> banners, SimulatedBannerView view)
+    {
+        for (var i = 0; i < banners.Count; i++)
+        {
+            if (banners[i] == view)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private BannerSlot BuildBanner(SimulatedBannerView view)
+    {
+        var strip = Node(bannerLayer, "Banner", Vector2.Zero, Vector2.One);
+        Paint(strip, BannerPaper);
+        var stripe = Node(strip, "Accent", Vector2.Zero, new Vector2(0.025f, 1f));
+        Paint(stripe, Cyan);
+        var badge = Node(strip, "TestBadge", new Vector2(0.04f, 0.62f), new Vector2(0.2f, 0.94f));
+        Paint(badge, BadgeYellow);
+        var badgeText = Label(badge, "Test Ad", 20f, Ink, bold: true);
+        var headline = Label(Node(strip, "Headline", new Vector2(0.04f, 0.05f), new Vector2(0.7f, 0.6f)), "Swish Pro - shoot hoops anywhere", 30f, Ink, bold: false);
+        headline.alignment = TextAlignment.Left;
+        var install = Node(strip, "Install", new Vector2(0.74f, 0.18f), new Vector2(0.97f, 0.82f));
+        var pill = Paint(install, InstallGreen);
+        pill.shape = ImageShape.RoundedRectangle;
+        pill.cornerRadius = 18f;
+        var installText = Label(install, "INSTALL", 26f, Color.white, bold: true);
+        return new BannerSlot(view, strip, badge.gameObject, badgeText, headline, installText);
+    }
+
+    private void BuildFullScreen()
+    {
+        var panel = Node(root, "FullScreen", Vector2.Zero, Vector2.One);
+        fullScreen = panel.gameObject;
+        Paint(panel, Shade); // catches every pointer: nothing below it is touched while an ad shows
+
+        var cardRt = Node(panel, "Card", new Vector2(0.08f, 0.34f), new Vector2(0.92f, 0.82f));
+        card = Paint(cardRt, InterstitialCard);
+        card.shape = ImageShape.RoundedRectangle;
+        card.cornerRadius = 48f;
+        title = Label(Node(cardRt, "Title", new Vector2(0.05f, 0.82f), new Vector2(0.95f, 0.95f)), "Interstitial ad", 56f, Color.white, bold: true);
+        Label(Node(cardRt, "Product", new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.75f)), "SWISH PRO", 150f, Color.white, bold: true)
+            .shadowColor = new Color(0f, 0f, 0f, 0.4f);
+        Label(Node(cardRt, "Pitch", new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.4f)), "Every court, every night.\nA sample advertisement.", 48f, new Color(1f, 1f, 1f, 0.85f), bold: false);
+
+        var badge = Node(panel, "TestBadge", Vector2.Zero, Vector2.Zero);
+        Pin(badge, new Vector2(0f, 1f), new Vector2(48f, -48f), new Vector2(220f, 72f));
+        Paint(badge, BadgeYellow);
+        Label(badge, "Test Ad", 40f, Ink, bold: true);
+        fullScreenBadge = badge.gameObject;
+
+        var learnMore = Node(panel, "LearnMore", Vector2.Zero, Vector2.Zero);
+        Pin(learnMore, new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(600f, 160f));
+        var learnMoreLook = Paint(learnMore, Cyan);
+        learnMoreLook.shape = ImageShape.RoundedRectangle;
+        learnMoreLook.cornerRadius = 80f;
+        Label(learnMore, "Learn more", 60f, Ink, bold: true);
+        LearnMoreButton = learnMore.gameObject.AddComponent<Button>();
+        LearnMoreButton.onClick.AddListener(OnLearnMoreClicked);
+
+        var close = Node(panel, "Close", Vector2.Zero, Vector2.Zero);
+        Pin(close, new Vector2(1f, 1f), new Vector2(-48f, -48f), new Vector2(128f, 128f));
+        Paint(close, new Color(1f, 1f, 1f, 0.92f)).shape = ImageShape.Circle;
+        Label(close, "X", 64f, Ink, bold: true);
+        close.gameObject.AddComponent<Button>().onClick.AddListener(OnCloseClicked);
+        closeButton = close.gameObject;
+
+        var video = Node(panel, "VideoProgress", Vector2.Zero, Vector2.One);
+        var bar = Node(video, "Bar", new Vector2(0.1f, 0.255f), new Vector2(0.9f, 0.27f));
+        Paint(bar, new Color(1f, 1f, 1f, 0.2f)).raycastTarget = false;
+        videoFill = Paint(Node(bar, "Fill", Vector2.Zero, Vector2.One), BadgeYellow);
+        videoFill.raycastTarget = false;
+        videoFill.type = ImageType.Filled;
+        videoFill.fillMethod = FillMethod.Horizontal;
+        videoFill.fillAmount = 0f;
+        videoCountdown = Label(Node(video, "Countdown", new Vector2(0.1f, 0.28f), new Vector2(0.9f, 0.325f)), string.Empty, 48f, Color.white, bold: true);
+        videoProgress = video.gameObject;
+
+        fullScreen.SetActive(false);
+    }
+
+    /// <summary>A child stretched over the fraction <paramref name="min"/> to <paramref name="max"/> of its parent.</summary>
+    private static RectTransform Node(RectTransform parent, string name, Vector2 min, Vector2 max)
+    {
+        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        rt.SetParent(parent, false);
+        rt.SetAnchors(min, max);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    /// <summary>A fixed size at an anchor point of the parent, its pivot on that point, moved by <paramref name="offset"/>.</summary>
+    private static void Pin(RectTransform rt, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        rt.SetAnchors(anchor, anchor);
+        rt.pivot = anchor;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = offset;
+    }
+
+    private static Image Paint(RectTransform rt, Color color)
+    {
+        var image = rt.gameObject.AddComponent<Image>();
+        image.color = color;
+        return image;
+    }
+
+    private static Text Label(RectTransform parent, string text, float size, Color color, bool bold)
+    {
+        var rt = Node(parent, "Label", Vector2.Zero, Vector2.One);
+        var label = rt.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.bold = bold;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    private sealed record BannerSlot(SimulatedBannerView View, RectTransform Root, GameObject Badge, Text BadgeText, Text Headline, Text Install);
+}
