@@ -76,7 +76,9 @@ internal static class GoalPostTemplate
         checkerTransform.localPosition = new Vector3(0f, -0.1f, 0f);
         var trigger = checkerTransform.gameObject.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        trigger.size = new Vector3(0.9f, 0.5f, 0.9f);
+        // A ball overlaps it only once inside the ring or sitting on the rim, never when passing outside it.
+        var width = 2f * r - 0.8f;
+        trigger.size = new Vector3(width, 0.5f, width);
         var checker = checkerTransform.gameObject.AddComponent<GoalChecker>();
 
         var board = Child(root.transform, "Backboard", hoopLayer);
