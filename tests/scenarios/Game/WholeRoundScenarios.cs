@@ -115,4 +115,18 @@ public sealed class WholeRoundScenarios
         world.Host.RunSeconds(0.5f);
         Assert.Equal(1, interstitial.ShowCount);
     }
+
+    [Fact]
+    public void Space_and_the_gamepad_button_press_play_and_tap_the_ball()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        world.Host.PressKey(Key.GamepadSouth);
+        world.Host.RunFrames(3);
+        Assert.IsType<GamePlayState>(world.State);
+        world.Host.RunSeconds(1f);
+        var body = world.Coordinator.CurrentBall!.rbody!;
+        world.Host.PressKey(Key.Space);
+        world.Host.RunFrames(3);
+        Assert.True(body.velocity.Y > 0f, "Space kicked the ball");
+    }
 }
