@@ -83,8 +83,12 @@ public sealed class GameCoordinator : Component
         perfectCount = 0;
         lastGoalTime = Time.time;
         var manager = Manager;
+        // Taken off first, so a game started over a running one still hears each event once.
+        manager.OnGoalPostCreated -= HandleGoalPostCreated;
+        manager.OnGoalPostDestroyed -= HandleGoalPostDestroyed;
         manager.OnGoalPostCreated += HandleGoalPostCreated;
         manager.OnGoalPostDestroyed += HandleGoalPostDestroyed;
+        ReleaseBall();
         var ball = manager.CreateBall(startPosition, false);
         ball.OnHitGround += HandleHitGround;
         ball.OnCollision += HandleBallCollision;
@@ -107,12 +111,7 @@ public sealed class GameCoordinator : Component
     /// <summary>Removes the ball and the hoop; the score, goal count and streak stay readable until the next game.</summary>
     public void EndGame()
     {
-        if (subscribedBall is not null)
-        {
-            subscribedBall.OnHitGround -= HandleHitGround;
-            subscribedBall.OnCollision -= HandleBallCollision;
-            subscribedBall = null;
-        }
+        ReleaseBall();
         var manager = Manager;
         manager.DestroyBall();
         manager.DestroyGoalPost();
@@ -140,6 +139,16 @@ public sealed class GameCoordinator : Component
     }
 
     protected override void Awake() => ServiceLocator.Inject(this);
+
+    private void ReleaseBall()
+    {
+        if (subscribedBall is not null)
+        {
+            subscribedBall.OnHitGround -= HandleHitGround;
+            subscribedBall.OnCollision -= HandleBallCollision;
+            subscribedBall = null;
+        }
+    }
 
     private void HandleGoalPostCreated(GoalPost goalPost) => goalPost.OnGoal += HandleGoal;
 

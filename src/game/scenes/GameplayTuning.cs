@@ -59,7 +59,7 @@ internal static class GameplayTuning
     public const float RingTube = 0.07f;
 
     /// <summary>The hoop's centre sits this far in from the view's edge, leaving the backboard inside the view.</summary>
-    public const float HoopInset = 1.45f;
+    public const float HoopInset = 1.6f;
 
     /// <summary>
     /// Where a game's ball starts: left of the middle, a little above the floor, so it settles there. The first
