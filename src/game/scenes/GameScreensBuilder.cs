@@ -70,6 +70,7 @@ public static class GameScreensBuilder
         Motion(best, new Vector2(0f, 60f), 1f, 0.08f);
         var play = UiBuilder.Button(rt, "Play Button", "PLAY", 88f, Orange, ImageShape.Circle, 0f, UiPlacement.Bottom(0f, 620f), new Vector2(320f, 320f));
         play.gameObject.AddComponent<IdlePulse>();
+        play.gameObject.AddComponent<KeyTap>().keys = [Key.Space, Key.Enter, Key.GamepadSouth];
         Motion(UiBuilder.Node(rt, "Hint", UiPlacement.Bottom(0f, 400f), new Vector2(900f, 70f)), Vector2.Zero);
         UiBuilder.Label((RectTransform)rt.Find("Hint")!, "Text", "TAP TO KICK THE BALL", 46f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Stretch(), Vector2.Zero);
         var screen = rt.GetComponent<MenuUIScreen>()!;
@@ -83,7 +84,7 @@ public static class GameScreensBuilder
     private static PlayUIScreen BuildPlay(RectTransform canvas)
     {
         var rt = Screen(canvas, "Play Screen", typeof(PlayUIScreen));
-        var touch = UiBuilder.Node(rt, "Touch Area", UiPlacement.Stretch(), Vector2.Zero, typeof(EmptyGraphic), typeof(TouchController));
+        var touch = UiBuilder.Node(rt, "Touch Area", UiPlacement.Stretch(), Vector2.Zero, typeof(EmptyGraphic), typeof(TouchController), typeof(KeyTap));
 
         var scoreRt = UiBuilder.Node(rt, "Score", UiPlacement.Top(0f, -230f), new Vector2(900f, 240f));
         var scoreText = scoreRt.gameObject.AddComponent<ScoreText>();
@@ -147,6 +148,7 @@ public static class GameScreensBuilder
         badge.gameObject.SetActive(false);
         var replay = UiBuilder.Button(rt, "Replay Button", "REPLAY", 70f, Orange, ImageShape.Circle, 0f, UiPlacement.Bottom(0f, 620f), new Vector2(300f, 300f));
         replay.gameObject.AddComponent<IdlePulse>();
+        replay.gameObject.AddComponent<KeyTap>().keys = [Key.Space, Key.Enter, Key.GamepadSouth];
         Motion(replay, Vector2.Zero, 0.2f, 0.2f);
         var screen = rt.GetComponent<DeathUIScreen>()!;
         screen.replayButton = replay;
