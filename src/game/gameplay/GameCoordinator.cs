@@ -81,7 +81,9 @@ public sealed class GameCoordinator : Component
         currentScore = 0;
         goalCount = 0;
         perfectCount = 0;
-        lastGoalTime = Time.time;
+        // The frame clock, which the play state's timer reads: inside a physics step Time.time is the
+        // fixed clock, which falls behind whenever a slow frame drops step debt.
+        lastGoalTime = Time.gameTime;
         var manager = Manager;
         // Taken off first, so a game started over a running one still hears each event once.
         manager.OnGoalPostCreated -= HandleGoalPostCreated;
@@ -192,7 +194,7 @@ public sealed class GameCoordinator : Component
         var goalType = ComputeGoalType(hoopCollisionCount, lastHoopCollisionTime);
         var goalScore = ComputeGoalScore(goalType, perfectCount);
         goalCount++;
-        lastGoalTime = Time.time;
+        lastGoalTime = Time.gameTime;
         currentScore += goalScore;
         perfectCount = goalType == GoalType.ClearGoal ? perfectCount + 1 : 0;
         RenderBallState();
