@@ -1,3 +1,4 @@
+using Swish.Game.Autoplay;
 using Swish.Game.Scenes;
 using Swish.Platform;
 
@@ -36,31 +37,57 @@ public static class Program
             Console.Error.WriteLine($"swish: no scene named '{firstScene}'; scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
             return 2;
         }
-        EngineOptions engineOptions;
+        LaunchPlan plan;
         try
         {
-            engineOptions = Launch.Prepare(options, options.Headless ? PlatformKind.Headless : PlatformKind.LinuxDesktop);
+            plan = Launch.Prepare(options, options.Headless ? PlatformKind.Headless : PlatformKind.LinuxDesktop);
         }
         catch (DataFolderException e)
         {
             Console.Error.WriteLine($"swish: {e.Message}");
             return 1;
         }
+        catch (CommandLineError e)
+        {
+            Console.Error.WriteLine($"swish: {e.Message}");
+            return 2;
+        }
         try
         {
-            return options.Headless ? HeadlessRun.Run(options, engineOptions, firstScene) : RunWindow(options, engineOptions, firstScene);
+            return options.Headless ? HeadlessRun.Run(options, plan, firstScene) : RunWindow(options, plan, firstScene);
         }
         finally
         {
             Log.Flush();
+            if (plan.TemporaryDataFolder is { } folder)
+            {
+                RemoveFolder(folder);
+            }
         }
     }
 
-    private static int RunWindow(CommandLineOptions options, EngineOptions engineOptions, string firstScene)
+    private static int RunWindow(CommandLineOptions options, LaunchPlan plan, string firstScene)
     {
-        var engine = new Engine(engineOptions);
+        var engine = new Engine(plan.Engine);
         engine.MainThread.Install();
         DesktopHost.RendererFactory ??= static () => new SceneRenderer();
-        return new DesktopHost(options).Run(engine, firstScene);
+        using var session = plan.Session is { } s ? new GameSession(s) : null;
+        if (session is not null)
+        {
+            session.RoundEnded += static r => Console.WriteLine(r);
+        }
+        return new DesktopHost(options, session).Run(engine, firstScene);
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"swish: couldn't remove the run's temporary data folder '{folder}': {e.Message}");
+        }
     }
 }

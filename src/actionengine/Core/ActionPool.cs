@@ -37,6 +37,9 @@ public sealed class ActionPool : IActionPool
         }
     }
 
+    /// <summary>Idle actions in each class's queue now; while nothing plays, a queue holds every action of its class ever made.</summary>
+    public IEnumerable<(Type ActionType, int Idle)> QueueSizes => actionQueues_.Select(static q => (q.Key, q.Value.Count));
+
     public void Pool(ActionBase action)
     {
         ArgumentNullException.ThrowIfNull(action);

@@ -25,6 +25,23 @@ public sealed record CommandLineOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>The bot plays, at <see cref="Skill"/> (0 to 1; null for its default).</summary>
+    public bool Autoplay { get; init; }
+
+    public float? Skill { get; init; }
+
+    /// <summary>Stop once this many rounds ended.</summary>
+    public int? Rounds { get; init; }
+
+    /// <summary>Write the run's input to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play the input recorded in this file back.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The long headless run: rounds with the bot, reporting memory and pool sizes.</summary>
+    public bool Soak { get; init; }
+
     /// <summary>Print frame-time figures when the run ends.</summary>
     public bool Stats { get; init; }
 

@@ -14,7 +14,13 @@ public static class CommandLineParser
           --scene NAME          open a registered scene directly (for example: showcase)
           --frames N            stop by itself after N frames
           --screenshot FILE     write the last frame to FILE (PNG)
-          --headless            run the game loop without a window (needs --frames)
+          --headless            run the game loop without a window (needs --frames, --rounds or --replay)
+          --autoplay            the bot plays (with --headless, give --rounds N)
+          --rounds N            stop after N rounds; each round's result is printed, then a summary
+          --skill X             the bot's skill, from 0 to 1 (default 0.8)
+          --record FILE         write the run's input (frame by frame) to FILE
+          --replay FILE         play back the input recorded in FILE, with its seed
+          --soak                headless bot run of 1000 rounds (or --rounds N) reporting memory and pool sizes
           --data-dir DIR        keep the player's files in DIR (default: $XDG_DATA_HOME/swish)
           --dev                 development mode: developer keys and overlays, plain record in DIR/dev
           --run-in-background   keep running when the window loses focus (for virtual displays)
@@ -51,6 +57,24 @@ public static class CommandLineParser
                 case "--stats":
                     o = o with { Stats = true };
                     break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
+                case "--soak":
+                    o = o with { Soak = true };
+                    break;
+                case "--rounds":
+                    o = o with { Rounds = PositiveInt(arg, Value(args, ref i)) };
+                    break;
+                case "--skill":
+                    o = o with { Skill = Skill(arg, Value(args, ref i)) };
+                    break;
+                case "--record":
+                    o = o with { Record = Value(args, ref i) };
+                    break;
+                case "--replay":
+                    o = o with { Replay = Value(args, ref i) };
+                    break;
                 case "--frames":
                     o = o with { Frames = PositiveInt(arg, Value(args, ref i)) };
                     break;
@@ -74,9 +98,37 @@ public static class CommandLineParser
                     throw new CommandLineError(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
         }
-        if (o.Headless && o.Frames is null && !o.Help)
+        if (o.Soak)
         {
-            throw new CommandLineError("--headless needs --frames N");
+            o = o with { Headless = true, Autoplay = true, Rounds = o.Rounds ?? SoakRounds };
+        }
+        if (o.Help)
+        {
+            return o;
+        }
+        if (o.Replay is not null && o.Autoplay)
+        {
+            throw new CommandLineError("--replay plays recorded input; drop --autoplay");
+        }
+        if (o.Replay is not null && o.Record is not null)
+        {
+            throw new CommandLineError("--replay and --record don't go together");
+        }
+        if (o.Skill is not null && !o.Autoplay)
+        {
+            throw new CommandLineError("--skill needs --autoplay");
+        }
+        if (o.Headless && o.Autoplay && o.Rounds is null && o.Frames is null)
+        {
+            throw new CommandLineError("--headless --autoplay needs --rounds N (or --frames N)");
+        }
+        if (o.Headless && o.Rounds is not null && !o.Autoplay && o.Replay is null)
+        {
+            throw new CommandLineError("--rounds in a headless run needs --autoplay or --replay: nobody plays there");
+        }
+        if (o.Headless && o.Frames is null && o.Rounds is null && o.Replay is null)
+        {
+            throw new CommandLineError("--headless needs --frames N, --rounds N or --replay FILE");
         }
         if (o.Headless && o.Screenshot is not null)
         {
@@ -84,6 +136,14 @@ public static class CommandLineParser
         }
         return o;
     }
+
+    /// <summary>Rounds of a soak run unless --rounds says otherwise.</summary>
+    public const int SoakRounds = 1000;
+
+    private static float Skill(string option, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0f && v <= 1f
+            ? v
+            : throw new CommandLineError($"{option} takes a number from 0 to 1, not '{text}'");
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {

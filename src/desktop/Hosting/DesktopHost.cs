@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Swish.Game.Autoplay;
 using Swish.Platform;
 
 namespace Swish.Desktop;
@@ -7,19 +8,28 @@ namespace Swish.Desktop;
 /// <summary>
 /// The window: a resizable portrait window that letterboxes the game picture, runs the engine's loop at
 /// the target frame rate, feeds it mouse, touch, keys and gamepad, and reports losing focus or being
-/// minimised as the application going to the background.
+/// minimised as the application going to the background. With a watched session it plays the session's
+/// replay instead of the mouse and keys, and stops when the session is done, printing a round left unfinished.
+/// <para>It logs the time from the process's start to the first drawn frame of each scene, whatever the log
+/// filter: the game scene's is the start-up time to the menu.</para>
 /// </summary>
 internal sealed class DesktopHost
 {
     private readonly CommandLineOptions options;
+    private readonly GameSession? session;
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
     private int appliedFrameRate;
     private IFrameRenderer renderer = null!;
     private Letterbox box;
     private bool lastFrame;
+    private string? sceneToTime;
 
-    public DesktopHost(CommandLineOptions options) => this.options = options;
+    public DesktopHost(CommandLineOptions options, GameSession? session = null)
+    {
+        this.options = options;
+        this.session = session;
+    }
 
     /// <summary>Creates the scene renderer once the window exists; until it is set, the background is drawn.</summary>
     public static Func<IFrameRenderer>? RendererFactory { get; set; }
@@ -37,18 +47,27 @@ internal sealed class DesktopHost
             ApplyFrameRate();
             box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.SetSize((int)box.Width, (int)box.Height, box.Dpi);
+            engine.Scenes.sceneLoaded += NoteSceneLoaded;
+            session?.Begin();
             engine.Scenes.LoadScene(firstScene);
-            Log.Info($"Swish: first frame of '{firstScene}' after {StartupClock.Elapsed.TotalMilliseconds:0} ms");
             var frame = 0;
             var frameClock = new Stopwatch();
-            while (!Raylib.WindowShouldClose() && !Application.quitRequested)
+            while (!Raylib.WindowShouldClose() && !Application.quitRequested && session?.IsDone != true)
             {
                 frameClock.Restart();
                 frame++;
                 box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetSize((int)box.Width, (int)box.Height, box.Dpi);
                 HandleWindowKeys();
-                input.Poll(engine.Input, box);
+                if (session?.IsReplaying == true)
+                {
+                    session.BeforeFrame();
+                }
+                else
+                {
+                    input.Poll(engine.Input, box);
+                    session?.BeforeFrame();
+                }
                 if (!options.RunInBackground)
                 {
                     engine.SetPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
@@ -59,6 +78,7 @@ internal sealed class DesktopHost
                 var work = frameClock.Elapsed.TotalMilliseconds;
                 Raylib.EndDrawing();
                 stats.Add(work, frameClock.Elapsed.TotalMilliseconds);
+                LogFirstFrame();
                 ApplyFrameRate();
                 ServeRumble(engine);
                 if (lastFrame)
@@ -69,6 +89,11 @@ internal sealed class DesktopHost
         }
         finally
         {
+            if (session?.Watcher.InProgress is { } unfinished)
+            {
+                Console.WriteLine(unfinished);
+            }
+            engine.Scenes.sceneLoaded -= NoteSceneLoaded;
             engine.Render = null;
             engine.Dispose();
             renderer.Unload();
@@ -79,6 +104,17 @@ internal sealed class DesktopHost
             Console.WriteLine(stats.Summary());
         }
         return 0;
+    }
+
+    private void NoteSceneLoaded(Scene scene) => sceneToTime = scene.name;
+
+    private void LogFirstFrame()
+    {
+        if (sceneToTime is { } name)
+        {
+            sceneToTime = null;
+            Log.Always($"Swish: first frame of '{name}' after {StartupClock.Elapsed.TotalMilliseconds:0} ms");
+        }
     }
 
     private void DrawFrame()

@@ -1,29 +1,77 @@
+using Swish.Game.Autoplay;
 using Swish.Platform;
 
 namespace Swish.Desktop;
 
 /// <summary>
 /// What every run sets up before its host starts: the data folder, the log's console and file sinks, the
-/// build settings and the engine's options.
+/// build settings, the engine's options and, for watched runs, the session's options.
+/// <para>Runs the bot plays, that record or that replay start from a fresh data folder (deleted at exit) unless
+/// --data-dir names one: the player record and play count steer the game (an interstitial after a round,
+/// its delay after a new best), so a replay must start where its recording started, and a bot must not
+/// play with the player's record. They also always have a seed: given, taken from the recording, or drawn
+/// and printed so the run can be repeated.</para>
 /// </summary>
 internal static class Launch
 {
     public const string LogFileName = "swish.log";
 
-    public static EngineOptions Prepare(CommandLineOptions options, PlatformKind platform)
+    /// <exception cref="DataFolderException">The data folder can't be made.</exception>
+    /// <exception cref="CommandLineError">The recording to replay can't be read, or its seed isn't the one asked for.</exception>
+    public static LaunchPlan Prepare(CommandLineOptions options, PlatformKind platform)
     {
-        var dataPath = DataFolder.Ensure(DataFolder.Resolve(options.DataDir));
+        var watched = options.Autoplay || options.Record is not null || options.Replay is not null || options.Rounds is not null;
+        var recording = options.Replay is { } path ? LoadRecording(path) : null;
+        if (recording is not null && options.Seed is { } asked && asked != recording.Seed)
+        {
+            throw new CommandLineError($"--seed {asked} differs from the recording's seed {recording.Seed}; drop --seed");
+        }
+        var seed = recording?.Seed ?? options.Seed;
+        if (watched && seed is null)
+        {
+            seed = Environment.TickCount & int.MaxValue;
+            Console.WriteLine($"swish: seed {seed} (repeat the run with --seed {seed})");
+        }
+        var temporary = watched && options.DataDir is null ? Path.Combine(Path.GetTempPath(), $"swish-run-{Guid.NewGuid():N}") : null;
+        var dataPath = DataFolder.Ensure(temporary ?? DataFolder.Resolve(options.DataDir));
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(new FileLogSink(Path.Combine(dataPath, LogFileName)));
         var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
-        return new EngineOptions
+        var engine = new EngineOptions
         {
             DataPath = dataPath,
             DevelopmentMode = options.Development,
             RunInBackground = options.RunInBackground,
-            Seed = options.Seed,
+            Seed = seed,
             Platform = platform,
             Settings = settings,
         };
+        var session = watched
+            ? new GameRunOptions
+            {
+                Engine = engine,
+                Seed = seed!.Value,
+                Autoplay = options.Autoplay,
+                Skill = options.Skill ?? AutoplayBot.DEFAULT_SKILL,
+                Rounds = options.Rounds,
+                Frames = options.Frames,
+                Replay = recording,
+                RecordPath = options.Record,
+                Soak = options.Soak,
+            }
+            : null;
+        return new LaunchPlan(engine, session, temporary);
+    }
+
+    private static InputRecording LoadRecording(string path)
+    {
+        try
+        {
+            return InputRecording.Load(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            throw new CommandLineError($"can't replay '{path}': {e.Message}");
+        }
     }
 }

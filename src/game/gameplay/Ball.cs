@@ -50,9 +50,7 @@ public sealed class Ball : PoolObjectBehavior
     {
         var body = Body;
         var v = body.velocity;
-        var u = v.Y > 0f ? v.Y : 0f;
-        var vertical = MathF.Min(u + upForce / (1f + 0.01f * u), 1.5f * upForce);
-        body.velocity = new Vector3(sideForce, vertical, v.Z);
+        body.velocity = new Vector3(sideForce, KickSpeed(v.Y, upForce), v.Z);
         body.AddRelativeTorque(new Vector3(0f, 0f, -2f * sideForce), ForceMode.Impulse);
     }
 
@@ -174,6 +172,13 @@ public sealed class Ball : PoolObjectBehavior
         {
             rbody.position = new Vector3(x, position.Y, position.Z);
         }
+    }
+
+    /// <summary>The upward speed a tap gives a ball moving up or down at <paramref name="verticalSpeed"/>.</summary>
+    internal static float KickSpeed(float verticalSpeed, float upForce)
+    {
+        var u = verticalSpeed > 0f ? verticalSpeed : 0f;
+        return MathF.Min(u + upForce / (1f + 0.01f * u), 1.5f * upForce);
     }
 
     /// <summary>The wrapped x of a ball of <paramref name="ballRadius"/> in a view <paramref name="width"/> wide centred on x = 0.</summary>

@@ -37,7 +37,7 @@ public sealed class Engine : IDisposable
         Rand.InitState(Options.Seed ?? Environment.TickCount);
         Input = new InputState();
         Scenes = new SceneManager(this);
-        MainThread = new MainThreadContext();
+        MainThread = new MainThreadContext { WaitForResults = Options.WaitForAsyncResults };
         Application.Reset(Options);
         Screen.Reset(Options);
     }

@@ -31,6 +31,12 @@ public sealed record EngineOptions
 
     public PlatformKind Platform { get; init; } = PlatformKind.Headless;
 
+    /// <summary>
+    /// Frames wait for the SDK results they are owed (see <see cref="MainThreadContext.WaitForResults"/>), so
+    /// a run repeats frame for frame whatever the machine's speed.
+    /// </summary>
+    public bool WaitForAsyncResults { get; init; }
+
     /// <summary>Build settings; null loads none.</summary>
     public BuildSettings? Settings { get; init; }
 }

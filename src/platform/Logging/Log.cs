@@ -20,6 +20,9 @@ public static class Log
 
     public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context, null);
 
+    /// <summary>An info line written whatever the filter: the host's own figures (the start-up time) that a player's log keeps too.</summary>
+    public static void Always(string message) => Write(LogLevel.Info, message, null, null, filtered: false);
+
     public static void Warning(string message, EngineObject? context = null) => Write(LogLevel.Warning, message, context, null);
 
     public static void Error(string message, EngineObject? context = null) => Write(LogLevel.Error, message, context, null);
@@ -57,9 +60,9 @@ public static class Log
         }
     }
 
-    private static void Write(LogLevel level, string message, EngineObject? context, Exception? exception)
+    private static void Write(LogLevel level, string message, EngineObject? context, Exception? exception, bool filtered = true)
     {
-        if (level < filter)
+        if (filtered && level < filter)
         {
             return;
         }

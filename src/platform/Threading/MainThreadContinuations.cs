@@ -8,6 +8,7 @@ public static class MainThreadContinuations
     {
         ArgumentNullException.ThrowIfNull(continuation);
         var context = Engine.Current.MainThread;
+        context.BeginAwaited();
         task.ContinueWith(
             static (t, state) =>
             {
@@ -17,6 +18,7 @@ public static class MainThreadContinuations
                     var (done, call) = ((Task, Action<Task>))s!;
                     call(done);
                 }, (t, then));
+                ctx.EndAwaited();
             },
             (context, continuation),
             CancellationToken.None,

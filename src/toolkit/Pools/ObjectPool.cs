@@ -20,6 +20,13 @@ public class ObjectPool : Component
     private readonly Dictionary<string, PoolObjectInfo> objectInfoDict = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Queue<GameObject>> pools = new(StringComparer.Ordinal);
     private readonly Dictionary<int, string> instanceNames = new();
+    private readonly Dictionary<string, int> copyCounts = new(StringComparer.Ordinal);
+
+    /// <summary>The template names with a queue, in the order the pool filled them.</summary>
+    public IEnumerable<string> TemplateNames => pools.Keys;
+
+    /// <summary>Copies of the template named <paramref name="name"/> made so far, idle or in use; the pool's size for it.</summary>
+    public int CopyCount(string name) => copyCounts.TryGetValue(name, out var n) ? n : 0;
 
     /// <summary>The holder of idle copies, made when the pool starts.</summary>
     protected Transform? poolTr { get; private set; }
@@ -129,6 +136,7 @@ public class ObjectPool : Component
             var copy = Instantiate(template, Vector3.Zero, Quaternion.Identity);
             copy.name = name;
             instanceNames[copy.GetInstanceID()] = name;
+            copyCounts[name] = CopyCount(name) + 1;
             PoolUtils.CallInitializeAndSetPool(copy, this);
             return copy;
         }

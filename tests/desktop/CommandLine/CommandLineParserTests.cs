@@ -17,6 +17,18 @@ public sealed class CommandLineParserTests
         Assert.Equal("/tmp/x", o.DataDir);
     }
 
+    [Fact]
+    public void The_watched_run_options_are_read_and_a_soak_is_a_long_headless_bot_run()
+    {
+        var o = CommandLineParser.Parse(["--headless", "--autoplay", "--rounds", "50", "--seed", "1", "--skill", "0.25", "--record", "run.rec"]);
+        Assert.Equal((true, true, 50, 1, 0.25f, "run.rec"), (o.Headless, o.Autoplay, o.Rounds, o.Seed, o.Skill, o.Record));
+        Assert.Equal("bug.rec", CommandLineParser.Parse(["--headless", "--replay", "bug.rec"]).Replay);
+
+        var soak = CommandLineParser.Parse(["--soak"]);
+        Assert.Equal((true, true, CommandLineParser.SoakRounds), (soak.Headless, soak.Autoplay, soak.Rounds));
+        Assert.Equal(20, CommandLineParser.Parse(["--soak", "--rounds", "20"]).Rounds);
+    }
+
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("unexpected argument 'play'", "play")]
@@ -24,7 +36,14 @@ public sealed class CommandLineParserTests
     [InlineData("--frames takes a number above 0, not '0'", "--frames", "0")]
     [InlineData("--frames takes a whole number, not 'ten'", "--frames", "ten")]
     [InlineData("--scene needs a value", "--scene", "--dev")]
-    [InlineData("--headless needs --frames N", "--headless")]
+    [InlineData("--headless needs --frames N, --rounds N or --replay FILE", "--headless")]
+    [InlineData("--headless --autoplay needs --rounds N (or --frames N)", "--headless", "--autoplay")]
+    [InlineData("--replay plays recorded input; drop --autoplay", "--replay", "r.txt", "--autoplay")]
+    [InlineData("--replay and --record don't go together", "--replay", "r.txt", "--record", "s.txt")]
+    [InlineData("--skill needs --autoplay", "--skill", "0.5")]
+    [InlineData("--rounds in a headless run needs --autoplay or --replay: nobody plays there", "--headless", "--rounds", "3")]
+    [InlineData("--skill takes a number from 0 to 1, not '1.5'", "--autoplay", "--skill", "1.5")]
+    [InlineData("--rounds takes a number above 0, not '0'", "--rounds", "0")]
     [InlineData("--size takes WIDTHxHEIGHT in pixels (at least 90x160), not '10x10'", "--size", "10x10")]
     public void Bad_command_lines_are_refused_with_one_clear_line(string message, params string[] args)
     {

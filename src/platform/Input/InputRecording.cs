@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Swish.Platform;
+
+/// <summary>
+/// The input of a run, frame by frame, with what a replay needs to reproduce it: the seed of the game's random
+/// numbers, the screen size the positions were taken at and the number of frames the run lasted.
+/// <para>The file is plain text, one line each, so a bug report can carry it and a person can read it:</para>
+/// <code>
+/// swish-input 1
+/// seed 7
+/// screen 1080 1920
+/// 120 pointer 0 down 540 412.5
+/// 121 pointer 0 up 540 412.5
+/// 300 key Space down
+/// end 5034
+/// </code>
+/// Frame numbers are those of <see cref="Time.frameCount"/> during the frame the events belong to; they never
+/// go down. A recording cut short (no "end" line) ends with its last event.
+/// </summary>
+public sealed class InputRecording
+{
+    public const string Magic = "swish-input";
+    public const int Version = 1;
+
+    private readonly List<RecordedFrame> frames;
+
+    public InputRecording(int seed, int screenWidth, int screenHeight, IReadOnlyList<RecordedFrame> frames, int? endFrame = null)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(screenWidth), "The screen of a recording has a size.");
+        }
+        Seed = seed;
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        this.frames = new List<RecordedFrame>(frames);
+        EndFrame = endFrame ?? (this.frames.Count > 0 ? this.frames[^1].Frame : 0);
+    }
+
+    public int Seed { get; }
+
+    public int ScreenWidth { get; }
+
+    public int ScreenHeight { get; }
+
+    /// <summary>Frames that took in input, in order.</summary>
+    public IReadOnlyList<RecordedFrame> Frames => frames;
+
+    /// <summary>The last frame of the recorded run.</summary>
+    public int EndFrame { get; }
+
+    public static InputRecording Load(string path)
+    {
+        using var reader = new StreamReader(path);
+        return Parse(reader, path);
+    }
+
+    /// <exception cref="FormatException">The text is not a recording; the message names the line.</exception>
+    public static InputRecording Parse(TextReader reader, string source = "recording")
+    {
+        var number = 0;
+        string? Next()
+        {
+            string? line;
+            do
+            {
+                line = reader.ReadLine();
+                number++;
+            }
+            while (line is not null && line.Trim().Length == 0);
+            return line?.Trim();
+        }
+        FormatException Bad(string why) => new($"{source}, line {number}: {why}");
+
+        var magic = Next();
+        if (magic != $"{Magic} {Version}")
+        {
+            throw Bad($"not an input recording (expected \"{Magic} {Version}\")");
+        }
+        var seedLine = Next()?.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (seedLine is not ["seed", var seedText] || !TryInt(seedText, out var seed))
+        {
+            throw Bad("expected \"seed N\"");
+        }
+        var screenLine = Next()?.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (screenLine is not ["screen", var wText, var hText] || !TryInt(wText, out var w) || !TryInt(hText, out var h) || w <= 0 || h <= 0)
+        {
+            throw Bad("expected \"screen WIDTH HEIGHT\"");
+        }
+
+        var frames = new List<RecordedFrame>();
+        var pointers = new List<PointerEvent>();
+        var keys = new List<KeyEvent>();
+        var current = -1;
+        int? end = null;
+        void Close()
+        {
+            if (current >= 0 && (pointers.Count > 0 || keys.Count > 0))
+            {
+                frames.Add(new RecordedFrame(current, pointers.ToArray(), keys.ToArray()));
+            }
+            pointers.Clear();
+            keys.Clear();
+        }
+
+        for (var line = Next(); line is not null; line = Next())
+        {
+            if (end is not null)
+            {
+                throw Bad("nothing may follow the \"end\" line");
+            }
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts is ["end", var endText])
+            {
+                if (!TryInt(endText, out var e) || e < Math.Max(current, 0))
+                {
+                    throw Bad("the end frame must be a whole number no lower than the last event's frame");
+                }
+                end = e;
+                continue;
+            }
+            if (parts.Length < 2 || !TryInt(parts[0], out var frame) || frame < 1)
+            {
+                throw Bad("expected \"FRAME pointer ...\", \"FRAME key ...\" or \"end FRAME\"");
+            }
+            if (frame < current)
+            {
+                throw Bad($"frame {frame} comes after frame {current}");
+            }
+            if (frame != current)
+            {
+                Close();
+                current = frame;
+            }
+            switch (parts)
+            {
+                case [_, "pointer", var idText, var phaseText, var xText, var yText]
+                    when TryInt(idText, out var id) && TryPhase(phaseText, out var phase) && TryFloat(xText, out var x) && TryFloat(yText, out var y):
+                    pointers.Add(new PointerEvent(id, phase, new Vector2(x, y)));
+                    break;
+                case [_, "key", var keyText, var stateText]
+                    when Enum.TryParse<Key>(keyText, ignoreCase: false, out var key) && Enum.IsDefined(key) && stateText is "down" or "up":
+                    keys.Add(new KeyEvent(key, stateText == "down"));
+                    break;
+                default:
+                    throw Bad("expected \"FRAME pointer ID down|move|up X Y\" or \"FRAME key NAME down|up\"");
+            }
+        }
+        Close();
+        return new InputRecording(seed, w, h, frames, end);
+    }
+
+    internal static string Header(int seed, int screenWidth, int screenHeight) =>
+        string.Create(CultureInfo.InvariantCulture, $"{Magic} {Version}\nseed {seed}\nscreen {screenWidth} {screenHeight}\n");
+
+    internal static string Line(int frame, in PointerEvent e) =>
+        string.Create(CultureInfo.InvariantCulture, $"{frame} pointer {e.PointerId} {PhaseName(e.Phase)} {e.Position.X:R} {e.Position.Y:R}");
+
+    internal static string Line(int frame, in KeyEvent e) =>
+        string.Create(CultureInfo.InvariantCulture, $"{frame} key {e.Key} {(e.Down ? "down" : "up")}");
+
+    private static string PhaseName(PointerPhase phase) => phase switch
+    {
+        PointerPhase.Down => "down",
+        PointerPhase.Move => "move",
+        _ => "up",
+    };
+
+    private static bool TryPhase(string text, out PointerPhase phase)
+    {
+        switch (text)
+        {
+            case "down":
+                phase = PointerPhase.Down;
+                return true;
+            case "move":
+                phase = PointerPhase.Move;
+                return true;
+            case "up":
+                phase = PointerPhase.Up;
+                return true;
+            default:
+                phase = default;
+                return false;
+        }
+    }
+
+    private static bool TryInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryFloat(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}

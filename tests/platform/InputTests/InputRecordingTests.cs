@@ -1,0 +1,89 @@
+using System.Numerics;
+using Swish.Platform;
+using Swish.TestSupport;
+
+namespace Swish.Platform.Tests.InputTests;
+
+public sealed class InputRecordingTests : IDisposable
+{
+    private readonly TestEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
+
+    [Fact]
+    public void A_recorded_run_replays_the_same_events_in_the_same_frames()
+    {
+        var text = new StringWriter { NewLine = "\n" };
+        var recorder = new InputRecorder(engine.Host.Input, text, seed: 7, 1080, 1920);
+        engine.Host.Frame();
+        engine.Host.Input.QueuePointerDown(3, new Vector2(540.25f, 612.125f));
+        engine.Host.Input.QueueKey(Key.Space, true);
+        engine.Host.Frame();
+        engine.Host.Input.QueuePointerUp(3, new Vector2(1f / 3f, 0.1f));
+        engine.Host.RunFrames(4);
+        recorder.Dispose();
+
+        var recording = InputRecording.Parse(new StringReader(text.ToString()));
+        Assert.Equal((7, 1080, 1920, 6), (recording.Seed, recording.ScreenWidth, recording.ScreenHeight, recording.EndFrame));
+        Assert.Collection(recording.Frames,
+            f =>
+            {
+                Assert.Equal(2, f.Frame);
+                Assert.Equal(new PointerEvent(3, PointerPhase.Down, new Vector2(540.25f, 612.125f)), Assert.Single(f.Pointers));
+                Assert.Equal(new KeyEvent(Key.Space, true), Assert.Single(f.Keys));
+            },
+            f =>
+            {
+                Assert.Equal(3, f.Frame);
+                // Positions come back bit for bit, so a replayed tap lands exactly where the recorded one did.
+                Assert.Equal(new Vector2(1f / 3f, 0.1f), Assert.Single(f.Pointers).Position);
+            });
+
+        engine.Dispose();
+        using var second = new TestEngine();
+        var seen = new List<(int, PointerEvent)>();
+        second.Host.Input.FrameInput += (frame, pointers, _) => seen.AddRange(pointers.Select(p => (frame, p)));
+        var replay = new InputReplay(recording);
+        while (!replay.IsFinished)
+        {
+            replay.QueueNextFrame(second.Host.Input);
+            second.Host.Frame();
+        }
+        Assert.Equal(6, Time.frameCount);
+        Assert.Equal([2, 3], seen.Select(s => s.Item1));
+        Assert.True(Input.GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void A_replay_on_a_screen_of_another_size_scales_the_positions()
+    {
+        var recording = InputRecording.Parse(new StringReader("swish-input 1\nseed 1\nscreen 540 960\n1 pointer 0 down 270 480\nend 1\n"));
+        var replay = new InputReplay(recording);
+        replay.QueueNextFrame(engine.Host.Input);
+        engine.Host.Frame();
+        Assert.Equal(new Vector2(540f, 960f), Assert.Single(Input.pointerEvents).Position);
+    }
+
+    [Theory]
+    [InlineData("line 1: not an input recording", "hello\n")]
+    [InlineData("line 2: expected \"seed N\"", "swish-input 1\nseed x\n")]
+    [InlineData("line 3: expected \"screen WIDTH HEIGHT\"", "swish-input 1\nseed 1\nscreen 0 10\n")]
+    [InlineData("line 5: frame 3 comes after frame 4", "swish-input 1\nseed 1\nscreen 10 10\n4 key A down\n3 key A up\n")]
+    [InlineData("line 4: expected \"FRAME pointer ID down|move|up X Y\"", "swish-input 1\nseed 1\nscreen 10 10\n4 pointer 0 sideways 1 1\n")]
+    [InlineData("line 4: expected \"FRAME pointer ID down|move|up X Y\"", "swish-input 1\nseed 1\nscreen 10 10\n4 pointer 0 down NaN 1\n")]
+    [InlineData("line 4: expected \"FRAME pointer ID down|move|up X Y\"", "swish-input 1\nseed 1\nscreen 10 10\n4 key NoSuchKey down\n")]
+    [InlineData("line 5: the end frame must be", "swish-input 1\nseed 1\nscreen 10 10\n4 key A down\nend 2\n")]
+    [InlineData("line 5: nothing may follow", "swish-input 1\nseed 1\nscreen 10 10\nend 2\n4 key A down\n")]
+    public void A_damaged_recording_is_refused_naming_the_line(string message, string text)
+    {
+        var e = Assert.Throws<FormatException>(() => InputRecording.Parse(new StringReader(text), "bug.rec"));
+        Assert.StartsWith("bug.rec, " + message, e.Message);
+    }
+
+    [Fact]
+    public void A_recording_cut_short_ends_with_its_last_event()
+    {
+        var recording = InputRecording.Parse(new StringReader("swish-input 1\nseed -4\nscreen 10 10\n\n9 key A down\n12 key A up\n"));
+        Assert.Equal((-4, 12), (recording.Seed, recording.EndFrame));
+    }
+}
