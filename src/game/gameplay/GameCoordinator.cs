@@ -81,10 +81,16 @@ public sealed class GameCoordinator : Component
         currentScore = 0;
         goalCount = 0;
         perfectCount = 0;
-        lastGoalTime = Time.time;
+        // The frame clock, which the play state's timer reads: inside a physics step Time.time is the
+        // fixed clock, which falls behind whenever a slow frame drops step debt.
+        lastGoalTime = Time.gameTime;
         var manager = Manager;
+        // Taken off first, so a game started over a running one still hears each event once.
+        manager.OnGoalPostCreated -= HandleGoalPostCreated;
+        manager.OnGoalPostDestroyed -= HandleGoalPostDestroyed;
         manager.OnGoalPostCreated += HandleGoalPostCreated;
         manager.OnGoalPostDestroyed += HandleGoalPostDestroyed;
+        ReleaseBall();
         var ball = manager.CreateBall(startPosition, false);
         ball.OnHitGround += HandleHitGround;
         ball.OnCollision += HandleBallCollision;
@@ -107,12 +113,7 @@ public sealed class GameCoordinator : Component
     /// <summary>Removes the ball and the hoop; the score, goal count and streak stay readable until the next game.</summary>
     public void EndGame()
     {
-        if (subscribedBall is not null)
-        {
-            subscribedBall.OnHitGround -= HandleHitGround;
-            subscribedBall.OnCollision -= HandleBallCollision;
-            subscribedBall = null;
-        }
+        ReleaseBall();
         var manager = Manager;
         manager.DestroyBall();
         manager.DestroyGoalPost();
@@ -140,6 +141,16 @@ public sealed class GameCoordinator : Component
     }
 
     protected override void Awake() => ServiceLocator.Inject(this);
+
+    private void ReleaseBall()
+    {
+        if (subscribedBall is not null)
+        {
+            subscribedBall.OnHitGround -= HandleHitGround;
+            subscribedBall.OnCollision -= HandleBallCollision;
+            subscribedBall = null;
+        }
+    }
 
     private void HandleGoalPostCreated(GoalPost goalPost) => goalPost.OnGoal += HandleGoal;
 
@@ -183,7 +194,7 @@ public sealed class GameCoordinator : Component
         var goalType = ComputeGoalType(hoopCollisionCount, lastHoopCollisionTime);
         var goalScore = ComputeGoalScore(goalType, perfectCount);
         goalCount++;
-        lastGoalTime = Time.time;
+        lastGoalTime = Time.gameTime;
         currentScore += goalScore;
         perfectCount = goalType == GoalType.ClearGoal ? perfectCount + 1 : 0;
         RenderBallState();

@@ -29,7 +29,10 @@ public sealed class GoalChecker : Component
         // Where the ball was two physics steps ago: the report comes a step after the overlap began.
         var p = body.position - body.velocity * (2f * Time.fixedDeltaTime);
         var wasAbove = p.Y >= transform.position.Y;
-        Log.Info($"Enter: was above me: {wasAbove}");
+        if (InfoLogged)
+        {
+            Log.Info($"Enter: was above me: {wasAbove}");
+        }
         if (wasAbove)
         {
             lastBallEnterTime = Time.time;
@@ -46,7 +49,10 @@ public sealed class GoalChecker : Component
         var goingDown = body.velocity.Y < 0f;
         var aboveMe = other.transform.position.Y >= transform.position.Y;
         var elapsed = Time.time - lastBallEnterTime;
-        Log.Info($"Goal: going down: {goingDown}, above me: {aboveMe}, elapsed from enter: {elapsed}");
+        if (InfoLogged)
+        {
+            Log.Info($"Goal: going down: {goingDown}, above me: {aboveMe}, elapsed from enter: {elapsed}");
+        }
         if (!goingDown || aboveMe || elapsed > GOAL_WINDOW)
         {
             return;
@@ -60,6 +66,9 @@ public sealed class GoalChecker : Component
         ball.hoopCollisionCount = 0;
         ball.lastHoopCollisionTime = 0f;
     }
+
+    /// <summary>Device builds drop info lines: then the lines aren't even formatted.</summary>
+    private static bool InfoLogged => Log.filterLevel <= LogLevel.Info;
 
     private static bool IsBall(Collider other, out Rigidbody body)
     {

@@ -68,22 +68,34 @@ public static class GameScreensBuilder
         var best = Title(rt, "Best Score", "0", 120f, UiPlacement.Top(0f, -810f), new Vector2(800f, 150f));
         Motion(bestLabel, new Vector2(0f, 60f), 1f, 0.05f);
         Motion(best, new Vector2(0f, 60f), 1f, 0.08f);
-        var play = UiBuilder.Button(rt, "Play Button", "PLAY", 88f, Orange, ImageShape.Circle, 0f, UiPlacement.Bottom(0f, 620f), new Vector2(320f, 320f));
-        play.gameObject.AddComponent<IdlePulse>();
-        Motion(UiBuilder.Node(rt, "Hint", UiPlacement.Bottom(0f, 400f), new Vector2(900f, 70f)), Vector2.Zero);
-        UiBuilder.Label((RectTransform)rt.Find("Hint")!, "Text", "TAP TO KICK THE BALL", 46f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Stretch(), Vector2.Zero);
+        var play = RoundButton(rt, "Play Button", "PLAY", 88f, 320f, 0.1f);
+        var hint = UiBuilder.Label(rt, "Hint", "TAP TO KICK THE BALL", 46f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Bottom(0f, 400f), new Vector2(900f, 70f));
+        Motion(hint, new Vector2(0f, -60f), 1f, 0.15f);
         var screen = rt.GetComponent<MenuUIScreen>()!;
         screen.playButton = play;
         screen.bestScoreText = best;
-        // The button pops in from small; its pulse runs on a child so the two scales don't fight.
-        Motion(play, Vector2.Zero, 0.2f, 0.1f);
         return screen;
+    }
+
+    /// <summary>
+    /// A big round button in the lower middle that pops in with its screen and then breathes; the pop moves a
+    /// holder and the breathing the button inside it, so the two scales never fight. Space, Enter and the
+    /// gamepad's south button press it too.
+    /// </summary>
+    private static Button RoundButton(RectTransform screen, string name, string caption, float fontSize, float diameter, float delay)
+    {
+        var holder = UiBuilder.Node(screen, name, UiPlacement.Bottom(0f, 620f), new Vector2(diameter, diameter));
+        Motion(holder, Vector2.Zero, 0.2f, delay);
+        var button = UiBuilder.Button(holder, "Button", caption, fontSize, Orange, ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
+        button.gameObject.AddComponent<IdlePulse>();
+        button.gameObject.AddComponent<KeyTap>().keys = [Key.Space, Key.Enter, Key.GamepadSouth];
+        return button;
     }
 
     private static PlayUIScreen BuildPlay(RectTransform canvas)
     {
         var rt = Screen(canvas, "Play Screen", typeof(PlayUIScreen));
-        var touch = UiBuilder.Node(rt, "Touch Area", UiPlacement.Stretch(), Vector2.Zero, typeof(EmptyGraphic), typeof(TouchController));
+        var touch = UiBuilder.Node(rt, "Touch Area", UiPlacement.Stretch(), Vector2.Zero, typeof(EmptyGraphic), typeof(TouchController), typeof(KeyTap));
 
         var scoreRt = UiBuilder.Node(rt, "Score", UiPlacement.Top(0f, -230f), new Vector2(900f, 240f));
         var scoreText = scoreRt.gameObject.AddComponent<ScoreText>();
@@ -145,9 +157,7 @@ public static class GameScreensBuilder
         UiBuilder.Label((RectTransform)badge.transform, "Text", "NEW BEST", 66f, new Color(0.12f, 0.08f, 0.02f), UiPlacement.Stretch(), Vector2.Zero);
         Motion(badge, Vector2.Zero, 0.3f, 0.15f);
         badge.gameObject.SetActive(false);
-        var replay = UiBuilder.Button(rt, "Replay Button", "REPLAY", 70f, Orange, ImageShape.Circle, 0f, UiPlacement.Bottom(0f, 620f), new Vector2(300f, 300f));
-        replay.gameObject.AddComponent<IdlePulse>();
-        Motion(replay, Vector2.Zero, 0.2f, 0.2f);
+        var replay = RoundButton(rt, "Replay Button", "REPLAY", 70f, 300f, 0.2f);
         var screen = rt.GetComponent<DeathUIScreen>()!;
         screen.replayButton = replay;
         screen.scoreText = score;

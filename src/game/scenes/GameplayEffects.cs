@@ -18,7 +18,7 @@ internal static class GameplayEffects
     private static readonly Color White = Color.white;
     private static readonly Color Clear = new(1f, 1f, 1f, 0f);
 
-    /// <summary>A pale puff left behind the ball on a first clean goal.</summary>
+    /// <summary>Pale puffs left behind the ball on a first clean goal.</summary>
     public static void SetUpDustTrail(ParticleSystem ps)
     {
         ps.playOnAwake = false;
@@ -26,34 +26,53 @@ internal static class GameplayEffects
         ps.duration = 1f;
         ps.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.maxParticles = 40;
-        ps.rateOverTime = 40f;
-        ps.startLifetime = new ParticleRange(0.35f, 0.55f);
-        ps.startSpeed = new ParticleRange(0.2f, 0.7f);
-        ps.startSize = new ParticleRange(0.35f, 0.55f);
-        ps.shape = ParticleShape.Point();
-        ps.startColor = new Color(0.86f, 0.9f, 1f, 0.55f);
+        ps.rateOverTime = 45f;
+        ps.startLifetime = new ParticleRange(0.5f, 0.8f);
+        ps.startSpeed = new ParticleRange(0.2f, 0.6f);
+        ps.startSize = new ParticleRange(0.55f, 0.85f);
+        ps.shape = ParticleShape.Circle(0.42f);
+        ps.startColor = new Color(0.85f, 0.9f, 1f, 0.6f);
         ps.colorOverLifetime = Gradient.Between(White, Clear);
-        ps.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.25f);
+        ps.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.35f);
         ps.blendMode = ParticleBlendMode.Alpha;
     }
 
-    /// <summary>Flames licking up and back from the burning ball.</summary>
+    /// <summary>
+    /// Flames licking up and back from the burning ball, with sparks. The flames blend over the picture rather than
+    /// add to it, so they stay orange under the bloom instead of burning out to white.
+    /// </summary>
     public static void SetUpFireTrail(ParticleSystem ps)
     {
         ps.playOnAwake = false;
         ps.loop = true;
         ps.duration = 1f;
         ps.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.maxParticles = 60;
-        ps.rateOverTime = 90f;
-        ps.startLifetime = new ParticleRange(0.25f, 0.45f);
-        ps.startSpeed = new ParticleRange(0.4f, 1.4f);
-        ps.startSize = new ParticleRange(0.75f, 1.05f);
-        ps.gravityModifier = -0.2f;
-        ps.shape = ParticleShape.Point();
+        ps.maxParticles = 70;
+        ps.rateOverTime = 110f;
+        ps.startLifetime = new ParticleRange(0.3f, 0.55f);
+        ps.startSpeed = new ParticleRange(0.3f, 1.1f);
+        ps.startSize = new ParticleRange(0.8f, 1.25f);
+        ps.gravityModifier = -0.3f;
+        ps.shape = ParticleShape.Circle(0.35f);
         ps.colorOverLifetime = Flame();
-        ps.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.15f);
-        ps.blendMode = ParticleBlendMode.Additive;
+        ps.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.2f);
+        ps.blendMode = ParticleBlendMode.Alpha;
+
+        var sparks = Child(ps, "Sparks");
+        sparks.playOnAwake = false;
+        sparks.loop = true;
+        sparks.duration = 1f;
+        sparks.simulationSpace = ParticleSystemSimulationSpace.World;
+        sparks.maxParticles = 24;
+        sparks.rateOverTime = 30f;
+        sparks.startLifetime = new ParticleRange(0.3f, 0.6f);
+        sparks.startSpeed = new ParticleRange(1.5f, 3f);
+        sparks.startSize = new ParticleRange(0.1f, 0.18f);
+        sparks.gravityModifier = -0.15f;
+        sparks.shape = ParticleShape.Point();
+        sparks.startColor = new Color(1f, 0.8f, 0.35f);
+        sparks.colorOverLifetime = Gradient.Between(White, new Color(1f, 0.4f, 0.1f, 0f));
+        sparks.blendMode = ParticleBlendMode.Additive;
     }
 
     /// <summary>The tap: a ring of air spreading flat from the ball and a puff pushed down under it (played turned 90° about x).</summary>
@@ -158,16 +177,16 @@ internal static class GameplayEffects
         var flames = Child(embers, "Flames");
         flames.transform.localPosition = new Vector3(0f, floorY, 0f);
         OneShot(flames, 0.8f);
-        flames.maxParticles = 110;
-        flames.rateOverTime = 130f;
+        flames.maxParticles = 120;
+        flames.rateOverTime = 140f;
         flames.shape = ParticleShape.Box(new Vector3(viewWidth + 1f, 0.6f, 0.3f));
-        flames.startLifetime = new ParticleRange(0.5f, 0.9f);
+        flames.startLifetime = new ParticleRange(0.55f, 1f);
         flames.startSpeed = new ParticleRange(0f, 0.2f);
-        flames.startSize = new ParticleRange(1.1f, 1.9f);
+        flames.startSize = new ParticleRange(1.2f, 2.1f);
         flames.gravityModifier = -0.55f;
         flames.colorOverLifetime = Flame();
-        flames.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.25f);
-        flames.blendMode = ParticleBlendMode.Additive;
+        flames.sizeOverLifetime = LifetimeCurve.Linear(1f, 0.3f);
+        flames.blendMode = ParticleBlendMode.Alpha;
         return embers.gameObject;
     }
 
@@ -197,11 +216,12 @@ internal static class GameplayEffects
         return root.gameObject;
     }
 
-    /// <summary>Yellow-white at birth, orange, then a red that fades out.</summary>
+    /// <summary>Yellow at birth, orange, then a deep red that fades out.</summary>
     private static Gradient Flame() => new(
-        new GradientKey(0f, new Color(1f, 0.95f, 0.7f, 1f)),
-        new GradientKey(0.35f, new Color(1f, 0.55f, 0.12f, 0.9f)),
-        new GradientKey(1f, new Color(0.85f, 0.12f, 0.04f, 0f)));
+        new GradientKey(0f, new Color(1f, 0.88f, 0.4f, 0.95f)),
+        new GradientKey(0.3f, new Color(1f, 0.5f, 0.08f, 0.85f)),
+        new GradientKey(0.7f, new Color(0.85f, 0.16f, 0.04f, 0.5f)),
+        new GradientKey(1f, new Color(0.5f, 0.05f, 0.02f, 0f)));
 
     private static void OneShot(ParticleSystem ps, float duration)
     {

@@ -22,13 +22,16 @@ internal sealed class GameplayPalette
         BallFire = Lit("Ball Fire", FireCore);
         BallFire.SetColor(Shader.EmissionColorId, FireGlow);
         Seam = Lit("Ball Seam", BallSeam);
+        Seam.SetFloat(Shader.RimId, 0f);
         Ring = Lit("Ring", RingRed);
-        Ring.SetColor(Shader.EmissionColorId, new Color(0.25f, 0.03f, 0.02f));
+        // A bright outline, so the ring still reads when a fire goal has turned it black.
+        Ring.SetFloat(Shader.RimId, 0.75f);
         Metal = Lit("Hoop Metal", new Color(0.85f, 0.87f, 0.92f));
-        Net = new Material(Shader.UnlitTransparent) { name = "Net", color = new Color(1f, 1f, 1f, 0.9f) };
+        Net = new Material(Shader.Unlit) { name = "Net", color = new Color(0.95f, 0.96f, 1f) };
         Backboard = new Material(Shader.LitTransparent) { name = "Backboard", color = new Color(1f, 1f, 1f, 0.35f) };
         BoardSquare = Lit("Backboard Square", RingRed);
         Court = Lit("Court", CourtColor);
+        Court.SetFloat(Shader.RimId, 0f);
         CourtLine = new Material(Shader.UnlitTransparent) { name = "Court Line", color = CourtLineColor };
     }
 

@@ -53,13 +53,13 @@ internal static class GameplayTuning
 
     // ---- hoop ----------------------------------------------------------------------------------------
 
-    /// <summary>The ring's centre line; with the tube the opening is 1.56 across for a ball of 1.</summary>
-    public const float RingRadius = 0.85f;
+    /// <summary>The ring's centre line; with the tube the opening is 1.76 across for a ball of 1: generous enough for swishes.</summary>
+    public const float RingRadius = 0.95f;
 
     public const float RingTube = 0.07f;
 
     /// <summary>The hoop's centre sits this far in from the view's edge, leaving the backboard inside the view.</summary>
-    public const float HoopInset = 1.45f;
+    public const float HoopInset = 1.65f;
 
     /// <summary>
     /// Where a game's ball starts: left of the middle, a little above the floor, so it settles there. The first

@@ -14,8 +14,11 @@ internal static class GoalPostTemplate
     private const float BoardGap = 0.28f;
     private const float BoardThickness = 0.12f;
     private const float BoardHeight = 2.1f;
-    private const float BoardDepth = 1.7f;
+    private const float BoardDepth = 1.2f;
     private const float BoardBottom = -0.3f;
+
+    /// <summary>Degrees the ring leans toward the camera beyond facing it edge-on.</summary>
+    private const float RingTilt = 24f;
 
     public static GameObject Build(Transform shelf, GameplayPalette palette)
     {
@@ -28,7 +31,12 @@ internal static class GoalPostTemplate
 
         var pivot = Child(root.transform, "BouncePivot", hoopLayer);
 
-        var ring = Child(pivot, "Ring", hoopLayer);
+        // The ring and its net keep facing the camera a little from above, wherever the hoop is, so the
+        // opening reads as a ring; the tilt is about x, which the rim colliders lie on, so nothing moves for the ball.
+        var facing = Child(pivot, "RingFacing", hoopLayer);
+        facing.gameObject.AddComponent<BillboardObject>();
+        var ring = Child(facing, "Ring", hoopLayer);
+        ring.localRotation = Quat.Euler(-RingTilt, 0f, 0f);
         var ringRenderer = Renderer(ring, Mesh.CreateTorus(r, tube, 32, 8), palette.Ring);
 
         // The ball moves in the plane z = 0, so the rim meets it only where the ring crosses that plane.
@@ -47,7 +55,7 @@ internal static class GoalPostTemplate
         bracket.localScale = new Vector3(BoardGap, 0.09f, 0.16f);
         var bracketRenderer = Renderer(bracket, Mesh.GetPrimitive(PrimitiveType.Cube), palette.Metal);
 
-        var netTransform = Child(pivot, "Net", hoopLayer);
+        var netTransform = Child(ring, "Net", hoopLayer);
         var net = netTransform.gameObject.AddComponent<Cloth>();
         net.columns = 14;
         net.rows = 5;
@@ -57,14 +65,20 @@ internal static class GoalPostTemplate
         net.length = 1.05f;
         net.direction = 2;
         net.pinnedRows = 1;
-        net.damping = 0.12f;
+        // Damped enough that the push of a ball dropping in lifts the net into a flutter rather than flipping it over.
+        net.damping = 0.2f;
         netTransform.localRotation = Quat.Euler(-90f, 0f, 0f);
+        var netRenderer = netTransform.gameObject.AddComponent<ClothRenderer>();
+        netRenderer.sharedMaterial = palette.Net;
+        netRenderer.strandWidth = 0.035f;
 
         var checkerTransform = Child(pivot, "GoalChecker", hoopLayer);
         checkerTransform.localPosition = new Vector3(0f, -0.1f, 0f);
         var trigger = checkerTransform.gameObject.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        trigger.size = new Vector3(0.9f, 0.5f, 0.9f);
+        // A ball overlaps it only once inside the ring or sitting on the rim, never when passing outside it.
+        var width = 2f * r - 0.8f;
+        trigger.size = new Vector3(width, 0.5f, width);
         var checker = checkerTransform.gameObject.AddComponent<GoalChecker>();
 
         var board = Child(root.transform, "Backboard", hoopLayer);

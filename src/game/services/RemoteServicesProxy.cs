@@ -30,6 +30,7 @@ public static class RemoteServicesProxy
     public static void Initialize()
     {
         Log.Info("RemoteServicesProxy: Initialize");
+        Engine.Current.GetSystem<RemoteServicesLifetime>();
         Sdk.CheckAndFixDependenciesAsync().ContinueOnMainThread(OnDependenciesChecked);
     }
 

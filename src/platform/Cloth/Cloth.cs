@@ -18,8 +18,11 @@ public sealed class Cloth : Component
     private const int Iterations = 6;
     private const int SubSteps = 2;
 
-    /// <summary>A pinned row that moves further than this in one step has jumped: the net starts again at rest.</summary>
-    private const float JumpDistance = 1f;
+    /// <summary>
+    /// A pinned vertex that moves further than this in one step (25 units a second at the default step) has
+    /// jumped, by a move or a turn of its object: the net starts again at rest rather than being dragged after it.
+    /// </summary>
+    private const float JumpDistance = 0.5f;
 
     [SerializeField] private int m_Columns = 12;
     [SerializeField] private int m_Rows = 6;
@@ -44,7 +47,6 @@ public sealed class Cloth : Component
     private (int A, int B)[] springs = Array.Empty<(int, int)>();
     private float[] restLengths = Array.Empty<float>();
     private Vector3 restScale;
-    private Vector3 lastAnchor;
 
     public int columns
     {
@@ -209,13 +211,11 @@ public sealed class Cloth : Component
     {
         Build();
         var matrix = transform.localToWorldMatrix;
-        var anchor = matrix.Translation;
         var scale = transform.lossyScale;
-        if (Vector3.Distance(anchor, lastAnchor) > JumpDistance)
+        if (PinsJumped(matrix))
         {
             PlaceAtRest();
         }
-        lastAnchor = anchor;
         if (scale != restScale)
         {
             MeasureSprings(scale);
@@ -245,6 +245,19 @@ public sealed class Cloth : Component
                 Collide(pinned);
             }
         }
+    }
+
+    private bool PinsJumped(in Matrix4x4 matrix)
+    {
+        var pinned = m_PinnedRows * m_Columns;
+        for (var i = 0; i < pinned; i++)
+        {
+            if (Vector3.DistanceSquared(Vector3.Transform(restLocal[i], matrix), positions[i]) > JumpDistance * JumpDistance)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void SolveSprings(int pinned)
@@ -327,7 +340,6 @@ public sealed class Cloth : Component
         {
             positions[i] = previous[i] = Vector3.Transform(restLocal[i], matrix);
         }
-        lastAnchor = matrix.Translation;
         MeasureSprings(transform.lossyScale);
     }
 

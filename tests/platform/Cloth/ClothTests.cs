@@ -104,6 +104,26 @@ public sealed class ClothTests : IDisposable
     }
 
     [Fact]
+    public void A_net_turned_or_moved_a_unit_at_once_starts_again_at_rest_instead_of_being_dragged()
+    {
+        var net = Net(Vector3.Zero);
+        net.direction = 2;
+        net.transform.localRotation = Quat.Euler(-90, 0, 0);
+        engine.Host.RunSeconds(0.5f);
+        var hanging = LowestY(net);
+
+        // A half turn about the hanging axis leaves the object's origin where it was but swaps the rim's sides.
+        net.transform.localRotation = Quat.Euler(-90, 180, 0);
+        net.transform.position = new Vector3(1f, 0, 0);
+        engine.Host.Frame();
+        Assert.Equal(hanging, LowestY(net), 2);
+        foreach (var v in net.vertices)
+        {
+            Assert.InRange(v.X, 0.4f, 1.6f);
+        }
+    }
+
+    [Fact]
     public void Impossible_shapes_are_refused()
     {
         var net = Net(Vector3.Zero);

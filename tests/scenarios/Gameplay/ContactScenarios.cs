@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swish.Game.Gameplay;
+using Swish.Game.Scenes;
 using Swish.Platform;
 
 namespace Swish.Scenarios.Tests.Gameplay;
@@ -22,9 +23,7 @@ public sealed class ContactScenarios : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private Vector3 InnerRim => world.RingCentre - new Vector3(GoalPostInnerRimDistance, 0f, 0f);
-
-    private static float GoalPostInnerRimDistance => 0.85f;
+    private Vector3 InnerRim => world.RingCentre - new Vector3(GameplayTuning.RingRadius, 0f, 0f);
 
     /// <summary>Throws the ball flat into the inner rim from the middle of the view.</summary>
     private void HitRimHard()

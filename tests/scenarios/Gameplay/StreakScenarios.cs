@@ -123,4 +123,22 @@ public sealed class StreakScenarios : IDisposable
         Assert.True(world.Content.GameCamera.bloomEffect!.enabled);
         Assert.Equal(5000f, world.Coordinator.TurnDuration);
     }
+
+    [Fact]
+    public void A_game_started_over_a_running_one_scores_each_goal_once()
+    {
+        var scores = new List<int>();
+        var floors = 0;
+        world.Coordinator.OnGoal += scores.Add;
+        world.Coordinator.OnHitGround += () => floors++;
+        world.Coordinator.StartGame();
+        world.Coordinator.StartGame();
+
+        Assert.True(world.DropThroughRing());
+        Assert.True(world.RunUntil(() => floors > 0, 2f));
+
+        Assert.Equal([2], scores);
+        Assert.Equal(2, world.Coordinator.CurrentScore);
+        Assert.Equal(1, floors);
+    }
 }

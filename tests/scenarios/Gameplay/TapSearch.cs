@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swish.Game.Gameplay;
+using Swish.Game.Scenes;
 using Swish.Platform;
 
 namespace Swish.Scenarios.Tests.Gameplay;
@@ -20,7 +21,7 @@ internal static class TapSearch
     private const int MaxFrames = 240;
     private const int SubSteps = 4;
     private const float FrameTime = 1f / 60f;
-    private const float RingRadius = 0.85f;
+    private const float RingRadius = GameplayTuning.RingRadius;
 
     /// <summary>The ball's radius and the rim tube's, and a little room.</summary>
     private const float RimClearance = 0.6f;

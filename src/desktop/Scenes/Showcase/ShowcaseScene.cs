@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swish.Platform;
+using Swish.Toolkit.UI;
 
 namespace Swish.Desktop;
 
@@ -141,30 +142,30 @@ internal static class ShowcaseScene
     {
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<RectTransform>()!;
 
-        var title = Label(canvas, "Title", "SWISH", 210f, Color.white, Top(0f, -190f), new Vector2(1000f, 260f));
+        var title = UiBuilder.Label(canvas, "Title", "SWISH", 210f, Color.white, UiPlacement.Top(0f, -190f), new Vector2(1000f, 260f));
         title.shadowColor = new Color(0f, 0f, 0f, 0.4f);
-        var streak = Label(canvas, "Streak", "AWESOMEx5", 120f, Color.white, Top(0f, -400f), new Vector2(1000f, 160f));
+        var streak = UiBuilder.Label(canvas, "Streak", "AWESOMEx5", 120f, Color.white, UiPlacement.Top(0f, -400f), new Vector2(1000f, 160f));
         streak.colorGradientPreset = new ColorGradient(Color.white, Cyan);
         streak.shadowColor = new Color(0f, 0f, 0f, 0.4f);
 
-        var barBack = Node(canvas, "Time Bar", Top(0f, -540f), new Vector2(760f, 44f), typeof(Image));
+        var barBack = UiBuilder.Node(canvas, "Time Bar", UiPlacement.Top(0f, -540f), new Vector2(760f, 44f), typeof(Image));
         Style(barBack.GetComponent<Image>()!, new Color(1f, 1f, 1f, 0.18f), ImageShape.RoundedRectangle, 22f);
-        var bar = Node(barBack, "Fill", Stretch(), Vector2.Zero, typeof(Image)).GetComponent<Image>()!;
+        var bar = UiBuilder.Node(barBack, "Fill", UiPlacement.Stretch(), Vector2.Zero, typeof(Image)).GetComponent<Image>()!;
         Style(bar, Color.white, ImageShape.RoundedRectangle, 22f);
         bar.type = ImageType.Filled;
         var barDemo = barBack.gameObject.AddComponent<BarDemo>();
         barDemo.bar = bar;
 
-        var panel = Node(canvas, "Panel", Bottom(0f, 290f), new Vector2(980f, 520f), typeof(Image), typeof(CanvasGroup));
+        var panel = UiBuilder.Node(canvas, "Panel", UiPlacement.Bottom(0f, 290f), new Vector2(980f, 520f), typeof(Image), typeof(CanvasGroup));
         Style(panel.GetComponent<Image>()!, Panel, ImageShape.RoundedRectangle, 48f);
-        Label(panel, "Heading", "Renderer showcase × ★ é", 56f, Gold, Top(0f, -60f), new Vector2(900f, 80f)).bold = true;
-        var counter = Label(panel, "Taps", "TAPS: 0", 52f, Color.white, Center(170f, 40f), new Vector2(440f, 90f));
+        UiBuilder.Label(panel, "Heading", "Renderer showcase × ★ é", 56f, Gold, UiPlacement.Top(0f, -60f), new Vector2(900f, 80f)).bold = true;
+        var counter = UiBuilder.Label(panel, "Taps", "TAPS: 0", 52f, Color.white, UiPlacement.Center(170f, 40f), new Vector2(440f, 90f));
         counter.bold = false;
         counter.alignment = TextAlignment.Left;
 
-        var buttonRt = Node(panel, "Play", Center(-220f, 40f), new Vector2(360f, 150f), typeof(Image), typeof(Button));
+        var buttonRt = UiBuilder.Node(panel, "Play", UiPlacement.Center(-220f, 40f), new Vector2(360f, 150f), typeof(Image), typeof(Button));
         Style(buttonRt.GetComponent<Image>()!, Orange, ImageShape.RoundedRectangle, 75f);
-        Label(buttonRt, "Label", "PLAY", 72f, Color.white, Stretch(), Vector2.Zero).raycastTarget = false;
+        UiBuilder.Label(buttonRt, "Label", "PLAY", 72f, Color.white, UiPlacement.Stretch(), Vector2.Zero).raycastTarget = false;
         var tap = panel.gameObject.AddComponent<TapCounter>();
         tap.button = buttonRt.GetComponent<Button>();
         tap.label = counter;
@@ -174,53 +175,19 @@ internal static class ShowcaseScene
 
     private static void BuildScrollView(RectTransform panel)
     {
-        var view = Node(panel, "Scroll View", Bottom(0f, 130f), new Vector2(900f, 210f), typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
+        var view = UiBuilder.Node(panel, "Scroll View", UiPlacement.Bottom(0f, 130f), new Vector2(900f, 210f), typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
         Style(view.GetComponent<Image>()!, new Color(1f, 1f, 1f, 0.06f), ImageShape.RoundedRectangle, 24f);
-        var content = Node(view, "Content", new Layout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero), new Vector2(10 * 220f + 20f, 210f));
+        var content = UiBuilder.Node(view, "Content", new UiPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero), new Vector2(10 * 220f + 20f, 210f));
         var scroll = view.GetComponent<ScrollRect>()!;
         scroll.content = content;
         scroll.vertical = false;
         for (var i = 0; i < 10; i++)
         {
-            var card = Node(content, $"Card {i}", new Layout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f + i * 220f, 0f)), new Vector2(200f, 180f), typeof(Image));
+            var card = UiBuilder.Node(content, $"Card {i}", new UiPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f + i * 220f, 0f)), new Vector2(200f, 180f), typeof(Image));
             var hue = i / 10f;
             Style(card.GetComponent<Image>()!, Hsv(hue, 0.65f, 0.95f), i % 3 == 1 ? ImageShape.Circle : ImageShape.RoundedRectangle, 30f);
-            Label(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 80f, Color.white, Stretch(), Vector2.Zero).raycastTarget = false;
+            UiBuilder.Label(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 80f, Color.white, UiPlacement.Stretch(), Vector2.Zero).raycastTarget = false;
         }
-    }
-
-    private readonly record struct Layout(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position);
-
-    private static Layout Top(float x, float y) => new(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(x, y));
-
-    private static Layout Bottom(float x, float y) => new(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(x, y));
-
-    private static Layout Center(float x, float y) => new(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, y));
-
-    private static Layout Stretch() => new(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero);
-
-    private static RectTransform Node(RectTransform parent, string name, Layout layout, Vector2 size, params Type[] components)
-    {
-        var types = new Type[components.Length + 1];
-        types[0] = typeof(RectTransform);
-        components.CopyTo(types, 1);
-        var rt = new GameObject(name, types).GetComponent<RectTransform>()!;
-        rt.SetParent(parent, false);
-        rt.SetAnchors(layout.AnchorMin, layout.AnchorMax);
-        rt.pivot = layout.Pivot;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = layout.Position;
-        return rt;
-    }
-
-    private static Text Label(RectTransform parent, string name, string text, float size, Color color, Layout layout, Vector2 box)
-    {
-        var label = Node(parent, name, layout, box, typeof(Text)).GetComponent<Text>()!;
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.bold = true;
-        return label;
     }
 
     private static void Style(Image image, Color color, ImageShape shape, float radius)

@@ -1,0 +1,132 @@
+using System.Text.Json;
+using Swish.Game.Flow;
+using Swish.Platform;
+using Swish.TestSupport;
+
+namespace Swish.Scenarios.Tests.Game;
+
+public sealed class WholeRoundScenarios
+{
+    // A network that never fills, so no interstitial covers the result screen.
+    private static FakeAdNetwork SilentAds() => new();
+
+    [Fact]
+    public void A_round_runs_from_the_menu_through_play_and_the_result_back_to_the_menu()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        var menu = world.Find<MenuUIScreen>()!;
+        Assert.True(menu.gameObject.activeSelf);
+        Assert.Equal("0", menu.bestScoreText.text);
+
+        world.PressPlay();
+        Assert.IsType<GamePlayState>(world.State);
+        var ball = world.Coordinator.CurrentBall!;
+        world.Host.RunSeconds(1f);
+        world.Tap();
+        world.Host.RunSeconds(0.1f);
+        Assert.True(ball.rbody!.velocity.Y > 0f, "the tap kicked the ball up");
+
+        Assert.True(world.DropThroughRing(), "the ball dropped through the ring scores");
+        Assert.Equal(2, world.Coordinator.CurrentScore);
+        var play = world.Find<PlayUIScreen>()!;
+        world.Host.RunSeconds(0.5f);
+        Assert.Equal("2", play.scoreText.text.text);
+
+        Assert.True(world.TimeOutAndDie(), "time out, floor, result");
+        var death = world.Find<DeathUIScreen>()!;
+        Assert.Equal("2", death.scoreText.text);
+        Assert.True(death.bestTagGo.activeSelf);
+
+        world.Host.RunSeconds(0.6f);
+        world.PressReplay();
+        Assert.IsType<GameMenuState>(world.State);
+        world.Host.RunSeconds(0.5f);
+        Assert.Equal("2", menu.bestScoreText.text);
+
+        world.Host.RunSeconds(0.2f); // the record is written after the frame of its change
+        using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(world.DataPath, "dev", "user_data")));
+        Assert.Equal(1, record.RootElement.GetProperty("playCount").GetInt32());
+        Assert.Equal(2, record.RootElement.GetProperty("bestScore").GetInt32());
+        Assert.Equal(1, record.RootElement.GetProperty("bestGoalCount").GetInt32());
+
+        world.Engine.Engine.Dispose(); // finishes the analytics file
+        var events = world.AnalyticsEvents();
+        // The ball touches the floor whenever it rests, so "hit_ground" also comes before the goal.
+        var expected = new[] { "start_game", "start_game_play_count_1", "goal", "hit_ground_dead", "end_game", "end_game_play_count_1" };
+        Assert.Equal(expected, events.Where(e => expected.Contains(e)).ToArray());
+        Assert.Contains("hit_ground", events);
+    }
+
+    [Fact]
+    public void A_score_equal_to_the_best_shows_no_badge()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        world.PressPlay();
+        world.Host.RunSeconds(0.5f);
+        Assert.True(world.TimeOutAndDie());
+        var death = world.Find<DeathUIScreen>()!;
+        Assert.Equal("0", death.scoreText.text);
+        Assert.False(death.bestTagGo.activeSelf); // 0 is not above the stored best of 0
+    }
+
+    [Fact]
+    public void A_goal_after_the_time_ran_out_resumes_play_as_a_buzzer_beater()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        world.PressPlay();
+        world.Host.PressKey(Key.Z);
+        world.Host.Frame();
+        Assert.IsType<GamePreDeathState>(world.State);
+
+        Assert.True(world.DropThroughRing());
+        Assert.IsType<GamePlayState>(world.State);
+        Assert.True(world.Find<BuzzerBeaterEffect>()!.textTr.gameObject.activeSelf);
+        var play = world.Find<PlayUIScreen>()!;
+        Assert.False(play.ballScoreEffect.text.gameObject.activeSelf); // no praise for a buzzer beater
+        Assert.False(play.scoreEffect.text.gameObject.activeSelf); // and no points pop-up
+        Assert.Equal("2", play.scoreText.text.text);
+    }
+
+    [Fact]
+    public void A_served_minimum_of_three_rounds_shows_the_first_interstitial_after_the_third_even_after_an_early_replay()
+    {
+        var ads = SilentAds();
+        using var world = GameWorld.Start(FakeRemoteServices.Ready("""{"minPlayCountForAd":3}"""), ads);
+        var interstitial = Assert.Single(ads.Interstitials);
+        interstitial.Ready = true;
+
+        for (var round = 1; round <= 2; round++)
+        {
+            world.PressPlay();
+            Assert.True(world.TimeOutAndDie());
+            world.Host.RunSeconds(1f);
+            Assert.Equal(0, interstitial.ShowCount);
+            world.PressReplay();
+            world.Host.RunSeconds(0.5f);
+        }
+
+        world.PressPlay();
+        Assert.True(world.DropThroughRing()); // a new best: the ad waits 0.7 s
+        Assert.True(world.TimeOutAndDie());
+        world.Host.RunSeconds(0.3f);
+        world.PressReplay();
+        Assert.IsType<GameMenuState>(world.State);
+        Assert.Equal(0, interstitial.ShowCount);
+        world.Host.RunSeconds(0.5f);
+        Assert.Equal(1, interstitial.ShowCount);
+    }
+
+    [Fact]
+    public void Space_and_the_gamepad_button_press_play_and_tap_the_ball()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        world.Host.PressKey(Key.GamepadSouth);
+        world.Host.RunFrames(3);
+        Assert.IsType<GamePlayState>(world.State);
+        world.Host.RunSeconds(1f);
+        var body = world.Coordinator.CurrentBall!.rbody!;
+        world.Host.PressKey(Key.Space);
+        world.Host.RunFrames(3);
+        Assert.True(body.velocity.Y > 0f, "Space kicked the ball");
+    }
+}

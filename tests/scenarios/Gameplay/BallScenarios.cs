@@ -1,0 +1,71 @@
+using System.Numerics;
+using Swish.Game.Gameplay;
+using Swish.Platform;
+
+namespace Swish.Scenarios.Tests.Gameplay;
+
+/// <summary>The real ball template in the authored view: the wrap at the view's edges and the looks of a streak.</summary>
+public sealed class BallScenarios : IDisposable
+{
+    private readonly GameplayWorld world = GameplayWorld.Create();
+
+    public BallScenarios() => world.Coordinator.StartGame();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(5.8f, -5.2f)]
+    [InlineData(-5.8f, 5.2f)]
+    [InlineData(5.5f, 5.5f)]
+    public void The_ball_wraps_at_the_edges_of_the_ten_unit_wide_view(float x, float wrapped)
+    {
+        Assert.Equal(10f, world.ViewWidth, 3);
+        world.Place(new Vector3(x, 0f, 0f), Vector3.Zero);
+        world.Frames(2);
+        Assert.Equal(wrapped, world.Body.position.X, 3);
+        Assert.Equal(0f, world.Body.position.Z);
+    }
+
+    [Fact]
+    public void Each_look_shows_its_trail_light_and_material_and_a_ball_from_the_pool_is_plain_again()
+    {
+        var ball = world.Ball;
+        var sphere = ball.ballRenderer!.sphereRenderers[0];
+        var plain = ball.ballRenderer.defaultMaterial;
+
+        ball.SetBallState(BallState.Dust, true);
+        world.Frames(3);
+        Assert.True(ball.dustParticle!.isPlaying);
+        Assert.True(ball.dustParticle.particleCount > 0);
+        Assert.False(ball.fireParticle!.isPlaying);
+
+        ball.SetBallState(BallState.Fire, true);
+        ball.SetBallState(BallState.Fire, true);
+        world.Frames(3);
+        Assert.True(ball.fireParticle.isPlaying);
+        Assert.False(ball.dustParticle.isPlaying);
+        Assert.True(ball.fireLight!.activeSelf);
+        Assert.Same(ball.ballRenderer.fireMaterial, sphere.sharedMaterial);
+
+        world.Coordinator.EndGame();
+        Assert.Equal(0, ball.fireParticle.particleCount);
+        world.Coordinator.StartGame();
+        var again = world.Ball;
+        Assert.Equal(BallState.Default, again.BallState);
+        Assert.False(again.fireLight!.activeSelf);
+        Assert.False(again.fireParticle!.isPlaying);
+        Assert.Same(plain, again.ballRenderer!.sphereRenderers[0].sharedMaterial);
+    }
+
+    [Fact]
+    public void A_tap_kicks_the_ball_toward_the_hoop_and_plays_the_touch_effect_at_it()
+    {
+        world.Settle();
+        world.Coordinator.BounceBall();
+        Assert.Equal(world.Coordinator.defaultForce, world.Body.velocity.X);
+        Assert.Equal(world.Ball.upForce, world.Body.velocity.Y);
+        var effect = Assert.Single(world.Engine.Engine.Scenes.activeScene.GetRootGameObjects(), go => go.name == "BallTouchEffect" && go.activeInHierarchy);
+        Assert.Equal(world.Body.position, effect.transform.position);
+        Assert.Equal(0f, Quat.Angle(Quat.Euler(90f, 0f, 0f), effect.transform.rotation), 2);
+    }
+}
