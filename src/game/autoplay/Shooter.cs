@@ -7,9 +7,10 @@ namespace Swish.Game.Autoplay;
 /// <summary>
 /// Decides, once per frame, whether a player who reads the ball and the hoop would tap now. It waits while
 /// the ball is already on its way through the ring; it taps when a tap now sends the ball through the ring
-/// and a tap a moment later would not do better (unless time is nearly up); otherwise it keeps the ball bouncing in a band just below
-/// the ring's height, from where a single tap can reach it. Skill below 1 makes it misjudge where the hoop is
-/// by up to 0.6 units (less the higher the skill), drawn afresh for every shot, so some shots clip the rim.
+/// and a tap a moment later would not do better (unless time is nearly up); otherwise it keeps the ball
+/// bouncing in a band just below the ring's height, from where a single tap can reach it. Skill below 1
+/// makes it misjudge where the hoop is, by up to 1.5 units at skill 0, drawn afresh for every shot, so
+/// some shots meet the rim or miss.
 /// </summary>
 public sealed class Shooter
 {
@@ -48,7 +49,7 @@ public sealed class Shooter
         DrawAimError();
     }
 
-    /// <summary>The court's floor top and ceiling bottom, read once from the scene.</summary>
+    /// <summary>The top of the floor and the top of the view, which the ball can't pass.</summary>
     public void SetBounds(float floorY, float ceilingY)
     {
         predictor.floorY = floorY;
