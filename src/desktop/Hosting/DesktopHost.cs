@@ -114,6 +114,8 @@ internal sealed class DesktopHost
         {
             sceneToTime = null;
             Log.Always($"Swish: first frame of '{name}' after {StartupClock.Elapsed.TotalMilliseconds:0} ms");
+            // Written through at once: the figure is in the log file even if the run ends badly.
+            Log.Flush();
         }
     }
 
