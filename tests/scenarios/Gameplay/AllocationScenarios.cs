@@ -4,7 +4,7 @@ namespace Swish.Scenarios.Tests.Gameplay;
 
 /// <summary>
 /// Play makes no garbage once warm: taps with their touch effect, floor and ceiling hits with shakes, sparks
-/// and the hoop's wobble, and the wrap.
+/// and the hoop's wobble, and the wrap. (A goal still allocates a little: the net push routine and the hoop's slide actions.)
 /// </summary>
 public sealed class AllocationScenarios
 {
