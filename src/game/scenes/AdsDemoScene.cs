@@ -19,14 +19,8 @@ public static class AdsDemoScene
     public const string FreeGiftName = "ads-free-gift";
     public const string RewardedVideoName = "ads-video";
 
-    private static readonly Color Night = Color.Html("#0B0F24");
-    private static readonly Color Gold = Color.Html("#FFC83D");
-    private static readonly Color Cyan = Color.Html("#38E1FF");
-    private static readonly Color Ink = Color.Html("#141B3A");
-    private static readonly Color HoopRed = Color.Html("#FF3B30");
     private static readonly Color PanelColor = new(0.05f, 0.07f, 0.16f, 0.96f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color Shadow = new(0f, 0f, 0f, 0.4f);
 
     public static void Register()
     {
@@ -62,19 +56,19 @@ public static class AdsDemoScene
         cameraObject.transform.position = new Vector3(0f, 0.4f, -9f);
         var camera = cameraObject.GetComponent<Camera>()!;
         camera.fieldOfView = 50f;
-        camera.backgroundColor = Night;
+        camera.backgroundColor = GameplayPalette.BackgroundBottom;
 
         var sun = new GameObject("Sun", typeof(Light)).GetComponent<Light>()!;
         sun.type = LightType.Directional;
         sun.intensity = 1f;
         sun.transform.rotation = Quat.Euler(40f, 30f, 0f);
 
-        var gift = Primitive.Create(PrimitiveType.Cube, new Material(Shader.Lit) { name = "Gift", color = Gold }, "GiftBox");
+        var gift = Primitive.Create(PrimitiveType.Cube, new Material(Shader.Lit) { name = "Gift", color = GameplayPalette.Gold }, "GiftBox");
         gift.transform.position = new Vector3(0f, 0.6f, 0f);
         gift.transform.localScale = new Vector3(1.8f, 1.8f, 1.8f);
         gift.transform.localEulerAngles = new Vector3(18f, 0f, 0f);
         gift.AddComponent<GiftBox>();
-        var ribbon = new Material(Shader.Lit) { name = "Ribbon", color = HoopRed };
+        var ribbon = new Material(Shader.Lit) { name = "Ribbon", color = GameplayPalette.RingRed };
         foreach (var size in new[] { new Vector3(1.02f, 1.02f, 0.18f), new Vector3(0.18f, 1.02f, 1.02f) })
         {
             var band = Primitive.Create(PrimitiveType.Cube, ribbon, "Ribbon");
@@ -85,22 +79,22 @@ public static class AdsDemoScene
 
     private static void BuildHud(RectTransform canvas, AdsDemo demo)
     {
-        UiBuilder.Label(canvas, "Title", "AD DEMO", 150f, Color.white, UiPlacement.Top(0f, -200f), new Vector2(1000f, 200f)).shadowColor = Shadow;
+        UiBuilder.Label(canvas, "Title", "AD DEMO", 150f, Color.white, UiPlacement.Top(0f, -200f), new Vector2(1000f, 200f)).shadowColor = GameplayPalette.TextShadow;
         UiBuilder.Label(canvas, "Hint", "The banner waits below; try the buttons.", 44f, new Color(1f, 1f, 1f, 0.75f), UiPlacement.Top(0f, -330f), new Vector2(1000f, 70f));
-        demo.coinsText = UiBuilder.Label(canvas, "Coins", "COINS  0", 72f, Gold, UiPlacement.Top(0f, -440f), new Vector2(1000f, 100f));
+        demo.coinsText = UiBuilder.Label(canvas, "Coins", "COINS  0", 72f, GameplayPalette.Gold, UiPlacement.Top(0f, -440f), new Vector2(1000f, 100f));
 
         var show = UiBuilder.Node(canvas, "ShowInterstitial", UiPlacement.Bottom(0f, 560f), new Vector2(780f, 170f), typeof(Image), typeof(Button));
-        Pill(show, Cyan);
-        UiBuilder.Label(show, "Label", "SHOW INTERSTITIAL", 64f, Ink, UiPlacement.Stretch(), Vector2.Zero);
+        Pill(show, GameplayPalette.Cyan);
+        UiBuilder.Label(show, "Label", "SHOW INTERSTITIAL", 64f, GameplayPalette.BackgroundTop, UiPlacement.Stretch(), Vector2.Zero);
         demo.interstitialButton = show.GetComponent<Button>();
 
         var gift = UiBuilder.Node(canvas, "FreeGift", UiPlacement.Bottom(0f, 340f), new Vector2(780f, 170f), typeof(Image), typeof(Button));
-        Pill(gift, Gold);
-        UiBuilder.Label(gift, "Label", "FREE GIFT", 64f, Ink, Across(0.08f, 0.6f), Vector2.Zero).alignment = TextAlignment.Left;
+        Pill(gift, GameplayPalette.Gold);
+        UiBuilder.Label(gift, "Label", "FREE GIFT", 64f, GameplayPalette.BackgroundTop, Across(0.08f, 0.6f), Vector2.Zero).alignment = TextAlignment.Left;
         var reward = gift.gameObject.AddComponent<RewardButton>();
         reward.button = gift.GetComponent<Button>();
-        reward.valueText = UiBuilder.Label(gift, "Value", string.Empty, 60f, Ink, Across(0.6f, 0.8f), Vector2.Zero);
-        reward.multiplierText = UiBuilder.Label(gift, "Multiplier", string.Empty, 48f, HoopRed, Across(0.8f, 0.95f), Vector2.Zero);
+        reward.valueText = UiBuilder.Label(gift, "Value", string.Empty, 60f, GameplayPalette.BackgroundTop, Across(0.6f, 0.8f), Vector2.Zero);
+        reward.multiplierText = UiBuilder.Label(gift, "Multiplier", string.Empty, 48f, GameplayPalette.RingRed, Across(0.8f, 0.95f), Vector2.Zero);
         demo.freeGiftButton = reward;
     }
 
@@ -116,11 +110,11 @@ public static class AdsDemoScene
         motion.to = new Vector2(0f, -160f);
         motion.toScale = 0.85f;
         motion.duration = 0.3f;
-        UiBuilder.Label(card, "Title", "FREE GIFT", 110f, Gold, UiPlacement.Top(0f, -120f), new Vector2(820f, 140f)).shadowColor = Shadow;
+        UiBuilder.Label(card, "Title", "FREE GIFT", 110f, GameplayPalette.Gold, UiPlacement.Top(0f, -120f), new Vector2(820f, 140f)).shadowColor = GameplayPalette.TextShadow;
         UiBuilder.Label(card, "Pitch", "Watch a short video\nto get 200 coins.", 56f, Color.white, UiPlacement.Center(0f, 60f), new Vector2(820f, 180f));
         var getNow = UiBuilder.Node(card, "GetNow", UiPlacement.Bottom(0f, 250f), new Vector2(620f, 160f), typeof(Image), typeof(Button));
-        Pill(getNow, Cyan);
-        UiBuilder.Label(getNow, "Label", "GET NOW", 66f, Ink, UiPlacement.Stretch(), Vector2.Zero);
+        Pill(getNow, GameplayPalette.Cyan);
+        UiBuilder.Label(getNow, "Label", "GET NOW", 66f, GameplayPalette.BackgroundTop, UiPlacement.Stretch(), Vector2.Zero);
         var cancel = UiBuilder.Node(card, "Cancel", UiPlacement.Bottom(0f, 100f), new Vector2(520f, 100f), typeof(Image), typeof(Button));
         cancel.GetComponent<Image>()!.color = Color.clear;
         UiBuilder.Label(cancel, "Label", "No, thanks", 48f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Stretch(), Vector2.Zero);

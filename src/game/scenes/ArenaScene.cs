@@ -17,9 +17,6 @@ public static class ArenaScene
 {
     public const string Name = "arena";
 
-    private static readonly Color Gold = Color.Html("#FFC83D");
-    private static readonly Color Cyan = Color.Html("#38E1FF");
-    private static readonly Color Shadow = new(0f, 0f, 0f, 0.4f);
     private static readonly string[] RivalNames = { "Alexandrina the Great", "Bo", "Mad Max" };
     private static readonly int[] RivalKills = { 4, 1, 2 };
 
@@ -77,7 +74,7 @@ public static class ArenaScene
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55f;
-        camera.backgroundColor = Color.Html("#141B3A");
+        camera.backgroundColor = GameplayPalette.BackgroundTop;
         cam.transform.SetPositionAndRotation(new Vector3(0f, 19f, -15f), Quat.Euler(54f, 0f, 0f));
 
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -182,7 +179,7 @@ public static class ArenaScene
         if (isPlayer)
         {
             // A ring on the ground marks the player among fighters that may share a colour.
-            var ring = Primitive.Create(PrimitiveType.Torus, new Material(Shader.Unlit) { name = "PlayerRing", color = Cyan }, "PlayerRing");
+            var ring = Primitive.Create(PrimitiveType.Torus, new Material(Shader.Unlit) { name = "PlayerRing", color = GameplayPalette.Cyan }, "PlayerRing");
             ring.transform.SetParent(go.transform, false);
             ring.transform.localPosition = new Vector3(0f, 0.05f - FighterBody.RADIUS, 0f);
             ring.transform.localScale = new Vector3(1.7f, 0.3f, 1.7f);
@@ -198,7 +195,7 @@ public static class ArenaScene
         mirror.localDeltaPos = new Vector3(0f, 0.75f, 0f);
         var pivot = new GameObject("Pivot");
         pivot.transform.SetParent(go.transform, false);
-        var gold = new Material(Shader.Lit) { name = "Crown", color = Gold };
+        var gold = new Material(Shader.Lit) { name = "Crown", color = GameplayPalette.Gold };
         gold.SetColor("_EmissionColor", new Color(0.35f, 0.25f, 0.02f));
         var spin = new GameObject("Spin");
         spin.transform.SetParent(pivot.transform, false);
@@ -242,7 +239,7 @@ public static class ArenaScene
     {
         var label = UiBuilder.Label(parent, name, text, fontSize, Color.white, at, size);
         label.alignment = alignment;
-        label.shadowColor = Shadow;
+        label.shadowColor = GameplayPalette.TextShadow;
         return label;
     }
 
@@ -287,7 +284,7 @@ public static class ArenaScene
             new Vector3(0f, 0f, 0f), new Vector3(-150f, 90f, 0f), new Vector3(-240f, 0f, 0f), new Vector3(-150f, -90f, 0f),
         };
         var hand = Picture(panel, "Cursor", new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle, At(0f, 0f), new Vector2(90f, 90f));
-        Picture(hand.rectTransform, "Tip", Cyan, ImageShape.Circle, At(0f, 0f), new Vector2(40f, 40f));
+        Picture(hand.rectTransform, "Tip", GameplayPalette.Cyan, ImageShape.Circle, At(0f, 0f), new Vector2(40f, 40f));
         var tutorial = panel.GetComponent<MovementTutorial>()!;
         tutorial.transitionGroup = panel.GetComponent<TransitionGroup>()!;
         tutorial.spline = path;
@@ -319,8 +316,8 @@ public static class ArenaScene
         var back = Picture(panel, "Back", new Color(1f, 1f, 1f, 0.15f), ImageShape.RoundedRectangle, At(0f, 30f), new Vector2(340f, 36f));
         // Anchored and pivoted on its left edge, so a width change grows it to the right.
         var left = new UiPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero);
-        var fill = Picture(back.rectTransform, "Fill", Cyan, ImageShape.RoundedRectangle, left, new Vector2(0f, 36f));
-        Picture(panel, "LeftDisc", Gold, ImageShape.Circle, At(-215f, 30f), new Vector2(76f, 76f));
+        var fill = Picture(back.rectTransform, "Fill", GameplayPalette.Cyan, ImageShape.RoundedRectangle, left, new Vector2(0f, 36f));
+        Picture(panel, "LeftDisc", GameplayPalette.Gold, ImageShape.Circle, At(-215f, 30f), new Vector2(76f, 76f));
         Picture(panel, "RightDisc", new Color(1f, 1f, 1f, 0.3f), ImageShape.Circle, At(215f, 30f), new Vector2(76f, 76f));
         bar.leftText = Label(panel, "Left", string.Empty, 40f, At(-215f, 30f), new Vector2(76f, 76f));
         bar.rightText = Label(panel, "Right", string.Empty, 40f, At(215f, 30f), new Vector2(76f, 76f));
@@ -345,19 +342,19 @@ public static class ArenaScene
         toast.transitionGroup = banner.GetComponent<TransitionGroup>()!;
         toast.mainText = Label(banner, "Main", string.Empty, 54f, At(0f, 50f), new Vector2(860f, 80f));
         toast.scoreText = Label(banner, "Score", string.Empty, 80f, At(0f, -45f), new Vector2(860f, 100f));
-        toast.scoreText.color = Gold;
+        toast.scoreText.color = GameplayPalette.Gold;
         toast.multiKillText = Label(banner, "MultiKill", string.Empty, 90f, At(0f, -45f), new Vector2(860f, 100f));
-        toast.multiKillText.colorGradientPreset = new ColorGradient(Color.white, Cyan);
+        toast.multiKillText.colorGradientPreset = new ColorGradient(Color.white, GameplayPalette.Cyan);
         holder.gameObject.AddComponent<KillToastTester>();
         return toast;
     }
 
     private static DashButton MakeDashButton(RectTransform canvas, Transform player)
     {
-        var button = UiBuilder.Button(canvas, "DashButton", "DASH", 56f, Color.Html("#FF3355"), ImageShape.Circle, 0f,
+        var button = UiBuilder.Button(canvas, "DashButton", "DASH", 56f, GameplayPalette.Emergency, ImageShape.Circle, 0f,
             UiPlacement.At(1f, 0f, -200f, 300f), new Vector2(250f, 250f));
         var face = (RectTransform)button.transform;
-        face.GetComponentInChildren<Text>()!.shadowColor = Shadow;
+        face.GetComponentInChildren<Text>()!.shadowColor = GameplayPalette.TextShadow;
         var fill = Picture(face, "Charge", Color.white, ImageShape.Rectangle, At(0f, -70f), new Vector2(150f, 22f));
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
@@ -373,7 +370,7 @@ public static class ArenaScene
         effect.startLifetime = new ParticleRange(0.5f, 0.8f);
         effect.startSpeed = new ParticleRange(1.2f, 2f);
         effect.startSize = new ParticleRange(0.12f, 0.2f);
-        effect.startColor = Cyan;
+        effect.startColor = GameplayPalette.Cyan;
         effect.shape = ParticleShape.Cone(8f, 0.6f, 0f);
         effect.blendMode = ParticleBlendMode.Additive;
         fx.SetActive(true);

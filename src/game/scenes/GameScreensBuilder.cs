@@ -14,11 +14,6 @@ public static class GameScreensBuilder
     /// <summary>The screens and effects a game scene wires into its states and service registry.</summary>
     public sealed record Built(MenuUIScreen Menu, PlayUIScreen Play, DeathUIScreen Death, BuzzerBeaterEffect BuzzerBeater, PaperEffect Paper);
 
-    private static readonly Color Gold = GameplayPalette.Gold;
-    private static readonly Color Orange = GameplayPalette.BallOrange;
-    private static readonly Color Cyan = Color.Html("#38E1FF");
-    private static readonly Color Emergency = Color.Html("#FF3355");
-    private static readonly Color Shadow = new(0f, 0f, 0f, 0.4f);
 
     public static Built Build(RectTransform canvas, Vector3 confettiPosition)
     {
@@ -53,7 +48,7 @@ public static class GameScreensBuilder
     private static Text Title(RectTransform parent, string name, string text, float size, UiPlacement placement, Vector2 box)
     {
         var label = UiBuilder.Label(parent, name, text, size, Color.white, placement, box);
-        label.shadowColor = Shadow;
+        label.shadowColor = GameplayPalette.TextShadow;
         label.shadowOffset = new Vector2(4f, -4f);
         return label;
     }
@@ -62,9 +57,9 @@ public static class GameScreensBuilder
     {
         var rt = Screen(canvas, "Menu Screen", typeof(MenuUIScreen));
         var title = Title(rt, "Title", "SWISH", 240f, UiPlacement.Top(0f, -470f), new Vector2(1000f, 300f));
-        title.colorGradientPreset = new ColorGradient(Color.white, Orange);
+        title.colorGradientPreset = new ColorGradient(Color.white, GameplayPalette.BallOrange);
         Motion(title, new Vector2(0f, 160f));
-        var bestLabel = UiBuilder.Label(rt, "Best Label", "BEST", 64f, Gold, UiPlacement.Top(0f, -700f), new Vector2(600f, 90f));
+        var bestLabel = UiBuilder.Label(rt, "Best Label", "BEST", 64f, GameplayPalette.Gold, UiPlacement.Top(0f, -700f), new Vector2(600f, 90f));
         var best = Title(rt, "Best Score", "0", 120f, UiPlacement.Top(0f, -810f), new Vector2(800f, 150f));
         Motion(bestLabel, new Vector2(0f, 60f), 1f, 0.05f);
         Motion(best, new Vector2(0f, 60f), 1f, 0.08f);
@@ -86,7 +81,7 @@ public static class GameScreensBuilder
     {
         var holder = UiBuilder.Node(screen, name, UiPlacement.Bottom(0f, 620f), new Vector2(diameter, diameter));
         Motion(holder, Vector2.Zero, 0.2f, delay);
-        var button = UiBuilder.Button(holder, "Button", caption, fontSize, Orange, ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
+        var button = UiBuilder.Button(holder, "Button", caption, fontSize, GameplayPalette.BallOrange, ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
         button.gameObject.AddComponent<IdlePulse>();
         button.gameObject.AddComponent<KeyTap>().keys = [Key.Space, Key.Enter, Key.GamepadSouth];
         return button;
@@ -100,7 +95,7 @@ public static class GameScreensBuilder
         var scoreRt = UiBuilder.Node(rt, "Score", UiPlacement.Top(0f, -230f), new Vector2(900f, 240f));
         var scoreText = scoreRt.gameObject.AddComponent<ScoreText>();
         scoreText.text = Title(scoreRt, "Digits", "0", 210f, UiPlacement.Stretch(), Vector2.Zero);
-        var bestTag = UiBuilder.Shape(scoreRt, "Best Tag", Gold, ImageShape.RoundedRectangle, 26f, UiPlacement.At(0.5f, 0.5f, 330f, 60f), new Vector2(170f, 64f));
+        var bestTag = UiBuilder.Shape(scoreRt, "Best Tag", GameplayPalette.Gold, ImageShape.RoundedRectangle, 26f, UiPlacement.At(0.5f, 0.5f, 330f, 60f), new Vector2(170f, 64f));
         bestTag.raycastTarget = false;
         UiBuilder.Label((RectTransform)bestTag.transform, "Text", "BEST", 44f, new Color(0.1f, 0.08f, 0.02f), UiPlacement.Stretch(), Vector2.Zero);
         bestTag.gameObject.SetActive(false);
@@ -110,7 +105,7 @@ public static class GameScreensBuilder
         var pointsRt = UiBuilder.Node(rt, "Points", UiPlacement.Top(0f, -400f), new Vector2(500f, 120f));
         var points = pointsRt.gameObject.AddComponent<ScoreEffect>();
         points.text = Title(pointsRt, "Text", "+1", 100f, UiPlacement.Center(0f, 0f), new Vector2(500f, 120f));
-        points.text.color = Gold;
+        points.text.color = GameplayPalette.Gold;
 
         var barRoot = UiBuilder.Node(rt, "Time Bar", UiPlacement.Top(0f, -500f), new Vector2(760f, 40f));
         var bg = UiBuilder.Shape(barRoot, "Background", new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRectangle, 20f, UiPlacement.Stretch(), Vector2.Zero);
@@ -123,13 +118,13 @@ public static class GameScreensBuilder
         timeBar.barTr = (RectTransform)fill.transform;
         timeBar.barImg = fill;
         timeBar.normalColor = Color.white;
-        timeBar.emergencyColor = Emergency;
+        timeBar.emergencyColor = GameplayPalette.Emergency;
         Motion(barRoot, new Vector2(0f, 200f), 1f, 0.05f);
 
         var perfect = Title(rt, "Streak", "PERFECT!", 110f, UiPlacement.Top(0f, -630f), new Vector2(1000f, 150f));
 
         var praise = Title(rt, "Praise", "SWEET!", 84f, UiPlacement.Center(0f, 0f), new Vector2(800f, 220f));
-        praise.color = Gold;
+        praise.color = GameplayPalette.Gold;
         var ballScore = canvas.gameObject.AddComponent<BallScoreEffect>();
         ballScore.text = praise;
 
@@ -140,8 +135,8 @@ public static class GameScreensBuilder
         screen.perfectText = perfect;
         screen.touchController = touch.GetComponent<TouchController>()!;
         screen.ballScoreEffect = ballScore;
-        screen.perfectColor0 = new ColorGradient(Color.white, Gold);
-        screen.perfectColor1 = new ColorGradient(Color.white, Cyan);
+        screen.perfectColor0 = new ColorGradient(Color.white, GameplayPalette.Gold);
+        screen.perfectColor1 = new ColorGradient(Color.white, GameplayPalette.Cyan);
         return screen;
     }
 
@@ -152,7 +147,7 @@ public static class GameScreensBuilder
         Motion(label, new Vector2(0f, 80f));
         var score = Title(rt, "Score", "0", 280f, UiPlacement.Center(0f, 150f), new Vector2(1000f, 320f));
         Motion(score, Vector2.Zero, 0.4f, 0.05f);
-        var badge = UiBuilder.Shape(rt, "New Best", Gold, ImageShape.RoundedRectangle, 40f, UiPlacement.Center(0f, 520f), new Vector2(460f, 110f));
+        var badge = UiBuilder.Shape(rt, "New Best", GameplayPalette.Gold, ImageShape.RoundedRectangle, 40f, UiPlacement.Center(0f, 520f), new Vector2(460f, 110f));
         badge.raycastTarget = false;
         UiBuilder.Label((RectTransform)badge.transform, "Text", "NEW BEST", 66f, new Color(0.12f, 0.08f, 0.02f), UiPlacement.Stretch(), Vector2.Zero);
         Motion(badge, Vector2.Zero, 0.3f, 0.15f);
@@ -170,7 +165,7 @@ public static class GameScreensBuilder
         var root = UiBuilder.Node(canvas, "Buzzer Beater", UiPlacement.Stretch(), Vector2.Zero);
         root.gameObject.SetActive(false);
         var text = Title(root, "Banner", "BUZZER\nBEATER!", 150f, UiPlacement.Center(0f, 260f), new Vector2(1000f, 400f));
-        text.colorGradientPreset = new ColorGradient(Color.white, Gold);
+        text.colorGradientPreset = new ColorGradient(Color.white, GameplayPalette.Gold);
         var effect = root.gameObject.AddComponent<BuzzerBeaterEffect>();
         effect.textTr = text.transform;
         root.gameObject.SetActive(true);
@@ -184,10 +179,10 @@ public static class GameScreensBuilder
         root.transform.position = position;
         // Emitters shoot along their local +z: turned to face down over the top of the view.
         root.transform.rotation = Quat.Euler(90f, 0f, 0f);
-        var main = ConfettiColour(root, Gold, 0f);
-        ConfettiColour(ChildOf(root, "Cyan"), Cyan, 0.1f);
-        ConfettiColour(ChildOf(root, "Orange"), Orange, 0.2f);
-        ConfettiColour(ChildOf(root, "Pink"), Emergency, 0.3f);
+        var main = ConfettiColour(root, GameplayPalette.Gold, 0f);
+        ConfettiColour(ChildOf(root, "GameplayPalette.Cyan"), GameplayPalette.Cyan, 0.1f);
+        ConfettiColour(ChildOf(root, "GameplayPalette.BallOrange"), GameplayPalette.BallOrange, 0.2f);
+        ConfettiColour(ChildOf(root, "Pink"), GameplayPalette.Emergency, 0.3f);
         var paper = root.AddComponent<PaperEffect>();
         paper.effect = main;
         root.SetActive(true);

@@ -15,6 +15,11 @@ internal sealed class GameplayPalette
     public static readonly Color FireGlow = new(1f, 0.42f, 0.08f);
     public static readonly Color RingRed = Hex("#FF3B30");
     public static readonly Color Gold = Hex("#FFC83D");
+    public static readonly Color Cyan = Hex("#38E1FF");
+    public static readonly Color Emergency = Hex("#FF3355");
+
+    /// <summary>The drop shadow of the interface's text.</summary>
+    public static readonly Color TextShadow = new(0f, 0f, 0f, 0.4f);
 
     public GameplayPalette()
     {

@@ -26,7 +26,7 @@ public static class GameplayScene
         label.fontSize = 64f;
         label.bold = true;
         label.raycastTarget = false;
-        label.shadowColor = new Color(0f, 0f, 0f, 0.4f);
+        label.shadowColor = GameplayPalette.TextShadow;
 
         var driver = new GameObject("GameplayTuningDriver").AddComponent<GameplayTuningDriver>();
         driver.label = label;

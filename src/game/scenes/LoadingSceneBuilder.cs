@@ -22,7 +22,7 @@ public static class LoadingSceneBuilder
         UiBuilder.Shape(canvas, "Background", GameplayPalette.BackgroundTop, ImageShape.Rectangle, 0f, UiPlacement.Stretch(), Vector2.Zero).raycastTarget = false;
         var title = UiBuilder.Label(canvas, "Title", "SWISH", 240f, Color.white, UiPlacement.Top(0f, -470f), new Vector2(1000f, 300f));
         title.colorGradientPreset = new ColorGradient(Color.white, GameplayPalette.BallOrange);
-        title.shadowColor = new Color(0f, 0f, 0f, 0.4f);
+        title.shadowColor = GameplayPalette.TextShadow;
         title.shadowOffset = new Vector2(4f, -4f);
 
         var track = UiBuilder.Shape(canvas, "Progress", new Color(1f, 1f, 1f, 0.15f), ImageShape.RoundedRectangle, 8f,
