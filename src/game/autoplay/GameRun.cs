@@ -23,7 +23,8 @@ public sealed class GameRun : IDisposable
     private int framesAtWarmUp = -1;
     private long? memoryAfterWarmUp;
     private long largestMemory;
-    private long bytesOfReports;
+    private long reportBytesAtWarmUp;
+    private bool warmUpReached;
 
     public GameRun(GameRunOptions options)
     {
@@ -45,7 +46,7 @@ public sealed class GameRun : IDisposable
         host.Engine.Scenes.LoadScene(options.FirstScene);
     }
 
-    /// <summary>Raised as each round ends; what its handlers allocate is left out of the run's allocation figure.</summary>
+    /// <summary>Raised as each round ends; like all the reporting, what its handlers allocate is left out of the run's allocation figure.</summary>
     public event Action<RoundResult>? RoundEnded;
 
     public HeadlessHost Host => host;
@@ -64,12 +65,19 @@ public sealed class GameRun : IDisposable
         var wall = Stopwatch.StartNew();
         while (!Session.IsDone && !Application.quitRequested)
         {
+            if (warmUpReached && framesAtWarmUp < 0)
+            {
+                // Taken between frames, after the warm-up round's report and everything it set off.
+                framesAtWarmUp = Time.frameCount;
+                bytesAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                reportBytesAtWarmUp = Session.Watcher.ReportBytes;
+            }
             Session.BeforeFrame();
             host.Frame();
         }
         wall.Stop();
         double? bytesPerFrame = framesAtWarmUp >= 0 && Time.frameCount > framesAtWarmUp
-            ? (double)(GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmUp - bytesOfReports) / (Time.frameCount - framesAtWarmUp)
+            ? (double)(GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmUp - (Session.Watcher.ReportBytes - reportBytesAtWarmUp)) / (Time.frameCount - framesAtWarmUp)
             : null;
         long? memoryAtEnd = null;
         if (options.Soak && memoryAfterWarmUp is not null)
@@ -103,19 +111,16 @@ public sealed class GameRun : IDisposable
 
     private void HandleRoundEnded(RoundResult result)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
         RoundEnded?.Invoke(result);
         var count = Session.Rounds.Count;
         if (count == options.WarmUpRounds)
         {
+            warmUpReached = true;
             if (options.Soak)
             {
                 memoryAfterWarmUp = GC.GetTotalMemory(forceFullCollection: true);
                 largestMemory = memoryAfterWarmUp.Value;
             }
-            // Taken last, so the work above doesn't count.
-            framesAtWarmUp = Time.frameCount;
-            bytesAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             return;
         }
         if (options.Soak && count > options.WarmUpRounds)
@@ -126,7 +131,6 @@ public sealed class GameRun : IDisposable
                 largestMemory = Math.Max(largestMemory, GC.GetTotalMemory(forceFullCollection: true));
             }
         }
-        bytesOfReports += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>Notes each pool's size if it grew: copies per template of the scene's pools, idle actions per action class.</summary>

@@ -1,6 +1,7 @@
 using Swish.Game.Flow;
 using Swish.Game.Gameplay;
 using Swish.Platform;
+using Swish.Toolkit.Flow;
 
 namespace Swish.Game.Autoplay;
 
@@ -8,27 +9,33 @@ namespace Swish.Game.Autoplay;
 /// Watches the game scene without taking part and tells each round's result: the score and goals, the clean
 /// goals (worth 2 or more), the buzzer beaters (goals while time is up), the kicks (taps that reached the
 /// ball through the play screen's touch area) and the frames from play to the result screen. Whoever plays,
-/// a person, the bot or a replay, the rounds read the same.
+/// a person, the bot or a replay, the rounds read the same. It reads the counters once a frame rather than
+/// joining the game's events, so the game's own subscriptions stay single and allocate nothing; a tap or a
+/// goal belongs to the state the game was in when the frame began (goals come in the physics steps and taps
+/// in the input, both before the states' updates of the frame).
 /// </summary>
 public sealed class RoundWatcher : Component
 {
     private readonly GameView view = new();
-    private GameCoordinator.GoalEvent? goalHandler;
-    private Action? touchHandler;
     private Action<Scene>? sceneHandler;
-    private GameCoordinator? watchedCoordinator;
-    private TouchController? watchedTouch;
+    private ISceneState? stateBefore;
     private bool inRound;
     private int round;
     private int startFrame;
     private int cleanGoals;
     private int buzzerBeaters;
     private int kicks;
+    private int seenGoals;
+    private int seenScore;
+    private int seenTouches;
 
     /// <summary>Raised at the end of every round, in the frame the result screen came up.</summary>
     public event Action<RoundResult>? RoundEnded;
 
     public int RoundsEnded { get; private set; }
+
+    /// <summary>What making and handing out the round reports allocated so far, on this thread; a run leaves it out of its figures.</summary>
+    public long ReportBytes { get; private set; }
 
     /// <summary>The round being played, as far as it went; null between rounds.</summary>
     public RoundResult? InProgress =>
@@ -46,21 +53,22 @@ public sealed class RoundWatcher : Component
 
     protected override void Awake()
     {
-        goalHandler = HandleGoal;
-        touchHandler = HandleTouch;
         sceneHandler = HandleSceneLoaded;
         Engine.Current.Scenes.sceneLoaded += sceneHandler;
     }
 
-    protected override void OnDestroy()
-    {
-        Engine.Current.Scenes.sceneLoaded -= sceneHandler;
-        Unsubscribe();
-    }
+    protected override void OnDestroy() => Engine.Current.Scenes.sceneLoaded -= sceneHandler;
 
     protected override void LateUpdate()
     {
+        if (view.Coordinator is not { } c || view.Play is not { } play)
+        {
+            return;
+        }
+        CountTaps(play.touchController.TouchDownCount, c);
+        CountGoals(c);
         var state = view.State;
+        stateBefore = state;
         if (!inRound && state is GamePlayState or GamePreDeathState)
         {
             inRound = true;
@@ -73,8 +81,9 @@ public sealed class RoundWatcher : Component
         {
             inRound = false;
             RoundsEnded++;
-            var c = view.Coordinator!;
+            var before = GC.GetAllocatedBytesForCurrentThread();
             RoundEnded?.Invoke(new RoundResult(round, c.CurrentScore, c.GoalCount, cleanGoals, buzzerBeaters, kicks, Time.frameCount - startFrame));
+            ReportBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }
 
@@ -82,50 +91,40 @@ public sealed class RoundWatcher : Component
     {
         view.Refresh();
         inRound = false;
-        Unsubscribe();
-        if (!view.IsGame)
+        stateBefore = null;
+        seenGoals = seenScore = seenTouches = 0;
+        if (view.IsGame)
         {
-            return;
-        }
-        // Subscribed as the scene loads, before any state: at a goal this handler runs while the state that
-        // was current when the ball went through still is.
-        watchedCoordinator = view.Coordinator!;
-        watchedCoordinator.OnGoal += goalHandler;
-        watchedTouch = view.Play!.touchController;
-        watchedTouch.OnTouchDown += touchHandler;
-    }
-
-    private void Unsubscribe()
-    {
-        if (watchedCoordinator is not null)
-        {
-            watchedCoordinator.OnGoal -= goalHandler;
-            watchedCoordinator = null;
-        }
-        if (watchedTouch is not null)
-        {
-            watchedTouch.OnTouchDown -= touchHandler;
-            watchedTouch = null;
+            seenTouches = view.Play!.touchController.TouchDownCount;
         }
     }
 
-    private void HandleGoal(int goalScore)
+    private void CountTaps(int touches, GameCoordinator c)
     {
-        if (goalScore > 1)
+        if (touches != seenTouches && stateBefore is GamePlayState && c.CurrentBall is not null)
         {
-            cleanGoals++;
+            kicks += touches - seenTouches;
         }
-        if (view.State is GamePreDeathState)
-        {
-            buzzerBeaters++;
-        }
+        seenTouches = touches;
     }
 
-    private void HandleTouch()
+    /// <summary>A new game starts its counters from nothing; a hoop slides in for longer than a frame, so a frame scores at most one goal.</summary>
+    private void CountGoals(GameCoordinator c)
     {
-        if (view.State is GamePlayState && view.Coordinator?.CurrentBall is not null)
+        var goals = c.GoalCount;
+        var score = c.CurrentScore;
+        if (goals > seenGoals)
         {
-            kicks++;
+            if (score - seenScore > 1)
+            {
+                cleanGoals++;
+            }
+            if (stateBefore is GamePreDeathState)
+            {
+                buzzerBeaters++;
+            }
         }
+        seenGoals = goals;
+        seenScore = score;
     }
 }

@@ -48,6 +48,12 @@ public sealed class GameCoordinator : Component
     private int goalCount;
     private int perfectCount;
     private Ball? subscribedBall;
+    // Made once: a method group given to an event makes a new delegate each time.
+    private GoalChecker.GoalEvent? hoopGoalHandler;
+    private Action<GoalPost>? goalPostCreatedHandler;
+    private Action<GoalPost>? goalPostDestroyedHandler;
+    private Action? hitGroundHandler;
+    private Action? ballCollisionHandler;
 
     /// <summary>Raised once per goal with its points.</summary>
     public event GoalEvent? OnGoal;
@@ -76,7 +82,8 @@ public sealed class GameCoordinator : Component
 
     public void StartGame()
     {
-        gameRules = new GameRules();
+        // The rules hold nothing of a game's own: one serves every game.
+        gameRules ??= new GameRules();
         currentDirection = true;
         currentScore = 0;
         goalCount = 0;
@@ -86,14 +93,14 @@ public sealed class GameCoordinator : Component
         lastGoalTime = Time.gameTime;
         var manager = Manager;
         // Taken off first, so a game started over a running one still hears each event once.
-        manager.OnGoalPostCreated -= HandleGoalPostCreated;
-        manager.OnGoalPostDestroyed -= HandleGoalPostDestroyed;
-        manager.OnGoalPostCreated += HandleGoalPostCreated;
-        manager.OnGoalPostDestroyed += HandleGoalPostDestroyed;
+        manager.OnGoalPostCreated -= goalPostCreatedHandler;
+        manager.OnGoalPostDestroyed -= goalPostDestroyedHandler;
+        manager.OnGoalPostCreated += goalPostCreatedHandler;
+        manager.OnGoalPostDestroyed += goalPostDestroyedHandler;
         ReleaseBall();
         var ball = manager.CreateBall(startPosition, false);
-        ball.OnHitGround += HandleHitGround;
-        ball.OnCollision += HandleBallCollision;
+        ball.OnHitGround += hitGroundHandler;
+        ball.OnCollision += ballCollisionHandler;
         subscribedBall = ball;
         SetDirectionAndCreateGoalPost(currentDirection);
     }
@@ -117,8 +124,8 @@ public sealed class GameCoordinator : Component
         var manager = Manager;
         manager.DestroyBall();
         manager.DestroyGoalPost();
-        manager.OnGoalPostCreated -= HandleGoalPostCreated;
-        manager.OnGoalPostDestroyed -= HandleGoalPostDestroyed;
+        manager.OnGoalPostCreated -= goalPostCreatedHandler;
+        manager.OnGoalPostDestroyed -= goalPostDestroyedHandler;
     }
 
     /// <summary>Clean when the ball touched the hoop hard at most once, or its last hard touch is 5 s old or more.</summary>
@@ -140,21 +147,29 @@ public sealed class GameCoordinator : Component
         };
     }
 
-    protected override void Awake() => ServiceLocator.Inject(this);
+    protected override void Awake()
+    {
+        ServiceLocator.Inject(this);
+        hoopGoalHandler = HandleGoal;
+        goalPostCreatedHandler = HandleGoalPostCreated;
+        goalPostDestroyedHandler = HandleGoalPostDestroyed;
+        hitGroundHandler = HandleHitGround;
+        ballCollisionHandler = HandleBallCollision;
+    }
 
     private void ReleaseBall()
     {
         if (subscribedBall is not null)
         {
-            subscribedBall.OnHitGround -= HandleHitGround;
-            subscribedBall.OnCollision -= HandleBallCollision;
+            subscribedBall.OnHitGround -= hitGroundHandler;
+            subscribedBall.OnCollision -= ballCollisionHandler;
             subscribedBall = null;
         }
     }
 
-    private void HandleGoalPostCreated(GoalPost goalPost) => goalPost.OnGoal += HandleGoal;
+    private void HandleGoalPostCreated(GoalPost goalPost) => goalPost.OnGoal += hoopGoalHandler;
 
-    private void HandleGoalPostDestroyed(GoalPost goalPost) => goalPost.OnGoal -= HandleGoal;
+    private void HandleGoalPostDestroyed(GoalPost goalPost) => goalPost.OnGoal -= hoopGoalHandler;
 
     private void SetDirectionAndCreateGoalPost(bool direction)
     {

@@ -101,18 +101,12 @@ public sealed class GameObjectManager : Component
     {
         goalPost.SetIgnoreCollision(true);
         goalPost.transform.position = endPosition + new Vector3(goalPost.Direction, 0f, 0f);
-        // A hoop taken away before it arrived stays out of play while it slides out.
-        goalPost.showFinished ??= () =>
-        {
-            if (currentGoalPost == goalPost)
-            {
-                goalPost.SetIgnoreCollision(false);
-            }
-        };
+        goalPost.showFinished ??= ShowFinished(goalPost);
+        goalPost.showSlide.Kill();
         AE.Sequence(
                 goalPost.transform.AEMove(endPosition, SHOW_DURATION).SetEasing(Easings.BackOut),
                 AE.Script(goalPost.showFinished))
-            .Play();
+            .Play(goalPost.showSlide);
     }
 
     /// <summary>Waits, slides the hoop seven units out past its own edge and returns it to the pool.</summary>
@@ -120,12 +114,30 @@ public sealed class GameObjectManager : Component
     {
         goalPost.SetIgnoreCollision(true);
         var target = goalPost.transform.position + new Vector3(goalPost.Direction * HIDE_DISTANCE, 0f, 0f);
-        var pool = Pool;
-        goalPost.hideFinished ??= () => pool.Pool(goalPost.gameObject);
+        goalPost.hideFinished ??= HideFinished(goalPost);
+        goalPost.hideSlide.Kill();
         AE.Sequence(
                 AE.Delay(HIDE_DELAY),
                 goalPost.transform.AEMove(target, HIDE_DURATION).SetEasing(Easings.BackOut),
                 AE.Script(goalPost.hideFinished))
-            .Play();
+            .Play(goalPost.hideSlide);
+    }
+
+    // The slide steps are made apart from the slides: a lambda capturing the hoop would make its closure on
+    // every slide, even when the hoop already has its steps.
+
+    /// <summary>A hoop taken away before it arrived stays out of play while it slides out.</summary>
+    private Action ShowFinished(GoalPost goalPost) => () =>
+    {
+        if (currentGoalPost == goalPost)
+        {
+            goalPost.SetIgnoreCollision(false);
+        }
+    };
+
+    private Action HideFinished(GoalPost goalPost)
+    {
+        var pool = Pool;
+        return () => pool.Pool(goalPost.gameObject);
     }
 }

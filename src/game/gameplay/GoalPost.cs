@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Numerics;
+using Swish.ActionEngine;
 using Swish.Platform;
 using Swish.Toolkit.Pools;
 using Swish.Toolkit.Shakers;
@@ -23,13 +23,17 @@ public sealed class GoalPost : PoolObjectBehavior
     public GoalPostRenderer? goalPostRenderer;
 
     private readonly ShakerPool shakerPool = new(5);
-    private readonly WaitForSeconds netPushTime = new(0.5f);
+    private const float NET_PUSH_TIME = 0.5f;
     private readonly ClothSphereColliderPair[] ballPair = new ClothSphereColliderPair[1];
     private float direction;
+    private float netPushEnd = float.PositiveInfinity;
 
-    // The manager's slide steps for this hoop, made once per copy so a goal allocates no closures.
+    // The manager's slides of this hoop: their last steps, made once per copy so a goal allocates no closures,
+    // and the instances they play on.
     internal Action? showFinished;
     internal Action? hideFinished;
+    internal readonly ActionInstance showSlide = new();
+    internal readonly ActionInstance hideSlide = new();
 
     public event GoalChecker.GoalEvent? OnGoal;
 
@@ -89,10 +93,16 @@ public sealed class GoalPost : PoolObjectBehavior
     {
         base.OnPooled();
         shakerPool.StopAll();
+        // A hoop taken away mid-push must not come back with its net floating up.
+        EndNetPush();
     }
 
     protected override void FixedUpdate()
     {
+        if (Time.time >= netPushEnd)
+        {
+            EndNetPush();
+        }
         if (bouncePivot is null)
         {
             return;
@@ -105,17 +115,29 @@ public sealed class GoalPost : PoolObjectBehavior
         }
     }
 
-    private void HandleBallEnter() => StartCoroutine(ImpactOnNet());
+    private void HandleBallEnter() => ImpactOnNet();
 
-    private IEnumerator ImpactOnNet()
+    /// <summary>
+    /// Pushes the net up for half a second of game time, timed by the physics steps rather than by a routine,
+    /// so a ball dropping in allocates nothing.
+    /// </summary>
+    private void ImpactOnNet()
     {
         if (netCloth is null)
         {
-            yield break;
+            return;
         }
         netCloth.externalAcceleration = NetPush;
-        yield return netPushTime;
-        netCloth.externalAcceleration = Vector3.Zero;
+        netPushEnd = Time.time + NET_PUSH_TIME;
+    }
+
+    private void EndNetPush()
+    {
+        netPushEnd = float.PositiveInfinity;
+        if (netCloth is not null)
+        {
+            netCloth.externalAcceleration = Vector3.Zero;
+        }
     }
 
     private void HandleGoal(int hoopCollisionCount, float lastHoopCollisionTime) => OnGoal?.Invoke(hoopCollisionCount, lastHoopCollisionTime);

@@ -20,6 +20,10 @@ public static class CryptoUtils
     private static BuildSettings? keySource;
     private static byte[]? key;
 
+    // One cipher per thread for the key in force, so a save makes no new cipher object.
+    [ThreadStatic] private static Aes? cipher;
+    [ThreadStatic] private static byte[]? cipherKey;
+
     /// <summary>
     /// MD5 of the pass phrase, worked out once for the settings in force (an engine started with other settings
     /// works it out again).
@@ -38,7 +42,33 @@ public static class CryptoUtils
         }
     }
 
+    private static Aes Cipher
+    {
+        get
+        {
+            var k = DEFAULT_KEY;
+            if (cipher is null || !ReferenceEquals(cipherKey, k))
+            {
+                cipher?.Dispose();
+                cipher = Aes.Create();
+                cipher.Key = k;
+                cipherKey = k;
+            }
+            return cipher;
+        }
+    }
+
     public static byte[] GetMd5HashBytes(string input) => MD5.HashData(Utf8.GetBytes(input));
+
+    /// <summary>Bytes the cipher text of <paramref name="plainLength"/> bytes takes: padding always adds 1 to 16.</summary>
+    public static int GetCipherLength(int plainLength) => (plainLength / 16 + 1) * 16;
+
+    /// <summary>
+    /// Enciphers <paramref name="plain"/> into <paramref name="destination"/>, which must hold
+    /// <see cref="GetCipherLength"/> bytes, and returns the length written; allocates next to nothing.
+    /// </summary>
+    public static int Encrypt(ReadOnlySpan<byte> plain, Span<byte> destination) =>
+        Cipher.EncryptCbc(plain, DEFAULT_KEY, destination, PaddingMode.PKCS7);
 
     public static byte[] EncryptStringToBytes(string plainText)
     {
@@ -46,10 +76,7 @@ public static class CryptoUtils
         {
             throw new ArgumentNullException(nameof(plainText));
         }
-        var k = DEFAULT_KEY;
-        using var aes = Aes.Create();
-        aes.Key = k;
-        return aes.EncryptCbc(Utf8.GetBytes(plainText), k, PaddingMode.PKCS7);
+        return Cipher.EncryptCbc(Utf8.GetBytes(plainText), DEFAULT_KEY, PaddingMode.PKCS7);
     }
 
     /// <summary>The whole plain text; a wrong key, wrong padding or a length that isn't a multiple of 16 throws <see cref="CryptographicException"/>.</summary>
@@ -59,10 +86,7 @@ public static class CryptoUtils
         {
             throw new ArgumentNullException(nameof(cipherText));
         }
-        var k = DEFAULT_KEY;
-        using var aes = Aes.Create();
-        aes.Key = k;
-        return Utf8.GetString(aes.DecryptCbc(cipherText, k, PaddingMode.PKCS7));
+        return Utf8.GetString(Cipher.DecryptCbc(cipherText, DEFAULT_KEY, PaddingMode.PKCS7));
     }
 
     private static string ReadPassPhrase(BuildSettings settings)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Swish.Platform;
@@ -16,6 +17,13 @@ public static class UserDataSerializer
 
     /// <summary>Runs inside each write once the new content is on disk, before it replaces the file (tests count or stop writes here).</summary>
     internal static Action<string>? beforeReplace;
+
+    // What a save reuses: the file's paths for the data folder in force, the JSON writer and its buffer, and
+    // the cipher text's buffer. Saves come from the main thread only.
+    private static SaveTarget? target;
+    private static readonly ArrayBufferWriter<byte> jsonBuffer = new(256);
+    private static Utf8JsonWriter? jsonWriter;
+    private static byte[] cipherBuffer = new byte[256];
 
     /// <summary>Makes the record used when there is no valid file.</summary>
     public delegate UserData Initializer();
@@ -60,22 +68,51 @@ public static class UserDataSerializer
     /// <summary>Writes <paramref name="data"/> over the file in one step (a crash mid-write keeps the previous record).</summary>
     public static void Save(UserData data)
     {
-        var path = GetSavePath();
-        if (path.Length == 0)
+        var file = CurrentTarget();
+        if (file is null)
         {
             return;
         }
         try
         {
-            var json = JsonSerializer.Serialize(data, UserDataJson.Default.UserData);
-            var bytes = Application.isEditor ? Encoding.UTF8.GetBytes(json) : CryptoUtils.EncryptStringToBytes(json);
-            AtomicFile.WriteAllBytes(path, bytes, beforeReplace);
+            jsonBuffer.ResetWrittenCount();
+            var writer = jsonWriter ??= new Utf8JsonWriter(jsonBuffer);
+            writer.Reset(jsonBuffer);
+            JsonSerializer.Serialize(writer, data, UserDataJson.Default.UserData);
+            var bytes = Application.isEditor ? jsonBuffer.WrittenSpan : Encipher(jsonBuffer.WrittenSpan);
+            AtomicFile.WriteAllBytes(file.Path, file.TemporaryPath, bytes, beforeReplace);
         }
         catch (Exception e)
         {
             Log.Exception(e);
         }
     }
+
+    private static ReadOnlySpan<byte> Encipher(ReadOnlySpan<byte> json)
+    {
+        var length = CryptoUtils.GetCipherLength(json.Length);
+        if (cipherBuffer.Length < length)
+        {
+            cipherBuffer = new byte[length];
+        }
+        return cipherBuffer.AsSpan(0, CryptoUtils.Encrypt(json, cipherBuffer));
+    }
+
+    /// <summary>The paths for the data folder and mode in force, made again only when either changed.</summary>
+    private static SaveTarget? CurrentTarget()
+    {
+        var folder = Application.persistentDataPath;
+        var editor = Application.isEditor;
+        if (target is { } t && ReferenceEquals(t.Folder, folder) && t.Editor == editor)
+        {
+            return t.Path.Length == 0 ? null : t;
+        }
+        var path = GetSavePath();
+        target = new SaveTarget(folder, editor, path, path.Length == 0 ? string.Empty : AtomicFile.TemporaryPathOf(path));
+        return path.Length == 0 ? null : target;
+    }
+
+    private sealed record SaveTarget(string Folder, bool Editor, string Path, string TemporaryPath);
 
     private static UserData Parse(byte[] bytes)
     {

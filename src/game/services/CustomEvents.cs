@@ -1,5 +1,5 @@
-using System.Globalization;
 using Swish.Platform;
+using Swish.Toolkit.Utilities;
 
 namespace Swish.Game.Services;
 
@@ -19,7 +19,7 @@ public static class CustomEvents
         RemoteServicesProxy.LogEvent("start_game");
         if (playCount <= COUNTED_ROUNDS)
         {
-            RemoteServicesProxy.LogEvent("start_game_play_count_" + playCount.ToString(CultureInfo.InvariantCulture));
+            RemoteServicesProxy.LogEvent(StringBank.IntToString("start_game_play_count_", playCount));
         }
     }
 
@@ -28,7 +28,7 @@ public static class CustomEvents
         RemoteServicesProxy.LogEvent("end_game", new AnalyticsParameter("score", score), new AnalyticsParameter("goal_count", goalCount));
         if (playCount <= COUNTED_ROUNDS)
         {
-            RemoteServicesProxy.LogEvent("end_game_play_count_" + playCount.ToString(CultureInfo.InvariantCulture));
+            RemoteServicesProxy.LogEvent(StringBank.IntToString("end_game_play_count_", playCount));
         }
     }
 }

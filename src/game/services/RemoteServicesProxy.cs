@@ -144,7 +144,7 @@ public static class RemoteServicesProxy
         }
     }
 
-    public static void LogEvent(string name, params AnalyticsParameter[] parameters)
+    public static void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (isInitialized)
         {

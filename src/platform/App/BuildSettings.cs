@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using System.Text.Json;
 
@@ -11,6 +12,9 @@ namespace Swish.Platform;
 public sealed class BuildSettings
 {
     public const string FileName = "settings.json";
+
+    // Keys asked for again and again (at every ad load) build their variable's name once.
+    private static readonly ConcurrentDictionary<string, string> EnvironmentNames = new(StringComparer.Ordinal);
 
     private readonly IReadOnlyDictionary<string, string> values;
     private readonly Func<string, string?> environment;
@@ -52,7 +56,7 @@ public sealed class BuildSettings
     /// <summary>The value for <paramref name="key"/>: the environment's, else the shipped one, else <paramref name="fallback"/>.</summary>
     public string? Get(string key, string? fallback = null)
     {
-        var env = environment(EnvironmentName(key));
+        var env = environment(EnvironmentNames.GetOrAdd(key, EnvironmentName));
         if (!string.IsNullOrEmpty(env))
         {
             return env;

@@ -25,8 +25,9 @@ public abstract class Collider : Component
     internal Vector3 builtScale;
     internal int seenVersion;
 
-    // The static body and shape kept while the collider is disabled, so enabling it again (a pooled object
-    // picked once more) makes nothing new. Dropped when the shape must change or the collider goes away.
+    // The body and shape kept while the collider is disabled, so enabling it again (a pooled object picked
+    // once more) makes nothing new: its own static body, or the kept body of its rigid body. Dropped when the
+    // shape must change or the collider goes away.
     internal PhysicsBody? parkedHolder;
     internal RigidBodyShape? parkedShape;
 

@@ -32,7 +32,9 @@ internal sealed class PhysicsWorld : EngineSystem
     private readonly List<PhysicsBody> bodies = new(64);
     private readonly List<Rigidbody> accelerated = new(8);
     private readonly List<Collider> scratchColliders = new(16);
+    private readonly List<Collider> unparking = new(4);
     private readonly HashSet<Collider> parked = new();
+    private readonly HashSet<PhysicsBody> parkedBodies = new();
     private readonly PhysicsEventQueue events = new();
     private readonly TriggerTracker triggers;
     private int lastRegistration;
@@ -152,6 +154,12 @@ internal sealed class PhysicsWorld : EngineSystem
             parked.Add(c);
             return;
         }
+        if (c.holder is { rigidbody: { } rb } owner && c.gameObject == rb.gameObject && !rb.gameObject.activeInHierarchy)
+        {
+            // Going back to the pool with its rigid body, which keeps the shape.
+            ParkShape(c, owner);
+            return;
+        }
         Detach(c);
         c.world = null;
     }
@@ -171,15 +179,28 @@ internal sealed class PhysicsWorld : EngineSystem
             return;
         }
         var (linear, angular) = (rb.velocity, rb.angularVelocity);
-        var body = world.CreateRigidBody();
-        var holder = new PhysicsBody(this, body, rb.transform, rb);
-        rb.world = this;
-        rb.holder = holder;
-        bodies.Add(holder);
+        PhysicsBody holder;
+        if (rb.parkedHolder is { } kept)
+        {
+            holder = kept;
+            Unpark(rb, kept);
+        }
+        else
+        {
+            holder = new PhysicsBody(this, world.CreateRigidBody(), rb.transform, rb);
+            rb.world = this;
+            rb.holder = holder;
+            bodies.Add(holder);
+        }
         holder.RefreshMotion();
         holder.RefreshDamping();
         holder.RefreshMass();
         holder.RefreshMaterial();
+        var body = holder.body;
+        if (holder.IsDynamic)
+        {
+            body.SetActivationState(true);
+        }
         body.Velocity = linear;
         body.AngularVelocity = angular;
 
@@ -196,6 +217,11 @@ internal sealed class PhysicsWorld : EngineSystem
         scratchColliders.Clear();
     }
 
+    /// <summary>
+    /// Takes a disabled rigid body out of the world. One whose object went inactive (back to its pool) keeps
+    /// its engine body and its colliders' shapes aside, static and unknown to the pair filter, for when the
+    /// object comes back.
+    /// </summary>
     public void Unregister(Rigidbody rb)
     {
         if (rb.holder is not { } holder)
@@ -203,6 +229,11 @@ internal sealed class PhysicsWorld : EngineSystem
             return;
         }
         rb.StoreMotion(holder.body.Velocity, holder.body.AngularVelocity);
+        if (!rb.gameObject.activeInHierarchy)
+        {
+            Park(rb, holder);
+            return;
+        }
         scratchColliders.AddRange(holder.colliders);
         foreach (var c in scratchColliders)
         {
@@ -227,6 +258,25 @@ internal sealed class PhysicsWorld : EngineSystem
         scratchColliders.Clear();
     }
 
+    /// <summary>A rigid body going away for good: its kept body leaves the world.</summary>
+    public void Forget(Rigidbody rb)
+    {
+        if (rb.parkedHolder is not { } holder)
+        {
+            return;
+        }
+        foreach (var c in holder.colliders)
+        {
+            c.parkedHolder = null;
+            c.parkedShape = null;
+        }
+        holder.colliders.Clear();
+        parkedBodies.Remove(holder);
+        world.Remove(holder.body);
+        rb.parkedHolder = null;
+        rb.world = null;
+    }
+
     /// <summary>Makes the shape of a registered collider again after its settings changed.</summary>
     public void Rebuild(Collider c)
     {
@@ -248,6 +298,10 @@ internal sealed class PhysicsWorld : EngineSystem
         if (rb is not null)
         {
             Register(rb);
+            if (c.holder is not null)
+            {
+                return; // its shape came back with the rigid body's kept body
+            }
             holder = rb.holder!;
         }
         else if (c.parkedHolder is { } kept && c.parkedShape is { } keptShape && c.builtScale == c.transform.lossyScale)
@@ -320,10 +374,85 @@ internal sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
-        parked.Remove(c);
+        var shape = c.parkedShape!;
         c.parkedHolder = null;
         c.parkedShape = null;
+        if (holder.rigidbody is not null)
+        {
+            // Its shape on a kept rigid body, which stays kept.
+            holder.colliders.Remove(c);
+            holder.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            return;
+        }
+        parked.Remove(c);
         world.Remove(holder.body);
+    }
+
+    private void Park(Rigidbody rb, PhysicsBody holder)
+    {
+        holder.ForgetContacts();
+        foreach (var c in holder.colliders)
+        {
+            if (c.parkedHolder != holder)
+            {
+                ParkShape(c, holder);
+            }
+        }
+        holder.StopDriving();
+        holder.body.MotionType = MotionType.Static;
+        bodies.Remove(holder);
+        parkedBodies.Add(holder);
+        rb.holder = null;
+        rb.parkedHolder = holder;
+    }
+
+    /// <summary>Keeps a collider's shape on its rigid body's body, out of the pair filter's sight; it stays in the body's list.</summary>
+    private void ParkShape(Collider c, PhysicsBody holder)
+    {
+        colliders.Remove(c.shape!.ShapeId);
+        c.parkedHolder = holder;
+        c.parkedShape = c.shape;
+        c.shape = null;
+        c.holder = null;
+        c.registration = 0;
+    }
+
+    /// <summary>
+    /// Puts a kept rigid body back where its object now is, with the shapes of the colliders that come back
+    /// unchanged (enabled, on the body's own object, at the scale they were made at); the others' shapes go.
+    /// </summary>
+    private void Unpark(Rigidbody rb, PhysicsBody holder)
+    {
+        parkedBodies.Remove(holder);
+        rb.parkedHolder = null;
+        rb.holder = holder;
+        rb.world = this;
+        bodies.Add(holder);
+        holder.Teleport();
+        holder.placed = false;
+        unparking.AddRange(holder.colliders);
+        holder.colliders.Clear();
+        foreach (var c in unparking)
+        {
+            var shape = c.parkedShape!;
+            c.parkedHolder = null;
+            c.parkedShape = null;
+            if (c.IsDestroyed || !c.isActiveAndEnabled || c.gameObject != rb.gameObject
+                || c.builtScale != c.transform.lossyScale || !LayerMask.IsValid(c.gameObject.layer))
+            {
+                holder.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                continue;
+            }
+            c.world = this;
+            c.registration = ++lastRegistration;
+            c.layerIndex = c.gameObject.layer;
+            colliders[shape.ShapeId] = c;
+            c.shape = shape;
+            c.holder = holder;
+            c.seenVersion = c.transform.version;
+            holder.colliders.Add(c);
+        }
+        unparking.Clear();
     }
 
     private void Detach(Collider c)
@@ -445,6 +574,18 @@ internal sealed class PhysicsWorld : EngineSystem
             c.world = null;
         }
         parked.Clear();
+        foreach (var holder in parkedBodies)
+        {
+            foreach (var c in holder.colliders)
+            {
+                c.parkedHolder = null;
+                c.parkedShape = null;
+                c.world = null;
+            }
+            holder.rigidbody!.parkedHolder = null;
+            holder.rigidbody.world = null;
+        }
+        parkedBodies.Clear();
         bodies.Clear();
         colliders.Clear();
         triggers.Clear();

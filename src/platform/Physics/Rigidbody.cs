@@ -24,6 +24,10 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? world;
     internal PhysicsBody? holder;
 
+    // The engine body kept, with its colliders' shapes, while the object is inactive (back in its pool), so
+    // taking it out again makes nothing new. Dropped when the rigid body goes away.
+    internal PhysicsBody? parkedHolder;
+
     // Force and Acceleration modes spread over the next fixed step, like the engine's own gravity.
     internal Vector3 pendingAcceleration;
     internal Vector3 pendingAngularAcceleration;
@@ -233,6 +237,8 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => Engine.Current.GetSystem<PhysicsWorld>().Register(this);
 
     protected internal override void OnDisable() => world?.Unregister(this);
+
+    protected internal override void OnDestroy() => world?.Forget(this);
 
     /// <summary>Keeps the motion of a body leaving the world, so it resumes if the object comes back.</summary>
     internal void StoreMotion(Vector3 linear, Vector3 angular)

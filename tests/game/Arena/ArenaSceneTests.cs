@@ -42,14 +42,15 @@ public sealed class ArenaSceneTests : IDisposable
         Assert.Contains(banners, b => b.StartsWith("You kicked '", StringComparison.Ordinal));
         Assert.False(demo.movementTutorial.IsVisible, "the pilot's touch put the hint away");
         var rows = demo.rankingItems;
-        var byKills = demo.fighters.OrderByDescending(f => f.kills).ToList();
-        Assert.Equal($"1st {byKills[0].displayName[..Math.Min(10, byKills[0].displayName.Length)]}", rows[0].nameText.text);
+        // Fighters level on kills keep the order they last had, so the first row is any of the leaders.
+        var most = demo.fighters.Max(f => f.kills);
+        Assert.Contains(rows[0].nameText.text, demo.fighters.Where(f => f.kills == most).Select(f => $"1st {f.displayName[..Math.Min(10, f.displayName.Length)]}"));
         Assert.StartsWith("4th ", rows[3].nameText.text);
         Assert.Single(rows, r => r.image.color == r.playerColor);
 
         var crowned = demo.fighters.Where(f => f.crown.pivot.activeSelf).ToList();
         var leader = Assert.Single(crowned);
-        Assert.Equal(byKills[0].kills, leader.kills);
+        Assert.Equal(most, leader.kills);
 
         // One material per colour, shared by every fighter of that colour.
         foreach (var group in demo.fighters.GroupBy(BodyMaterial))

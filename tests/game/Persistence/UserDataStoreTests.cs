@@ -174,6 +174,38 @@ public sealed class UserDataStoreTests : IDisposable
     }
 
     [Fact]
+    public void Saving_again_reuses_its_buffers_and_cipher_and_allocates_little_more_than_a_file_handle()
+    {
+        Start();
+        var manager = CreateManager();
+        UserDataManager.MutateFunc bump = static d => d.bestScore++;
+        manager.Mutate(bump, saveImmediately: true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            manager.Mutate(bump, saveImmediately: true);
+        }
+        var perSave = (GC.GetAllocatedBytesForCurrentThread() - before) / 20;
+
+        Assert.InRange(perSave, 0, 256);
+        Assert.Equal("{\"savedVersion\":1,\"playCount\":0,\"bestScore\":21,\"bestGoalCount\":0}", ReadRecord());
+    }
+
+    [Fact]
+    public void A_save_after_the_data_folder_vanished_makes_the_folder_again()
+    {
+        Start();
+        var manager = CreateManager();
+        Directory.Delete(data.Path, recursive: true);
+
+        manager.Mutate(d => d.playCount = 7, saveImmediately: true);
+
+        Assert.Contains("\"playCount\":7", ReadRecord());
+        Assert.Empty(engine!.Logs.Messages(LogLevel.Exception));
+    }
+
+    [Fact]
     public void Development_runs_keep_plain_json_in_their_own_folder_and_leave_the_players_record_alone()
     {
         Start();

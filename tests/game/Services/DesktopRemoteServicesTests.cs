@@ -68,7 +68,18 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
         {
             for (var i = 0; i < events; i++)
             {
-                CustomEvents.CustomEvent(i % 2 == 0 ? "goal" : "hit_ground");
+                switch (i % 3)
+                {
+                    case 0:
+                        CustomEvents.CustomEvent("goal");
+                        break;
+                    case 1:
+                        CustomEvents.CustomEvent("hit_ground");
+                        break;
+                    default:
+                        CustomEvents.EndGame(i, i / 4, 11); // past the counted rounds: one event with its two numbers
+                        break;
+                }
             }
         }
         // A first, larger burst lets the waiting queue grow to its size.
@@ -160,16 +171,18 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
 
         CustomEvents.EndGame(14, 3, 2);
         CustomEvents.CustomEvent("free_gift_ask_popup_cancel", "where", "menü");
+        RemoteServicesProxy.LogEvent("five", new("a", 1), new("b", 2), new("c", 3), new("d", 4), new("e", long.MinValue));
         var sdk = (DesktopRemoteServices)SdkLayers.Current.RemoteServices;
         await Finished(sdk.WhenWritten());
 
         var lines = File.ReadAllLines(data.File("analytics.jsonl"));
-        Assert.Equal(3, lines.Length);
+        Assert.Equal(4, lines.Length);
         var events = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
-        Assert.Equal(new[] { "end_game", "end_game_play_count_2", "free_gift_ask_popup_cancel" }, events.Select(x => x.GetProperty("name").GetString()));
+        Assert.Equal(new[] { "end_game", "end_game_play_count_2", "free_gift_ask_popup_cancel", "five" }, events.Select(x => x.GetProperty("name").GetString()));
         Assert.Equal("{\"score\":14,\"goal_count\":3}", events[0].GetProperty("parameters").GetRawText());
         Assert.Equal("{}", events[1].GetProperty("parameters").GetRawText());
         Assert.Equal("menü", events[2].GetProperty("parameters").GetProperty("where").GetString());
+        Assert.Equal("{\"a\":1,\"b\":2,\"c\":3,\"d\":4,\"e\":-9223372036854775808}", events[3].GetProperty("parameters").GetRawText());
         Assert.All(events, x => Assert.True((DateTime.UtcNow - x.GetProperty("time").GetDateTime().ToUniversalTime()).Duration() < TimeSpan.FromMinutes(1)));
     }
 

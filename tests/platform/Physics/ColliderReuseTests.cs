@@ -5,7 +5,10 @@ using static Swish.Platform.Tests.Physics.PhysicsScene;
 
 namespace Swish.Platform.Tests.Physics;
 
-/// <summary>A static collider disabled and enabled again (a pooled hoop picked once more) keeps its body and shape.</summary>
+/// <summary>
+/// A static collider disabled and enabled again (a pooled hoop picked once more) keeps its body and shape; so
+/// does a rigid body whose object goes inactive and comes back (a pooled ball), with its colliders' shapes.
+/// </summary>
 public sealed class ColliderReuseTests : IDisposable
 {
     private readonly TestEngine engine = new();
@@ -83,5 +86,100 @@ public sealed class ColliderReuseTests : IDisposable
         EngineObject.DestroyImmediate(box.gameObject);
         Assert.Null(box.parkedHolder);
         Assert.Equal(bodies - 1, world.SimulatedBodies);
+    }
+
+    /// <summary>A ball with its rigid body added before or after its collider (the order their hooks run in).</summary>
+    private static Rigidbody PooledBall(bool bodyFirst, Vector3 position)
+    {
+        if (!bodyFirst)
+        {
+            return Ball(position, bounciness: 0.5f);
+        }
+        var go = new GameObject("ball") { layer = LayerMask.NameToLayer("Ball") };
+        go.transform.position = position;
+        var rb = go.AddComponent<Rigidbody>();
+        var collider = go.AddComponent<SphereCollider>();
+        collider.radius = 0.5f;
+        collider.sharedMaterial = new PhysicsMaterial("ball", 0.5f, 0.2f);
+        go.AddComponent<ContactRecorder>();
+        return rb;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pooled_ball_keeps_its_body_touches_nothing_while_away_and_lands_where_it_is_put_back(bool bodyFirst)
+    {
+        var floor = Box(new Vector3(0, -0.5f, 0), new Vector3(30, 1, 4));
+        var ball = PooledBall(bodyFirst, new Vector3(0, 3, 0));
+        engine.Host.RunSeconds(0.3f);
+        var body = ball.holder!.body;
+        var world = engine.Engine.FindSystem<PhysicsWorld>()!;
+        var bodies = world.SimulatedBodies;
+
+        ball.gameObject.SetActive(false);
+        var other = Ball(new Vector3(0, 3, 0)); // falls through where the pooled ball waits
+        engine.Host.RunSeconds(1f);
+        Assert.DoesNotContain(Recorder(other).collisions, c => c.Other == ball.GetComponent<SphereCollider>());
+        Assert.Equal(bodies + 1, world.SimulatedBodies);
+
+        ball.transform.position = new Vector3(8, 2, 0);
+        ball.gameObject.SetActive(true);
+        ball.velocity = Vector3.Zero;
+        Recorder(ball).collisions.Clear();
+        engine.Host.RunSeconds(1.5f);
+
+        Assert.Same(body, ball.holder!.body);
+        Assert.Equal(bodies + 1, world.SimulatedBodies);
+        Assert.InRange(ball.position.X, 7.9f, 8.1f);
+        Assert.InRange(ball.position.Y, 0.45f, 0.55f);
+        Assert.Contains(Recorder(ball).collisions, c => c.Other == floor);
+    }
+
+    [Fact]
+    public void Picking_a_pooled_ball_again_allocates_nothing_and_destroying_it_meanwhile_frees_its_body()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(30, 1, 4));
+        var ball = PooledBall(bodyFirst: true, new Vector3(0, 2, 0));
+        var world = engine.Engine.FindSystem<PhysicsWorld>()!;
+        void Cycle(int i)
+        {
+            ball.gameObject.SetActive(false);
+            engine.Host.Frame();
+            ball.transform.position = new Vector3(i % 2 == 0 ? -3 : 3, 2, 0);
+            ball.gameObject.SetActive(true);
+            ball.velocity = Vector3.Zero; // as a pooled object is set up again
+            engine.Host.RunFrames(5);
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            Cycle(i);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            Cycle(i);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var bodies = world.SimulatedBodies;
+        ball.gameObject.SetActive(false);
+        EngineObject.DestroyImmediate(ball.gameObject);
+        Assert.Null(ball.parkedHolder);
+        Assert.Equal(bodies - 1, world.SimulatedBodies);
+    }
+
+    [Fact]
+    public void A_pooled_ball_resized_while_away_comes_back_at_its_new_size()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(30, 1, 4));
+        var ball = PooledBall(bodyFirst: true, new Vector3(0, 2, 0));
+        engine.Host.Frame();
+        ball.gameObject.SetActive(false);
+        ball.GetComponent<SphereCollider>()!.radius = 1f;
+        ball.gameObject.SetActive(true);
+        engine.Host.RunSeconds(2f);
+        Assert.InRange(ball.position.Y, 0.95f, 1.05f);
+        Assert.Single(ball.holder!.body.Shapes);
     }
 }

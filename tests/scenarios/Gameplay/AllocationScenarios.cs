@@ -4,7 +4,7 @@ namespace Swish.Scenarios.Tests.Gameplay;
 
 /// <summary>
 /// Play makes no garbage once warm: taps with their touch effect, floor and ceiling hits with shakes, sparks
-/// and the hoop's wobble, and the wrap. (A goal still allocates a little: the net push routine and the hoop's slide actions.)
+/// and the hoop's wobble, and the wrap. (Goals are covered by the whole-game run, which plays them through the screens.)
 /// </summary>
 public sealed class AllocationScenarios
 {

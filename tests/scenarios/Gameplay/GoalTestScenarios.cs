@@ -44,6 +44,29 @@ public sealed class GoalTestScenarios : IDisposable
     }
 
     [Fact]
+    public void A_ball_dropping_in_pushes_the_net_up_for_half_a_second_and_a_hoop_pooled_mid_push_comes_back_still()
+    {
+        var hoop = world.GoalPost;
+        var net = hoop.netCloth!;
+        world.Place(world.RingCentre + new Vector3(0f, 1f, 0f), new Vector3(0f, -1f, 0f));
+        Assert.True(world.RunUntil(() => entries > 0, 1f));
+        var pushedAt = Time.time;
+        Assert.Equal(new Vector3(0f, 50f, 0f), net.externalAcceleration);
+        Assert.True(world.RunUntil(() => net.externalAcceleration == Vector3.Zero, 1f));
+        Assert.InRange(Time.time - pushedAt, 0.48f, 0.54f);
+
+        // Pushed again, then back to the pool before the push ends.
+        var next = world.Manager.CurrentGoalPost!;
+        world.RunUntil(() => world.HoopInPlay, 1f);
+        next.goalChecker!.OnBallEnter += () => entries++;
+        var before = entries;
+        world.Place(world.RingCentre + new Vector3(0f, 1f, 0f), new Vector3(0f, -1f, 0f));
+        Assert.True(world.RunUntil(() => entries > before, 1f));
+        world.Content.ObjectPool.Pool(next.gameObject);
+        Assert.Equal(Vector3.Zero, next.netCloth!.externalAcceleration);
+    }
+
+    [Fact]
     public void A_ball_rising_up_through_the_ring_is_no_goal()
     {
         var ring = world.RingCentre;

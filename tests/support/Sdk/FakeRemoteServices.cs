@@ -49,8 +49,8 @@ public sealed class FakeRemoteServices : IRemoteServicesSdk
 
     public void LogEvent(string name, string parameterName, string parameterValue) => Record($"{name} {parameterName}={parameterValue}");
 
-    public void LogEvent(string name, AnalyticsParameter[] parameters) =>
-        Record(name + string.Concat(parameters.Select(p => $" {p.Name}={p.Value}")));
+    public void LogEvent(string name, ReadOnlySpan<AnalyticsParameter> parameters) =>
+        Record(name + string.Concat(parameters.ToArray().Select(p => $" {p.Name}={p.Value}")));
 
     public Task FetchConfigAsync()
     {

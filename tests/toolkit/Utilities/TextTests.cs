@@ -50,6 +50,34 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void IntToString_with_a_prefix_makes_each_pair_once_and_tells_prefixes_apart()
+    {
+        var plus = StringBank.IntToString("+", 4);
+        Assert.Equal("+4", plus);
+        Assert.Same(plus, StringBank.IntToString(new string('+', 1), 4));
+        Assert.Equal("x4", StringBank.IntToString("x", 4));
+        Assert.Equal("+-4", StringBank.IntToString("+", -4));
+        Assert.Equal("4", StringBank.IntToString("", 4));
+        Assert.Throws<ArgumentNullException>(() => StringBank.IntToString(null!, 4));
+    }
+
+    [Fact]
+    public void Prepared_texts_cost_nothing_when_first_shown()
+    {
+        StringBank.Prepare(70_000, 70_100);
+        StringBank.Prepare("#", 70_000, 70_100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var value = 70_000; value <= 70_100; value++)
+        {
+            _ = StringBank.IntToString(value);
+            _ = StringBank.IntToString("#", value);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("#70100", StringBank.IntToString("#", 70_100));
+        Assert.Throws<ArgumentOutOfRangeException>(() => StringBank.Prepare(2, 1));
+    }
+
+    [Fact]
     public void IsEmpty_holds_for_null_and_empty()
     {
         Assert.True(((string?)null).IsEmpty());

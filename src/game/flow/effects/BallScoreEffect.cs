@@ -13,6 +13,10 @@ public sealed class BallScoreEffect : Component
     public static readonly string[] PERFECT_MSGS = ["NICE SHOT!!", "PERFECT!!", "SUPERB!!", "TERRIFIC!!", "AWESOME!!"];
     public static readonly string[] GOOD_MSGS = ["SWEET!", "GOOD!", "GREAT!", "NICE!"];
 
+    // Each praise with the line break and plus sign that lead into the points, made once.
+    private static readonly string[] PerfectPrefixes = Array.ConvertAll(PERFECT_MSGS, static m => m + "\n+");
+    private static readonly string[] GoodPrefixes = Array.ConvertAll(GOOD_MSGS, static m => m + "\n+");
+
     public Text text = null!;
     private readonly ActionInstance actionInstance = new();
     private RectTransform rectTr = null!;
@@ -24,6 +28,10 @@ public sealed class BallScoreEffect : Component
     {
         ServiceLocator.Inject(this);
         hideText = HideText;
+        foreach (var prefix in PerfectPrefixes.Concat(GoodPrefixes))
+        {
+            StringBank.Prepare(prefix, 2, 8);
+        }
         rectTr = (RectTransform)text.transform;
         canvasRectTr = (RectTransform)GetComponentInParent<Canvas>(true)!.transform;
         text.gameObject.SetActive(false);
@@ -44,8 +52,8 @@ public sealed class BallScoreEffect : Component
     /// <summary>A praise from the perfect list for more than 3 points, else from the good list, then the points.</summary>
     public static string GetScoreText(int score)
     {
-        var messages = score > 3 ? PERFECT_MSGS : GOOD_MSGS;
-        return messages[Rand.Range(0, messages.Length)] + "\n+" + StringBank.IntToString(score);
+        var prefixes = score > 3 ? PerfectPrefixes : GoodPrefixes;
+        return StringBank.IntToString(prefixes[Rand.Range(0, prefixes.Length)], score);
     }
 
     private void AnimatePosition(Vector3 position)

@@ -15,6 +15,7 @@ public sealed class ScoreEffect : Component
     protected override void Awake()
     {
         hideText = HideText;
+        StringBank.Prepare("+", 1, 8);
         text.gameObject.SetActive(false);
     }
 
@@ -28,7 +29,7 @@ public sealed class ScoreEffect : Component
     {
         actionInstance.Kill();
         text.gameObject.SetActive(true);
-        text.text = "+" + StringBank.IntToString(score);
+        text.text = StringBank.IntToString("+", score);
         var tr = text.transform;
         tr.localScale = new Vector3(0.01f, 0.01f, 0.01f);
         tr.localPosition += new Vector3(0f, -10f, 0f);

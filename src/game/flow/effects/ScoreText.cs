@@ -10,6 +10,9 @@ public sealed class ScoreText : Component
 {
     public Text text = null!;
     public GameObject bestGo = null!;
+    // Scores up to this have their text made at load, so a rising score makes no strings in play.
+    private const int PREPARED_SCORES = 999;
+
     private readonly ActionInstance actionInstance = new();
 
     public void SetBest(bool isBest) => bestGo.SetActive(isBest);
@@ -24,6 +27,8 @@ public sealed class ScoreText : Component
             AE.Sequence(transform.AEScale(1.5f, 0.125f), transform.AEScale(1f, 0.15f)).Play(actionInstance);
         }
     }
+
+    protected override void Awake() => StringBank.Prepare(0, PREPARED_SCORES);
 
     protected override void OnDisable()
     {

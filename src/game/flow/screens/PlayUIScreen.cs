@@ -17,10 +17,18 @@ public sealed class PlayUIScreen : UIScreen
     public BallScoreEffect ballScoreEffect = null!;
     public ColorGradient? perfectColor0;
     public ColorGradient? perfectColor1;
+    // Streaks this long have their texts made at load.
+    private const int PREPARED_STREAK = 99;
+
     private readonly ActionInstance perfectActionInstance = new();
 
     // The play screen's own creation step: its group is looked up on first use instead.
-    protected override void Awake() => SetPerfect(0, false);
+    protected override void Awake()
+    {
+        StringBank.Prepare("PERFECTx", 2, PREPARED_STREAK);
+        StringBank.Prepare("AWESOMEx", 5, PREPARED_STREAK);
+        SetPerfect(0, false);
+    }
 
     protected override void OnDisable() => perfectActionInstance.Kill();
 
@@ -34,8 +42,8 @@ public sealed class PlayUIScreen : UIScreen
         }
         perfectText.colorGradientPreset = bigPerfect ? perfectColor1 : perfectColor0;
         perfectText.text = bigPerfect
-            ? "AWESOMEx" + StringBank.IntToString(perfect)
-            : perfect == 1 ? "PERFECT!" : "PERFECTx" + StringBank.IntToString(perfect);
+            ? StringBank.IntToString("AWESOMEx", perfect)
+            : perfect == 1 ? "PERFECT!" : StringBank.IntToString("PERFECTx", perfect);
         var tr = perfectText.transform;
         tr.localScale = Vector3.One;
         var (scale, duration) = bigPerfect ? (1.5f, 0.15f) : (1.25f, 0.1f);

@@ -8,5 +8,12 @@ public sealed class TouchController : Component, IPointerDownHandler
     /// <summary>Raised for every pointer going down on the area; two fingers raise it twice.</summary>
     public event Action? OnTouchDown;
 
-    public void OnPointerDown(PointerEventData eventData) => OnTouchDown?.Invoke();
+    /// <summary>Taps so far, for onlookers that count them without joining the event (a second handler would make each play state's subscription allocate).</summary>
+    public int TouchDownCount { get; private set; }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        TouchDownCount++;
+        OnTouchDown?.Invoke();
+    }
 }

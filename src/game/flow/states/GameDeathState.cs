@@ -1,4 +1,3 @@
-using System.Collections;
 using Swish.Game.Ads;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
@@ -21,13 +20,20 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
     [Inject] private PaperEffect paperEffect = null!;
     [Inject] private GameAdManager gameAdManager = null!;
     private Action? replayHandler;
-    private readonly WaitForSeconds adDelay = new(AD_DELAY_AFTER_BEST);
+    private UserDataManager.MutateFunc? recordBestHandler;
+    // The round being recorded, read by the record's change step (a lambda capturing them would allocate every round).
+    private int roundScore;
+    private int roundGoalCount;
+    // Game time of the delayed interstitial; a plain timer, so no routine is made each round. It runs on after the
+    // state is left: a replay pressed during the delay doesn't cancel the ad.
+    private float adTime = float.PositiveInfinity;
 
     protected override void OnInitialize()
     {
         base.OnInitialize();
         ServiceLocator.Inject(this);
         replayHandler = HandleReplayClick;
+        recordBestHandler = RecordBest;
     }
 
     public override void OnEnter(object? args)
@@ -47,15 +53,13 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
             VibrationService.Vibrate(NEW_BEST_VIBRATION_MS);
             paperEffect.Play();
         }
-        userDataManager.Mutate(data =>
-        {
-            data.bestScore = Math.Max(data.bestScore, score);
-            data.bestGoalCount = Math.Max(data.bestGoalCount, goalCount);
-        });
+        roundScore = score;
+        roundGoalCount = goalCount;
+        userDataManager.Mutate(recordBestHandler!);
         CustomEvents.EndGame(score, goalCount, playCount);
         if (playCount >= RemoteConfig.MinPlayCountForAd.Value)
         {
-            StartCoroutine(PlayAd(best < score));
+            PlayAd(best < score);
         }
     }
 
@@ -67,11 +71,27 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
 
     private void HandleReplayClick() => SetState<GameMenuState>(null);
 
-    private IEnumerator PlayAd(bool addDelay)
+    protected override void Update()
+    {
+        if (Time.time >= adTime)
+        {
+            adTime = float.PositiveInfinity;
+            gameAdManager.FullScreenAd.Show();
+        }
+    }
+
+    private void RecordBest(UserData data)
+    {
+        data.bestScore = Math.Max(data.bestScore, roundScore);
+        data.bestGoalCount = Math.Max(data.bestGoalCount, roundGoalCount);
+    }
+
+    private void PlayAd(bool addDelay)
     {
         if (addDelay)
         {
-            yield return adDelay;
+            adTime = Time.gameTime + AD_DELAY_AFTER_BEST;
+            return;
         }
         gameAdManager.FullScreenAd.Show();
     }

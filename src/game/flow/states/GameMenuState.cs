@@ -9,11 +9,13 @@ namespace Swish.Game.Flow;
 public sealed class GameMenuState : SceneState<MenuUIScreen>
 {
     [Inject] private UserDataManager userDataManager = null!;
+    private Action? playHandler;
 
     protected override void OnInitialize()
     {
         base.OnInitialize();
         ServiceLocator.Inject(this);
+        playHandler = HandlePlayClick;
     }
 
     public override void OnEnter(object? args)
@@ -21,13 +23,13 @@ public sealed class GameMenuState : SceneState<MenuUIScreen>
         base.OnEnter(args);
         var screen = UIScreen!;
         screen.bestScoreText.text = StringBank.IntToString(userDataManager.Data.bestScore);
-        screen.OnPlayClick += HandlePlayClick;
+        screen.OnPlayClick += playHandler;
     }
 
     public override void OnExit()
     {
         base.OnExit();
-        UIScreen!.OnPlayClick -= HandlePlayClick;
+        UIScreen!.OnPlayClick -= playHandler;
     }
 
     private void HandlePlayClick() => SetState<GamePrepareState>(null);

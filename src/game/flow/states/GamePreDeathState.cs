@@ -1,4 +1,3 @@
-using System.Collections;
 using Swish.Game.Gameplay;
 using Swish.Game.Services;
 using Swish.Platform;
@@ -18,7 +17,9 @@ public sealed class GamePreDeathState : SceneState<UIScreen>
     [Inject] private BuzzerBeaterEffect buzzerBeaterEffect = null!;
     private GameCoordinator.GoalEvent? goalHandler;
     private Action? hitGroundHandler;
-    private readonly WaitForSeconds deathDelay = new(DEATH_DELAY);
+    private readonly GamePlayStateArgs reengagementArgs = new() { isReengagement = true };
+    // Game time at which the round ends, once the ball has hit the floor; a plain timer, so no routine is made each round.
+    private float deathTime = float.PositiveInfinity;
 
     protected override void OnInitialize()
     {
@@ -38,13 +39,22 @@ public sealed class GamePreDeathState : SceneState<UIScreen>
     public override void OnExit()
     {
         base.OnExit();
-        StopAllCoroutines();
+        deathTime = float.PositiveInfinity;
         RemoveListeners();
+    }
+
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (Time.time >= deathTime)
+        {
+            SetState<GameDeathState>(null);
+        }
     }
 
     private void HandleGoal(int goalScore)
     {
-        SetState<GamePlayState>(new GamePlayStateArgs { isReengagement = true });
+        SetState<GamePlayState>(reengagementArgs);
         buzzerBeaterEffect.Play();
         VibrationService.Vibrate(BUZZER_BEATER_VIBRATION_MS);
         CustomEvents.CustomEvent("buzzer_beater");
@@ -53,7 +63,7 @@ public sealed class GamePreDeathState : SceneState<UIScreen>
     private void HandleHitGround()
     {
         RemoveListeners();
-        StartCoroutine(GoDeathWithDelay());
+        deathTime = Time.gameTime + DEATH_DELAY;
         CustomEvents.CustomEvent("hit_ground_dead");
     }
 
@@ -61,11 +71,5 @@ public sealed class GamePreDeathState : SceneState<UIScreen>
     {
         gameCoordinator.OnGoal -= goalHandler;
         gameCoordinator.OnHitGround -= hitGroundHandler;
-    }
-
-    private IEnumerator GoDeathWithDelay()
-    {
-        yield return deathDelay;
-        SetState<GameDeathState>(null);
     }
 }

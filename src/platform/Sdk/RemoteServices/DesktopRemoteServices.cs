@@ -112,11 +112,11 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
 
     public void SetAnalyticsCollectionEnabled(bool enabled) => collecting = enabled;
 
-    public void LogEvent(string name) => Append(name, null, null, null);
+    public void LogEvent(string name) => Append(name, null, null, default);
 
-    public void LogEvent(string name, string parameterName, string parameterValue) => Append(name, parameterName, parameterValue, null);
+    public void LogEvent(string name, string parameterName, string parameterValue) => Append(name, parameterName, parameterValue, default);
 
-    public void LogEvent(string name, AnalyticsParameter[] parameters) => Append(name, null, null, parameters);
+    public void LogEvent(string name, ReadOnlySpan<AnalyticsParameter> parameters) => Append(name, null, null, new PendingParameters(parameters));
 
     public Task FetchConfigAsync()
     {
@@ -175,7 +175,7 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
         disposal.Dispose();
     }
 
-    private void Append(string name, string? parameterName, string? parameterValue, AnalyticsParameter[]? parameters)
+    private void Append(string name, string? parameterName, string? parameterValue, in PendingParameters parameters)
     {
         if (!collecting)
         {
@@ -229,12 +229,10 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
             {
                 json.WriteString(e.ParameterName, e.ParameterValue);
             }
-            if (e.Parameters is not null)
+            for (var i = 0; i < e.Parameters.Count; i++)
             {
-                foreach (var p in e.Parameters)
-                {
-                    json.WriteNumber(p.Name, p.Value);
-                }
+                var p = e.Parameters[i];
+                json.WriteNumber(p.Name, p.Value);
             }
             json.WriteEndObject();
             json.WriteEndObject();
@@ -244,7 +242,7 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
         }
     }
 
-    private readonly record struct PendingEvent(DateTime Time, string Name, string? ParameterName, string? ParameterValue, AnalyticsParameter[]? Parameters);
+    private readonly record struct PendingEvent(DateTime Time, string Name, string? ParameterName, string? ParameterValue, PendingParameters Parameters);
 
     private async Task<IReadOnlyDictionary<string, RemoteConfigValue>> FetchFrom(string source)
     {

@@ -17,7 +17,7 @@ public interface IRemoteServicesSdk
 
     void LogEvent(string name, string parameterName, string parameterValue);
 
-    void LogEvent(string name, AnalyticsParameter[] parameters);
+    void LogEvent(string name, ReadOnlySpan<AnalyticsParameter> parameters);
 
     /// <summary>
     /// Fetches the configuration from its source, never from a cache. The task is cancelled when the source is
