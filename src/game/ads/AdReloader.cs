@@ -1,32 +1,43 @@
-using System.Collections;
 using Swish.Game.Services;
 using Swish.Platform;
 
 namespace Swish.Game.Ads;
 
-/// <summary>The reload after a failed ad load, shared by the interstitial and the rewarded video.</summary>
-internal static class AdReloader
+/// <summary>
+/// The reload after a failed ad load, shared by the interstitial and the rewarded video: it sends its event,
+/// waits the calculator's current delay of game time (then counts the failure) and calls the load. A plain
+/// timer that the ad manager steps every frame, so a load failing in the middle of play allocates nothing.
+/// </summary>
+internal sealed class AdReloader
 {
-    /// <summary>
-    /// Stops the reload still waiting, if any, and starts a new one on <paramref name="host"/>: it sends
-    /// <paramref name="reloadEvent"/>, waits the calculator's current delay (then counts the failure), and
-    /// calls <paramref name="load"/>. Returns the new routine's handle.
-    /// </summary>
-    public static Coroutine Restart(GameAdManager host, Coroutine? waiting, RetryDelayCalculator calculator, string reloadEvent, Action load)
+    private readonly RetryDelayCalculator calculator;
+    private readonly string reloadEvent;
+    private readonly Action load;
+    private float dueTime = float.PositiveInfinity;
+
+    public AdReloader(RetryDelayCalculator calculator, string reloadEvent, Action load)
     {
-        if (waiting is not null)
-        {
-            host.StopCoroutine(waiting);
-        }
-        return host.StartCoroutine(Reload(calculator, reloadEvent, load));
+        this.calculator = calculator;
+        this.reloadEvent = reloadEvent;
+        this.load = load;
     }
 
-    private static IEnumerator Reload(RetryDelayCalculator calculator, string reloadEvent, Action load)
+    /// <summary>Drops the reload still waiting, if any, and starts a new one.</summary>
+    public void Restart()
     {
         CustomEvents.CustomEvent(reloadEvent);
         var delay = calculator.GetCurrentDelaySeconds();
         calculator.IncreaseRetryCount();
-        yield return new WaitForSeconds(delay);
-        load();
+        dueTime = Time.gameTime + delay;
+    }
+
+    /// <summary>Loads once the wait is over; the manager calls it every frame.</summary>
+    public void Step()
+    {
+        if (Time.gameTime >= dueTime)
+        {
+            dueTime = float.PositiveInfinity;
+            load();
+        }
     }
 }

@@ -10,23 +10,20 @@ namespace Swish.Game.Ads;
 /// </summary>
 public sealed class FullScreenAd
 {
-    private readonly GameAdManager adManager;
     private readonly IInterstitialAd ad;
     private readonly RetryDelayCalculator retryDelayCalculator = new();
-    private readonly Action reload;
+    private readonly AdReloader reloader;
     private bool isLoading;
     private bool clicked;
-    private Coroutine? reloadCoroutine;
 
-    public FullScreenAd(GameAdManager adManager, string adUnitId)
+    public FullScreenAd(string adUnitId)
     {
-        this.adManager = adManager;
         ad = SdkLayers.Current.Ads.CreateInterstitialAd(adUnitId);
         ad.OnAdFailedToLoad += HandleFailedToLoad;
         ad.OnAdLoaded += HandleLoaded;
         ad.OnAdClosed += HandleClosed;
         ad.OnAdLeavingApplication += HandleLeavingApplication;
-        reload = Reload;
+        reloader = new AdReloader(retryDelayCalculator, "fsi_ad_reload", Reload);
     }
 
     public void Initialize() => Load(true);
@@ -62,6 +59,9 @@ public sealed class FullScreenAd
         return true;
     }
 
+    /// <summary>Runs a reload whose wait is over; the manager calls it every frame.</summary>
+    internal void Step() => reloader.Step();
+
     private void HandleLoaded()
     {
         Log.Info("FullScreenAd: loaded");
@@ -73,7 +73,7 @@ public sealed class FullScreenAd
     {
         Log.Info($"FullScreenAd: failed: {message}");
         isLoading = false;
-        reloadCoroutine = AdReloader.Restart(adManager, reloadCoroutine, retryDelayCalculator, "fsi_ad_reload", reload);
+        reloader.Restart();
     }
 
     private void HandleClosed()

@@ -77,11 +77,17 @@ public sealed class GameAdManager : Component
         }
         // The desktop stands in for the Android build; the iOS identifiers serve an iOS build.
         BannerAd = new BannerAd(this, ANDROID_BANNER_ID);
-        FullScreenAd = new FullScreenAd(this, ANDROID_FSI_ID);
+        FullScreenAd = new FullScreenAd(ANDROID_FSI_ID);
         VideoAd = new VideoAd(this, ANDROID_RV_ID, spinner, toast);
         var sdk = SdkLayers.Current.Ads;
         sdk.InitializeMediationAdapter();
         sdk.Initialize(OnSdkInitialized);
+    }
+
+    protected override void Update()
+    {
+        FullScreenAd.Step();
+        VideoAd.Step();
     }
 
     private void OnSdkInitialized(AdInitializationStatus status)

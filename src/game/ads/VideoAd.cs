@@ -30,13 +30,12 @@ public sealed class VideoAd
     private readonly Spinner? spinner;
     private readonly Toast? toast;
     private readonly RetryDelayCalculator retryDelayCalculator = new();
-    private readonly Action reload;
+    private readonly AdReloader reloader;
     private bool isLoading;
     private bool lastSuccess;
     private bool clicked;
     private Action? lastSuccessHandler;
     private Action? lastFailureHandler;
-    private Coroutine? reloadCoroutine;
 
     /// <param name="spinner">The busy indicator; none shows nothing.</param>
     /// <param name="toast">Where failures are told; none tells nothing.</param>
@@ -52,7 +51,7 @@ public sealed class VideoAd
         ad.OnAdLeavingApplication += HandleLeavingApplication;
         ad.OnAdRewarded += HandleRewarded;
         ad.OnAdClosed += HandleClosed;
-        reload = Reload;
+        reloader = new AdReloader(retryDelayCalculator, "video_ad_reload", Reload);
     }
 
     public void Initialize() => Load(false);
@@ -133,6 +132,9 @@ public sealed class VideoAd
         }
     }
 
+    /// <summary>Runs a reload whose wait is over; the manager calls it every frame.</summary>
+    internal void Step() => reloader.Step();
+
     private void HandleLoaded()
     {
         Log.Info("VideoAd: Loaded");
@@ -144,7 +146,7 @@ public sealed class VideoAd
     {
         Log.Info($"VideoAd: Failed: {message}");
         isLoading = false;
-        reloadCoroutine = AdReloader.Restart(adManager, reloadCoroutine, retryDelayCalculator, "video_ad_reload", reload);
+        reloader.Restart();
     }
 
     private void HandleRewarded(AdReward reward)

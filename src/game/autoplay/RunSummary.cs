@@ -45,7 +45,7 @@ public sealed record RunSummary
         sb.Append(inv, $"rounds {Rounds.Count}, mean score {MeanScore:0.0}, best score {BestScore}, goals per round {GoalsPerRound:0.0}, errors logged {ErrorsLogged}");
         sb.Append(inv, $", wall time {WallTime.TotalSeconds:0.0} s, simulated time {SimulatedSeconds:0.0} s ({Frames} frames)");
         sb.Append(BytesPerFrame is { } b
-            ? string.Create(inv, $", bytes allocated per frame after warm-up {b:0.0}")
+            ? string.Create(inv, $", bytes allocated per frame after warm-up {b:0.00}")
             : ", bytes allocated per frame after warm-up n/a (too few rounds)");
         if (MemoryAfterWarmUp is { } warm && LargestMemory is { } largest && MemoryAtEnd is { } end)
         {

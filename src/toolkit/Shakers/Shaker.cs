@@ -11,8 +11,15 @@ public sealed class Shaker
 {
     private readonly ActionInstance actionInstance = new();
     private Vector3 shake;
-    private Func<Vector3>? getValue;
-    private Action<Vector3>? setValue;
+    private readonly Func<Vector3> getValue;
+    private readonly Action<Vector3> setValue;
+
+    // Made with the shaker, so every shake, the first included, costs only the tween from the action pool.
+    public Shaker()
+    {
+        getValue = () => shake;
+        setValue = value => shake = value;
+    }
 
     /// <summary>The current offset; its z is always 0.</summary>
     public Vector3 Shake => new(shake.X, shake.Y, 0f);
@@ -20,9 +27,6 @@ public sealed class Shaker
     /// <summary>Starts a shake of amplitude <paramref name="power"/> on x and y, cutting off the running one where it is.</summary>
     public void Play(float power, float vibrato = 20f, float duration = 0.5f)
     {
-        // Made once, so a shake costs only the tween, which comes from the action pool.
-        getValue ??= () => shake;
-        setValue ??= value => shake = value;
         actionInstance.Kill();
         shake = Vector3.Zero;
         AE.ShakeTween(getValue, setValue, new Vector3(power, power, 0f), vibrato, duration).Play(actionInstance);

@@ -37,7 +37,7 @@ public sealed class AllocationScenarios
             }
         }
 
-        // Long enough for every pooled effect to have played once; each shaker makes its two callbacks on first use.
+        // Long enough for every pooled effect to have played once.
         for (var i = 0; i < 10; i++)
         {
             world.Content.GameCamera.AddShake(0.01f);

@@ -26,7 +26,7 @@ public sealed class PlayUIScreen : UIScreen
     protected override void Awake()
     {
         StringBank.Prepare("PERFECTx", 2, PREPARED_STREAK);
-        StringBank.Prepare("AWESOMEx", 5, PREPARED_STREAK);
+        StringBank.Prepare("AWESOMEx", 1, PREPARED_STREAK);
         SetPerfect(0, false);
     }
 
