@@ -360,12 +360,18 @@ internal sealed class PhysicsWorld : EngineSystem
         holder.Teleport();
         holder.placed = false;
         bodies.Add(holder);
+        Rejoin(c, holder, shape);
+        holder.RefreshMaterial();
+    }
+
+    /// <summary>A kept shape takes part again, as its collider's, on <paramref name="holder"/>.</summary>
+    private void Rejoin(Collider c, PhysicsBody holder, RigidBodyShape shape)
+    {
         colliders[shape.ShapeId] = c;
         c.shape = shape;
         c.holder = holder;
         c.seenVersion = c.transform.version;
         holder.colliders.Add(c);
-        holder.RefreshMaterial();
     }
 
     private void DropParked(Collider c)
@@ -446,11 +452,7 @@ internal sealed class PhysicsWorld : EngineSystem
             c.world = this;
             c.registration = ++lastRegistration;
             c.layerIndex = c.gameObject.layer;
-            colliders[shape.ShapeId] = c;
-            c.shape = shape;
-            c.holder = holder;
-            c.seenVersion = c.transform.version;
-            holder.colliders.Add(c);
+            Rejoin(c, holder, shape);
         }
         unparking.Clear();
     }
