@@ -12,6 +12,8 @@ namespace Swish.Game.Gameplay;
 /// </summary>
 public sealed class GoalPost : PoolObjectBehavior
 {
+    private const float NET_PUSH_TIME = 0.5f;
+
     private static readonly Vector3 NetPush = new(0f, 50f, 0f);
     private static readonly Quaternion NetFacingRight = Quat.Euler(-90f, 0f, 0f);
     private static readonly Quaternion NetFacingLeft = Quat.Euler(-90f, 180f, 0f);
@@ -23,7 +25,6 @@ public sealed class GoalPost : PoolObjectBehavior
     public GoalPostRenderer? goalPostRenderer;
 
     private readonly ShakerPool shakerPool = new(5);
-    private const float NET_PUSH_TIME = 0.5f;
     private readonly ClothSphereColliderPair[] ballPair = new ClothSphereColliderPair[1];
     private float direction;
     private float netPushEnd = float.PositiveInfinity;
@@ -78,7 +79,7 @@ public sealed class GoalPost : PoolObjectBehavior
         base.OnInitialize();
         if (goalChecker is not null)
         {
-            goalChecker.OnBallEnter += HandleBallEnter;
+            goalChecker.OnBallEnter += ImpactOnNet;
             goalChecker.OnGoal += HandleGoal;
         }
     }
@@ -114,8 +115,6 @@ public sealed class GoalPost : PoolObjectBehavior
             bouncePivot.localPosition = shake;
         }
     }
-
-    private void HandleBallEnter() => ImpactOnNet();
 
     /// <summary>
     /// Pushes the net up for half a second of game time, timed by the physics steps rather than by a routine,
