@@ -1,0 +1,106 @@
+using System.Text.Json;
+using Swish.Platform;
+
+namespace Swish.Game.Persistence;
+
+/// <summary>
+/// The player's own choices, kept apart from the player record (whose enciphered format stays fixed) in
+/// "preferences.json" in the data folder: plain JSON a player may read. A missing or unreadable file gives the
+/// defaults; a failed write is logged and the choice lives on in memory.
+/// </summary>
+public sealed class PlayerPreferences
+{
+    public const string FILE_NAME = "preferences.json";
+
+    // A preferences file is a few dozen bytes; anything far larger is not one of ours.
+    private const long MaxFileBytes = 64 * 1024;
+
+    private static PlayerPreferences? current;
+
+    private readonly string path;
+    private PreferencesData data;
+
+    private PlayerPreferences(string path, PreferencesData data)
+    {
+        this.path = path;
+        this.data = data;
+    }
+
+    /// <summary>The preferences of the data folder in force, read once per folder.</summary>
+    public static PlayerPreferences Current
+    {
+        get
+        {
+            var file = PathIn(Application.persistentDataPath);
+            if (current is null || current.path != file)
+            {
+                current = Load(file);
+            }
+            return current;
+        }
+    }
+
+    /// <summary>Whether the sound is off.</summary>
+    public bool Muted
+    {
+        get => data.muted;
+        set => Change(data with { muted = value });
+    }
+
+    /// <summary>Whether the player has ever scored; until then the play screen shows how to tap.</summary>
+    public bool HasScored
+    {
+        get => data.hasScored;
+        set => Change(data with { hasScored = value });
+    }
+
+    private static string PathIn(string folder) => folder.Length == 0 ? string.Empty : Path.Combine(folder, FILE_NAME);
+
+    private static PlayerPreferences Load(string file)
+    {
+        if (file.Length == 0)
+        {
+            return new PlayerPreferences(file, new PreferencesData());
+        }
+        try
+        {
+            var info = new FileInfo(file);
+            if (!info.Exists)
+            {
+                return new PlayerPreferences(file, new PreferencesData());
+            }
+            if (info.LinkTarget is not null || info.Length > MaxFileBytes)
+            {
+                throw new IOException("not a regular file of a sensible size");
+            }
+            var read = JsonSerializer.Deserialize(File.ReadAllBytes(file), PreferencesJson.Default.PreferencesData);
+            return new PlayerPreferences(file, read ?? new PreferencesData());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Warning($"{nameof(PlayerPreferences)}: {FILE_NAME} could not be read ({e.GetType().Name}); using the defaults");
+            return new PlayerPreferences(file, new PreferencesData());
+        }
+    }
+
+    private void Change(PreferencesData next)
+    {
+        if (next == data)
+        {
+            return;
+        }
+        data = next;
+        if (path.Length == 0)
+        {
+            return;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(data, PreferencesJson.Default.PreferencesData));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{nameof(PlayerPreferences)}: {FILE_NAME} could not be written ({e.GetType().Name}); the choice holds until the game closes");
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Swish.Game.Persistence;
+using Swish.Platform;
+using Swish.TestSupport;
+
+namespace Swish.Game.Tests.Persistence;
+
+public sealed class PlayerPreferencesTests : IDisposable
+{
+    private readonly TempFolder data = new();
+    private TestEngine? engine;
+
+    public void Dispose()
+    {
+        engine?.Dispose();
+        data.Dispose();
+    }
+
+    private string FilePath => data.File(PlayerPreferences.FILE_NAME);
+
+    private TestEngine Start(string? folder = null)
+    {
+        engine?.Dispose();
+        engine = new TestEngine(new EngineOptions { DataPath = folder ?? data.Path });
+        return engine;
+    }
+
+    [Fact]
+    public void Choices_are_kept_between_runs_beside_an_untouched_record()
+    {
+        Start();
+        Assert.False(PlayerPreferences.Current.Muted);
+        Assert.False(PlayerPreferences.Current.HasScored);
+
+        PlayerPreferences.Current.Muted = true;
+        PlayerPreferences.Current.HasScored = true;
+        Start(data.File("elsewhere"));
+        Assert.False(PlayerPreferences.Current.Muted);
+        Start();
+
+        Assert.True(PlayerPreferences.Current.Muted);
+        Assert.True(PlayerPreferences.Current.HasScored);
+        Assert.Equal("{\"muted\":true,\"hasScored\":true}", File.ReadAllText(FilePath));
+        Assert.False(File.Exists(data.File("user_data")));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"muted\":\"yes\"}")]
+    [InlineData("null")]
+    public void An_unreadable_file_gives_the_defaults_with_a_warning(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        var e = Start();
+
+        Assert.False(PlayerPreferences.Current.Muted);
+
+        if (content != "null")
+        {
+            Assert.Contains(e.Logs.Messages(LogLevel.Warning), m => m.StartsWith("PlayerPreferences: preferences.json could not be read"));
+        }
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_choice_in_memory()
+    {
+        Directory.CreateDirectory(FilePath);
+        var e = Start();
+
+        PlayerPreferences.Current.Muted = true;
+
+        Assert.True(PlayerPreferences.Current.Muted);
+        Assert.Contains(e.Logs.Messages(LogLevel.Warning), m => m.StartsWith("PlayerPreferences: preferences.json could not be written"));
+    }
+}
