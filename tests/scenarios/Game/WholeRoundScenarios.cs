@@ -70,6 +70,31 @@ public sealed class WholeRoundScenarios
     }
 
     [Fact]
+    public void Time_running_out_on_a_ball_lying_on_the_floor_ends_the_round_half_a_second_later()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        world.PressPlay();
+        world.Host.RunSeconds(3f);
+        var ball = world.Coordinator.CurrentBall!;
+        Assert.True(ball.rbody!.IsSleeping(), "the ball lies still on the floor");
+
+        world.Host.PressKey(Key.Z);
+        world.Host.Frame();
+        Assert.IsType<GamePreDeathState>(world.State);
+        world.Host.RunSeconds(GamePreDeathState.DEATH_DELAY - 0.05f);
+        Assert.IsType<GamePreDeathState>(world.State);
+        Assert.True(world.RunUntil(() => world.State is GameDeathState, 0.1f), "the round ended half a second after the time ran out");
+        Assert.Equal("0", world.Find<DeathUIScreen>()!.scoreText.text);
+
+        world.Host.RunSeconds(0.2f);
+        using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(world.DataPath, "dev", "user_data")));
+        Assert.Equal(1, record.RootElement.GetProperty("playCount").GetInt32());
+        world.Engine.Engine.Dispose(); // finishes the analytics file
+        var events = world.AnalyticsEvents();
+        Assert.Equal(["hit_ground_dead", "end_game"], events.Where(e => e is "hit_ground_dead" or "end_game").ToArray());
+    }
+
+    [Fact]
     public void A_goal_after_the_time_ran_out_resumes_play_as_a_buzzer_beater()
     {
         using var world = GameWorld.Start(ads: SilentAds());
