@@ -142,6 +142,53 @@ public sealed class WholeRoundScenarios
     }
 
     [Fact]
+    public void An_interstitial_held_back_after_a_new_best_never_opens_in_a_round_started_before_it_came_due()
+    {
+        var ads = SilentAds();
+        using var world = GameWorld.Start(ads: ads);
+        var interstitial = Assert.Single(ads.Interstitials);
+        for (var round = 1; round <= 3; round++)
+        {
+            interstitial.Ready = true;
+            Assert.True(PressUntil(world, world.PressPlay, () => world.State is GamePlayState), "play pressed");
+            for (var goal = 0; goal < round; goal++)
+            {
+                Assert.True(world.DropThroughRing()); // each round a new best: its ad waits 0.7 s
+            }
+            Assert.True(world.TimeOutAndDie());
+            Assert.True(PressUntil(world, world.PressReplay, () => world.State is GameMenuState), "replay pressed");
+        }
+        world.Host.RunSeconds(1f);
+
+        var dropped = world.Engine.Logs.Entries.Count(e => e.Message == GameDeathState.AD_DROPPED_MESSAGE);
+        world.Engine.Engine.Dispose(); // finishes the analytics file
+        var inRound = false;
+        var shown = 0;
+        foreach (var e in world.AnalyticsEvents())
+        {
+            inRound = e switch { "start_game" => true, "end_game" => false, _ => inRound };
+            if (e == "fsi_ad_show")
+            {
+                Assert.False(inRound, "an interstitial opened inside a round");
+                shown++;
+            }
+        }
+        Assert.Equal(interstitial.ShowCount, shown);
+        Assert.Equal(2, dropped); // the first two rounds' ads; the last one's opens on the menu
+        Assert.Equal(1, shown);
+    }
+
+    /// <summary>Presses as soon as the button takes the press: once a frame until <paramref name="done"/>.</summary>
+    private static bool PressUntil(GameWorld world, Action press, Func<bool> done)
+    {
+        for (var i = 0; i < 120 && !done(); i++)
+        {
+            press();
+        }
+        return done();
+    }
+
+    [Fact]
     public void Space_and_the_gamepad_button_press_play_and_tap_the_ball()
     {
         using var world = GameWorld.Start(ads: SilentAds());
