@@ -147,6 +147,7 @@ public sealed class VideoAd
         Log.Info("VideoAd: Loaded");
         isLoading = false;
         retryDelayCalculator.ClearRetryCount();
+        reloader.Cancel();
     }
 
     private void HandleFailedToLoad(string message)
@@ -190,7 +191,14 @@ public sealed class VideoAd
         CustomEvents.CustomEvent("video_ad_clicked");
     }
 
-    private void Reload() => Load(false);
+    // A new load would throw away an ad in hand.
+    private void Reload()
+    {
+        if (!ad.IsLoaded())
+        {
+            Load(false);
+        }
+    }
 
     /// <summary>Gives <paramref name="request"/> its one outcome; a request already decided is left alone.</summary>
     private void Finish(VideoRequest request, bool success, bool tellPlayer)
