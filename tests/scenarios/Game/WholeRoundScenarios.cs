@@ -188,6 +188,60 @@ public sealed class WholeRoundScenarios
         return done();
     }
 
+    [Theory]
+    [InlineData(Key.Space, "held from play")]
+    [InlineData(Key.Space, "down in the frame the result comes up")]
+    [InlineData(Key.GamepadSouth, "down in the frame the result comes up")]
+    [InlineData(Key.Space, "down with the click on replay")]
+    [InlineData(Key.GamepadSouth, "down with the click on replay")]
+    public void A_key_held_through_the_end_of_a_round_presses_no_button_that_came_up_under_it(Key key, string when)
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        world.PressPlay();
+        world.Host.RunSeconds(3f); // the ball lies on the floor: the round ends half a second after Z
+        world.Host.PressKey(Key.Z);
+        var frames = (int)MathF.Round(GamePreDeathState.DEATH_DELAY / world.Host.FrameDelta);
+        if (when == "held from play")
+        {
+            world.Host.Input.QueueKey(key, true);
+        }
+        world.Host.RunFrames(frames - 1);
+        Assert.IsType<GamePreDeathState>(world.State);
+        if (when == "down in the frame the result comes up")
+        {
+            world.Host.Input.QueueKey(key, true);
+        }
+        world.Host.Frame();
+        Assert.IsType<GameDeathState>(world.State);
+        world.Host.RunSeconds(2f);
+        Assert.IsType<GameDeathState>(world.State);
+
+        if (when == "down with the click on replay")
+        {
+            var replay = GameWorld.CentreOf(world.Find<DeathUIScreen>()!.replayButton);
+            world.Host.Input.QueuePointerDown(0, replay);
+            world.Host.Frame();
+            world.Host.Input.QueuePointerUp(0, replay);
+            world.Host.Input.QueueKey(key, true); // the menu comes up in this frame, under the key
+        }
+        else
+        {
+            world.Host.Input.QueueKey(key, false);
+            world.Host.Frame();
+            world.Host.Input.QueueKey(key, true); // a fresh press leaves the result, and is held on into the menu
+        }
+        world.Host.RunFrames(3);
+        Assert.IsType<GameMenuState>(world.State);
+        world.Host.RunSeconds(2f);
+        Assert.IsType<GameMenuState>(world.State);
+
+        world.Host.Input.QueueKey(key, false);
+        world.Host.Frame();
+        world.Host.PressKey(key);
+        world.Host.RunFrames(3);
+        Assert.IsType<GamePlayState>(world.State);
+    }
+
     [Fact]
     public void Space_and_the_gamepad_button_press_play_and_tap_the_ball()
     {
