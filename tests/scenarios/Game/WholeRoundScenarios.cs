@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Swish.Game.Flow;
+using Swish.Game.Persistence;
 using Swish.Platform;
 using Swish.TestSupport;
 
@@ -92,6 +93,25 @@ public sealed class WholeRoundScenarios
         world.Engine.Engine.Dispose(); // finishes the analytics file
         var events = world.AnalyticsEvents();
         Assert.Equal(["hit_ground_dead", "end_game"], events.Where(e => e is "hit_ground_dead" or "end_game").ToArray());
+    }
+
+    [Fact]
+    public void The_play_count_stops_at_the_largest_int()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        var record = world.Find<UserDataManager>()!;
+        record.Mutate(static d => d.playCount = int.MaxValue - 1);
+
+        for (var round = 0; round < 2; round++)
+        {
+            world.PressPlay();
+            Assert.True(world.TimeOutAndDie());
+            world.Host.RunSeconds(1f);
+            world.PressReplay();
+            world.Host.RunSeconds(0.5f);
+        }
+
+        Assert.Equal(int.MaxValue, record.Data.playCount);
     }
 
     [Fact]
