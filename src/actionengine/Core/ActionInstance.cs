@@ -13,6 +13,10 @@ public sealed partial class ActionInstance
     internal InstanceState state_ = InstanceState.READY;
     internal UpdateType updateType_ = UpdateType.NORMAL;
     internal float oldTime_;
+    // The tree being completed, and its kill count then: a step of it that asks for the completion again (a
+    // script calling Complete on its own instance) gets the one already under way, not a second one inside it.
+    private ActionBase? completing_;
+    private int completingKills_;
 
     public UpdateType UpdateType => updateType_;
 
@@ -60,10 +64,26 @@ public sealed partial class ActionInstance
             return;
         }
         var root = action_;
+        if (root is not null && root == completing_ && root.kills_ == completingKills_)
+        {
+            return;
+        }
         if (root is not null && root.state_ == InternalState.BEGIN)
         {
             var kills = root.kills_;
-            root._Complete();
+            var outer = completing_;
+            var outerKills = completingKills_;
+            completing_ = root;
+            completingKills_ = kills;
+            try
+            {
+                root._Complete();
+            }
+            finally
+            {
+                completing_ = outer;
+                completingKills_ = outerKills;
+            }
             if (root._KilledSince(kills))
             {
                 // A completion step killed this instance, and may have played a new tree on it: that is not ours to kill.

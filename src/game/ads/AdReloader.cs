@@ -31,6 +31,9 @@ internal sealed class AdReloader
         dueTime = Time.gameTime + delay;
     }
 
+    /// <summary>Drops the reload still waiting: a load succeeded, so there is nothing left to retry.</summary>
+    public void Cancel() => dueTime = float.PositiveInfinity;
+
     /// <summary>Loads once the wait is over; the manager calls it every frame.</summary>
     public void Step()
     {

@@ -67,6 +67,7 @@ public sealed class FullScreenAd
         Log.Info("FullScreenAd: loaded");
         isLoading = false;
         retryDelayCalculator.ClearRetryCount();
+        reloader.Cancel();
     }
 
     private void HandleFailedToLoad(string message)
@@ -93,5 +94,12 @@ public sealed class FullScreenAd
         CustomEvents.CustomEvent("fsi_ad_clicked");
     }
 
-    private void Reload() => Load(false);
+    // A new load would throw away an ad in hand.
+    private void Reload()
+    {
+        if (!ad.IsLoaded())
+        {
+            Load(false);
+        }
+    }
 }

@@ -32,10 +32,12 @@ public sealed class VideoAd
     private readonly RetryDelayCalculator retryDelayCalculator = new();
     private readonly AdReloader reloader;
     private bool isLoading;
-    private bool lastSuccess;
     private bool clicked;
-    private Action? lastSuccessHandler;
-    private Action? lastFailureHandler;
+    // Each request keeps its own handlers and reward, so a video closing while a newer request waits is decided
+    // for its own request. At most one request waits for a video, one watches it, and one is being decided.
+    private VideoRequest? waiting;
+    private VideoRequest? watching;
+    private VideoRequest? closing;
 
     /// <param name="spinner">The busy indicator; none shows nothing.</param>
     /// <param name="toast">Where failures are told; none tells nothing.</param>
@@ -69,15 +71,23 @@ public sealed class VideoAd
         Log.Info("VideoAd: Load");
     }
 
-    /// <summary>Runs one request; exactly one of the handlers is called when it ends (a missing one is skipped).</summary>
+    /// <summary>
+    /// Runs one request; exactly one of the handlers is called when it ends (a missing one is skipped). A request
+    /// still waiting for a video when the next one comes is ended as a failure, without the toast: the newer one
+    /// carries on.
+    /// </summary>
     public void Show(Action? onSuccess, Action? onFailure)
     {
         CustomEvents.CustomEvent("video_ad_try");
-        lastSuccess = false;
-        lastSuccessHandler = onSuccess;
-        lastFailureHandler = onFailure;
+        var replaced = waiting;
+        var request = new VideoRequest(onSuccess, onFailure);
+        waiting = request;
         spinner?.Show();
-        adManager.StartCoroutine(CheckAndShow());
+        adManager.StartCoroutine(CheckAndShow(request));
+        if (replaced is not null)
+        {
+            Finish(replaced, success: false, tellPlayer: false);
+        }
     }
 
     public bool IsReady() => ad.IsLoaded();
@@ -86,23 +96,23 @@ public sealed class VideoAd
     public IEnumerator DelayedFakeShow()
     {
         yield return new WaitForSeconds(FAKE_SHOW_SECONDS);
-        if (Rand.value >= FAKE_FAILURE_CHANCE)
+        if ((waiting ?? watching) is not { } request)
         {
-            ReportSuccess();
+            yield break;
         }
-        else
-        {
-            ReportFailure();
-        }
+        Finish(request, Rand.value >= FAKE_FAILURE_CHANCE, tellPlayer: true);
     }
 
-    private IEnumerator CheckAndShow()
+    private IEnumerator CheckAndShow(VideoRequest request)
     {
         var start = Time.time;
-        while (true)
+        // Ends quietly once the request is over by other means (replaced, or ended without the network).
+        while (waiting == request)
         {
             if (ad.IsLoaded())
             {
+                waiting = null;
+                watching = request;
                 clicked = false;
                 ad.Show();
                 CustomEvents.CustomEvent("video_ad_show");
@@ -112,24 +122,21 @@ public sealed class VideoAd
             {
                 CustomEvents.CustomEvent("video_ad_timeout");
                 Load(true);
-                ReportFailure();
+                Finish(request, success: false, tellPlayer: true);
                 yield break;
             }
             yield return ReadyPoll;
         }
     }
 
-    private IEnumerator DelayedClose()
+    private IEnumerator DelayedClose(VideoRequest request)
     {
         yield return CloseDecision;
-        if (lastSuccess)
+        if (closing == request)
         {
-            ReportSuccess();
+            closing = null;
         }
-        else
-        {
-            ReportFailure();
-        }
+        Finish(request, request.rewarded, tellPlayer: true);
     }
 
     /// <summary>Runs a reload whose wait is over; the manager calls it every frame.</summary>
@@ -140,6 +147,7 @@ public sealed class VideoAd
         Log.Info("VideoAd: Loaded");
         isLoading = false;
         retryDelayCalculator.ClearRetryCount();
+        reloader.Cancel();
     }
 
     private void HandleFailedToLoad(string message)
@@ -149,17 +157,26 @@ public sealed class VideoAd
         reloader.Restart();
     }
 
+    // A reward within the half second after a close is the closed video's, even if a newer one plays already.
     private void HandleRewarded(AdReward reward)
     {
         Log.Info("VideoAd: Rewarded");
-        lastSuccess = true;
+        if ((closing ?? watching) is { } request)
+        {
+            request.rewarded = true;
+        }
         CustomEvents.CustomEvent("video_ad_rewarded");
     }
 
     private void HandleClosed()
     {
         Log.Info("VideoAd: Closed");
-        adManager.StartCoroutine(DelayedClose());
+        if (watching is { } request)
+        {
+            watching = null;
+            closing = request;
+            adManager.StartCoroutine(DelayedClose(request));
+        }
         Load(true);
     }
 
@@ -174,29 +191,54 @@ public sealed class VideoAd
         CustomEvents.CustomEvent("video_ad_clicked");
     }
 
-    private void Reload() => Load(false);
-
-    private void ReportSuccess()
+    // A new load would throw away an ad in hand.
+    private void Reload()
     {
-        var handler = lastSuccessHandler;
-        ClearUp();
-        handler?.Invoke();
+        if (!ad.IsLoaded())
+        {
+            Load(false);
+        }
     }
 
-    private void ReportFailure()
+    /// <summary>Gives <paramref name="request"/> its one outcome; a request already decided is left alone.</summary>
+    private void Finish(VideoRequest request, bool success, bool tellPlayer)
     {
-        toast?.Enqueue(TRY_AGAIN_MESSAGE, TOAST_SECONDS);
-        var handler = lastFailureHandler;
-        ClearUp();
-        handler?.Invoke();
+        if (request.decided)
+        {
+            return;
+        }
+        request.decided = true;
+        if (waiting == request)
+        {
+            waiting = null;
+        }
+        if (watching == request)
+        {
+            watching = null;
+        }
+        // The spinner stays up for a request still waiting or watching.
+        if (waiting is null && watching is null)
+        {
+            spinner?.Hide();
+        }
+        if (success)
+        {
+            request.onSuccess?.Invoke();
+            return;
+        }
+        if (tellPlayer)
+        {
+            toast?.Enqueue(TRY_AGAIN_MESSAGE, TOAST_SECONDS);
+        }
+        request.onFailure?.Invoke();
     }
 
-    // Before the handler runs, so a handler that starts the next request keeps it.
-    private void ClearUp()
+    /// <summary>One call of <see cref="Show"/>: its handlers and whether its video earned the reward.</summary>
+    private sealed class VideoRequest(Action? onSuccess, Action? onFailure)
     {
-        spinner?.Hide();
-        lastSuccess = false;
-        lastSuccessHandler = null;
-        lastFailureHandler = null;
+        public readonly Action? onSuccess = onSuccess;
+        public readonly Action? onFailure = onFailure;
+        public bool rewarded;
+        public bool decided;
     }
 }

@@ -41,6 +41,9 @@ public sealed class Ball : PoolObjectBehavior
 
     public BallState BallState => ballState;
 
+    /// <summary>True while the ball lies, rolls or bounces on the floor without leaving it.</summary>
+    public bool IsOnGround => rbody is { } body && body.IsTouchingLayer(Layers.Ground);
+
     public SphereCollider BallCollider => ballCollider ?? throw new InvalidOperationException($"Ball '{name}' has no sphere collider.");
 
     private Rigidbody Body => rbody ?? throw new InvalidOperationException($"Ball '{name}' has no rigid body.");

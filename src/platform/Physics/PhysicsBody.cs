@@ -164,6 +164,25 @@ internal sealed class PhysicsBody
         body.ClearContactCache();
     }
 
+    /// <summary>True when one of the body's contacts is with a collider of another body on <paramref name="layer"/>.</summary>
+    public bool TouchesLayer(int layer)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            ref var key = ref arbiter.Handle.Data.Key;
+            if (!world.TryGetCollider(key.Key1, out var first) || !world.TryGetCollider(key.Key2, out var second))
+            {
+                continue;
+            }
+            var other = first.holder == this ? second : first;
+            if (other.gameObject.layer == layer)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Cuts the spin of a dynamic body back to its rigid body's limit.</summary>
     public void LimitSpin()
     {

@@ -234,6 +234,12 @@ public sealed class Rigidbody : Component
 
     public void WakeUp() => holder?.body.SetActivationState(true);
 
+    /// <summary>
+    /// True while the body is in contact with a solid collider on <paramref name="layer"/>: from the step its
+    /// contact began (and was reported) until the step it broke, resting, rolling and asleep included.
+    /// </summary>
+    public bool IsTouchingLayer(int layer) => holder is { } h && h.TouchesLayer(layer);
+
     protected internal override void OnEnable() => Engine.Current.GetSystem<PhysicsWorld>().Register(this);
 
     protected internal override void OnDisable() => world?.Unregister(this);

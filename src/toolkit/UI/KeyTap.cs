@@ -6,6 +6,9 @@ namespace Swish.Toolkit.UI;
 /// <summary>
 /// Lets keys and gamepad buttons press a UI element: a key going down sends a pointer press to the
 /// element's centre, so it reaches whatever is on top there (an ad covering the screen takes it instead).
+/// Only a press that began after the element appeared counts: a key already down then (held through the
+/// end of a round, or pressed in the frame the element came up) is let go of first. A panel fading out
+/// presses nothing.
 /// </summary>
 public sealed class KeyTap : Component
 {
@@ -16,6 +19,18 @@ public sealed class KeyTap : Component
     private readonly Vector3[] corners = new Vector3[4];
     private bool pressed;
     private Vector2 pressedAt;
+    // Per key: down when the element appeared, and not let go of since.
+    private bool[] downBefore = [];
+
+    protected override void OnEnable()
+    {
+        var input = Engine.Current.Input;
+        FitKeys();
+        for (var i = 0; i < keys.Length; i++)
+        {
+            downBefore[i] = input.GetKey(keys[i]);
+        }
+    }
 
     protected override void Update()
     {
@@ -25,9 +40,15 @@ public sealed class KeyTap : Component
             pressed = false;
             input.QueuePointerUp(POINTER_ID, pressedAt);
         }
-        foreach (var key in keys)
+        FitKeys();
+        for (var i = 0; i < keys.Length; i++)
         {
-            if (input.GetKeyDown(key) && transform is RectTransform rt)
+            var key = keys[i];
+            if (downBefore[i] && (input.GetKeyUp(key) || !input.GetKey(key)))
+            {
+                downBefore[i] = false;
+            }
+            if (!downBefore[i] && input.GetKeyDown(key) && transform is RectTransform rt && CatchesPointers())
             {
                 rt.GetWorldCorners(corners);
                 var centre = (corners[0] + corners[2]) * 0.5f;
@@ -45,6 +66,36 @@ public sealed class KeyTap : Component
         {
             pressed = false;
             Engine.Current.Input.QueuePointerUp(POINTER_ID, pressedAt);
+        }
+    }
+
+    // A panel on its way out lets pointers through: a press sent now would land on what replaces it.
+    private bool CatchesPointers()
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var group = t.gameObject.GetComponent<CanvasGroup>();
+            if (group is { enabled: true })
+            {
+                if (!group.blocksRaycasts)
+                {
+                    return false;
+                }
+                if (group.ignoreParentGroups)
+                {
+                    break;
+                }
+            }
+        }
+        return true;
+    }
+
+    // The keys may be set after the element appeared; a key added then counts from its next press.
+    private void FitKeys()
+    {
+        if (downBefore.Length != keys.Length)
+        {
+            downBefore = new bool[keys.Length];
         }
     }
 }

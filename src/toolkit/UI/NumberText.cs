@@ -15,11 +15,14 @@ public sealed class NumberText : Component
 
     private readonly ActionInstance actionInstance = new();
     private int lastValue;
-    private float curValue;
+    // The count is kept in double precision, from its two ends, so it ends on the exact target for any int
+    // (a float holds integers exactly only up to 2^24).
+    private double curValue;
+    private int countFrom;
+    private int countTo;
     private bool awaken;
     private Text textMesh = null!;
-    private Func<float>? getCurValue;
-    private Action<float>? setCurValue;
+    private Action<float>? setProgress;
 
     /// <summary>The value last passed to <see cref="SetValue"/>, the target of a running count.</summary>
     public int LastValue => lastValue;
@@ -32,13 +35,10 @@ public sealed class NumberText : Component
         if (tween)
         {
             curValue = lastValue;
-            getCurValue ??= () => curValue;
-            setCurValue ??= value =>
-            {
-                curValue = value;
-                textMesh.text = StringBank.IntToString((int)value);
-            };
-            AE.Sequence(AE.Delay(delay), AE.Tween(getCurValue, setCurValue, newValue, COUNT_DURATION))
+            countFrom = lastValue;
+            countTo = newValue;
+            setProgress ??= SetProgress;
+            AE.Sequence(AE.Delay(delay), AE.Tween(CountProgress.Zero, setProgress, 1f, COUNT_DURATION))
                 .EnqueueAsForever(actionInstance)
                 .Play(false);
         }
@@ -50,6 +50,12 @@ public sealed class NumberText : Component
     }
 
     protected override void Awake() => EnsureAwake();
+
+    private void SetProgress(float progress)
+    {
+        curValue = CountProgress.Between(countFrom, countTo, progress);
+        textMesh.text = StringBank.IntToString((int)curValue);
+    }
 
     // Left running, the forever driver would keep writing to a label that is gone.
     protected override void OnDestroy() => actionInstance.Kill();

@@ -17,9 +17,11 @@ public sealed class NumberText2 : Component
 
     private readonly ActionInstance actionInstance = new();
     private Text? textMesh;
-    private float curNumber;
-    private Func<float>? getCurNumber;
-    private Action<float>? setCurNumber;
+    // Double precision, so the value on screen is exact for any int (a float is only up to 2^24).
+    private double curNumber;
+    private double countFrom;
+    private int countTo;
+    private Action<float>? setProgress;
 
     /// <summary>The value on screen, truncated toward zero; during a count that is not the target.</summary>
     public int IntValue => (int)curNumber;
@@ -31,10 +33,11 @@ public sealed class NumberText2 : Component
         if (tween)
         {
             SetCurNumber(curNumber);
-            var duration = Math.Clamp(MathF.Abs(number - curNumber) / COUNT_RATE, MIN_DURATION, MAX_DURATION);
-            getCurNumber ??= GetCurNumber;
-            setCurNumber ??= SetCurNumber;
-            AE.Sequence(AE.Delay(delay), AE.Tween(getCurNumber, setCurNumber, number, duration).SetEasing(Easings.Linear))
+            var duration = (float)Math.Clamp(Math.Abs(number - curNumber) / COUNT_RATE, MIN_DURATION, MAX_DURATION);
+            countFrom = curNumber;
+            countTo = number;
+            setProgress ??= SetProgress;
+            AE.Sequence(AE.Delay(delay), AE.Tween(CountProgress.Zero, setProgress, 1f, duration).SetEasing(Easings.Linear))
                 .Play(actionInstance);
         }
         else
@@ -51,13 +54,15 @@ public sealed class NumberText2 : Component
         SetNumber(end, true, 0f);
     }
 
-    internal void SetCurNumber(float value)
+    internal void SetCurNumber(double value)
     {
         curNumber = value;
         TextMesh.text = StringBank.IntToString((int)value);
     }
 
-    internal float GetCurNumber() => curNumber;
+    internal double GetCurNumber() => curNumber;
+
+    private void SetProgress(float progress) => SetCurNumber(CountProgress.Between(countFrom, countTo, progress));
 
     protected override void Awake() => _ = TextMesh;
 

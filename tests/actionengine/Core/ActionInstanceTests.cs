@@ -195,6 +195,25 @@ public sealed class ActionInstanceTests : ActionTest
     }
 
     [Fact]
+    public void A_completion_step_that_completes_its_own_instance_again_finishes_the_one_completion()
+    {
+        var instance = new ActionInstance();
+        var value = new Value();
+        var runs = 0;
+        AE.Sequence(AE.Delay(10f), AE.Script(() =>
+        {
+            runs++;
+            instance.Complete();
+        }), value.Tween(1f, 1f)).Play(instance);
+
+        instance.Complete();
+
+        Assert.Equal(1, runs);
+        Assert.Equal(InstanceState.KILLED, instance.State);
+        Assert.Equal(1f, value.Current);
+    }
+
+    [Fact]
     public void A_completion_step_that_replays_its_own_instance_keeps_the_new_tree_playing()
     {
         var instance = new ActionInstance();

@@ -28,6 +28,21 @@ public sealed class TweenTests : ActionTest
         Assert.Equal(new[] { 0, -2 }, writes);
     }
 
+    [Theory]
+    [InlineData(-2_000_000_000, 2_000_000_000, 0)]
+    [InlineData(int.MaxValue, int.MinValue, 0)]
+    [InlineData(0, int.MaxValue, 1_073_741_823)]
+    public void An_integer_tween_across_the_whole_range_passes_the_middle_and_ends_on_its_target(int from, int to, int middle)
+    {
+        var writes = new List<int>();
+        AE.Prepare<IntTweenAction>().SetGetter(() => from).SetSetter(writes.Add).SetEndValue(to).SetDuration(1f).SetEasing(Easings.Linear).Play();
+        Frames(4);
+        Assert.Equal(from, writes[0]);
+        Assert.InRange(writes[2], middle - 128, middle + 128); // the float of the middle, truncated
+        Assert.Equal(to, writes[^1]);
+        Assert.Equal(from < to ? writes.Order() : writes.OrderDescending(), writes);
+    }
+
     [Fact]
     public void A_relative_tween_moves_by_its_end_value_from_the_value_at_begin()
     {

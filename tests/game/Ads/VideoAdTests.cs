@@ -100,6 +100,54 @@ public sealed class VideoAdTests : AdTestBase
             AdInfo.SkipWhile(m => m != "VideoAd: Closed"));
     }
 
+    private void Request(string name) => Manager.VideoAd.Show(() => outcomes.Add($"{name} success"), () => outcomes.Add($"{name} failure"));
+
+    [Fact]
+    public void A_request_made_just_after_a_video_closed_is_not_decided_by_that_video()
+    {
+        Video.RaiseLoaded();
+        Request("first");
+        Host.RunSeconds(1f);
+        Video.RaiseClosed();
+        Host.RunSeconds(0.2f);
+        Request("second"); // nothing loaded yet: it waits
+        Host.RunSeconds(0.1f);
+        Video.RaiseRewarded(); // late, but within half a second of the close: the first video's
+
+        Host.RunSeconds(0.5f);
+        Assert.Equal(new[] { "first success" }, outcomes);
+        Assert.True(SpinnerOnScreen, "the second request still waits");
+
+        Video.RaiseLoaded();
+        RunUntil(() => Video.ShowCount == 2, 0.2f);
+        Host.RunSeconds(1f);
+        Video.RaiseClosed(); // skipped: no reward
+        Host.RunSeconds(0.6f);
+        Assert.Equal(new[] { "first success", "second failure" }, outcomes);
+        Host.RunSeconds(6f);
+        Assert.Equal(2, outcomes.Count);
+        Assert.False(SpinnerOnScreen);
+    }
+
+    [Fact]
+    public void A_request_still_waiting_when_the_next_comes_fails_quietly_and_the_next_one_carries_on()
+    {
+        Request("first");
+        Host.RunSeconds(1f);
+        Request("second");
+        Assert.Equal(new[] { "first failure" }, outcomes);
+        Assert.True(SpinnerOnScreen);
+        Host.RunSeconds(0.5f);
+        Assert.Null(ToastOnScreen);
+
+        Video.RaiseLoaded();
+        RunUntil(() => Video.ShowCount == 1, 0.2f);
+        Video.RaiseRewarded();
+        Video.RaiseClosed();
+        Host.RunSeconds(6f);
+        Assert.Equal(new[] { "first failure", "second success" }, outcomes);
+    }
+
     [Fact]
     public void One_click_is_reported_per_video()
     {

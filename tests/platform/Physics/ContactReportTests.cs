@@ -63,6 +63,38 @@ public sealed class ContactReportTests : IDisposable
         Assert.InRange(ball.position.Y, 0.48f, 0.5f);
     }
 
+    [Fact]
+    public void A_body_touches_a_layer_from_its_reported_contact_while_it_rests_or_rolls_until_it_leaves()
+    {
+        var ground = LayerMask.NameToLayer("Ground");
+        var hoop = LayerMask.NameToLayer("Hoop");
+        Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 10), "Ground");
+        Box(new Vector3(0, 4, 0), new Vector3(2, 0.2f, 2), "Hoop", trigger: true);
+        var ball = Ball(new Vector3(0, 2.5f, 0), bounciness: 0.3f);
+        var record = Recorder(ball);
+        Assert.False(ball.IsTouchingLayer(ground));
+
+        engine.Host.RunUntil(() => record.collisions.Count > 0, 200);
+        Assert.True(ball.IsTouchingLayer(ground), "touching from the step its contact was reported");
+        engine.Host.RunSeconds(3f);
+        Assert.True(ball.IsSleeping());
+        Assert.True(ball.IsTouchingLayer(ground), "a sleeping ball still lies on the floor");
+        Assert.False(ball.IsTouchingLayer(hoop));
+
+        var contacts = record.collisions.Count;
+        ball.velocity = new Vector3(4, 0, 0);
+        ball.angularVelocity = new Vector3(0, 0, -8);
+        engine.Host.RunSeconds(0.5f);
+        Assert.True(ball.position.X > 1f);
+        Assert.True(ball.IsTouchingLayer(ground), "a rolling ball makes no new contact and still touches");
+        Assert.Equal(contacts, record.collisions.Count);
+
+        ball.velocity = new Vector3(0, 10, 0);
+        engine.Host.RunSeconds(0.2f);
+        Assert.False(ball.IsTouchingLayer(ground));
+        Assert.False(ball.IsTouchingLayer(hoop), "triggers make no contact");
+    }
+
     public static TheoryData<string> TriggerPassages => new()
     {
         "rolls through", "falls through fast", "sleeps inside, then is kicked out", "a sliding trigger passes over it",

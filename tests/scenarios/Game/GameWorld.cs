@@ -80,11 +80,17 @@ internal sealed class GameWorld : IDisposable
     /// <summary>A pointer goes down and up on the centre of <paramref name="element"/>.</summary>
     public void Click(Component element)
     {
+        Host.Tap(CentreOf(element));
+        Host.Frame();
+    }
+
+    /// <summary>The screen position of the centre of a UI element.</summary>
+    public static Vector2 CentreOf(Component element)
+    {
         var corners = new Vector3[4];
         ((RectTransform)element.transform).GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) * 0.5f;
-        Host.Tap(new Vector2(centre.X, centre.Y));
-        Host.Frame();
+        return new Vector2(centre.X, centre.Y);
     }
 
     public void PressPlay() => Click(Find<MenuUIScreen>()!.playButton);

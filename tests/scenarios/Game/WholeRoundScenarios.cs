@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Swish.Game.Flow;
+using Swish.Game.Persistence;
 using Swish.Platform;
 using Swish.TestSupport;
 
@@ -70,6 +71,50 @@ public sealed class WholeRoundScenarios
     }
 
     [Fact]
+    public void Time_running_out_on_a_ball_lying_on_the_floor_ends_the_round_half_a_second_later()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        world.PressPlay();
+        world.Host.RunSeconds(3f);
+        var ball = world.Coordinator.CurrentBall!;
+        Assert.True(ball.rbody!.IsSleeping(), "the ball lies still on the floor");
+
+        world.Host.PressKey(Key.Z);
+        world.Host.Frame();
+        Assert.IsType<GamePreDeathState>(world.State);
+        world.Host.RunSeconds(GamePreDeathState.DEATH_DELAY - 0.05f);
+        Assert.IsType<GamePreDeathState>(world.State);
+        Assert.True(world.RunUntil(() => world.State is GameDeathState, 0.1f), "the round ended half a second after the time ran out");
+        Assert.Equal("0", world.Find<DeathUIScreen>()!.scoreText.text);
+
+        world.Host.RunSeconds(0.2f);
+        using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(world.DataPath, "dev", "user_data")));
+        Assert.Equal(1, record.RootElement.GetProperty("playCount").GetInt32());
+        world.Engine.Engine.Dispose(); // finishes the analytics file
+        var events = world.AnalyticsEvents();
+        Assert.Equal(["hit_ground_dead", "end_game"], events.Where(e => e is "hit_ground_dead" or "end_game").ToArray());
+    }
+
+    [Fact]
+    public void The_play_count_stops_at_the_largest_int()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        var record = world.Find<UserDataManager>()!;
+        record.Mutate(static d => d.playCount = int.MaxValue - 1);
+
+        for (var round = 0; round < 2; round++)
+        {
+            world.PressPlay();
+            Assert.True(world.TimeOutAndDie());
+            world.Host.RunSeconds(1f);
+            world.PressReplay();
+            world.Host.RunSeconds(0.5f);
+        }
+
+        Assert.Equal(int.MaxValue, record.Data.playCount);
+    }
+
+    [Fact]
     public void A_goal_after_the_time_ran_out_resumes_play_as_a_buzzer_beater()
     {
         using var world = GameWorld.Start(ads: SilentAds());
@@ -114,6 +159,107 @@ public sealed class WholeRoundScenarios
         Assert.Equal(0, interstitial.ShowCount);
         world.Host.RunSeconds(0.5f);
         Assert.Equal(1, interstitial.ShowCount);
+    }
+
+    [Fact]
+    public void An_interstitial_held_back_after_a_new_best_never_opens_in_a_round_started_before_it_came_due()
+    {
+        var ads = SilentAds();
+        using var world = GameWorld.Start(ads: ads);
+        var interstitial = Assert.Single(ads.Interstitials);
+        for (var round = 1; round <= 3; round++)
+        {
+            interstitial.Ready = true;
+            Assert.True(PressUntil(world, world.PressPlay, () => world.State is GamePlayState), "play pressed");
+            for (var goal = 0; goal < round; goal++)
+            {
+                Assert.True(world.DropThroughRing()); // each round a new best: its ad waits 0.7 s
+            }
+            Assert.True(world.TimeOutAndDie());
+            Assert.True(PressUntil(world, world.PressReplay, () => world.State is GameMenuState), "replay pressed");
+        }
+        world.Host.RunSeconds(1f);
+
+        var dropped = world.Engine.Logs.Entries.Count(e => e.Message == GameDeathState.AD_DROPPED_MESSAGE);
+        world.Engine.Engine.Dispose(); // finishes the analytics file
+        var inRound = false;
+        var shown = 0;
+        foreach (var e in world.AnalyticsEvents())
+        {
+            inRound = e switch { "start_game" => true, "end_game" => false, _ => inRound };
+            if (e == "fsi_ad_show")
+            {
+                Assert.False(inRound, "an interstitial opened inside a round");
+                shown++;
+            }
+        }
+        Assert.Equal(interstitial.ShowCount, shown);
+        Assert.Equal(2, dropped); // the first two rounds' ads; the last one's opens on the menu
+        Assert.Equal(1, shown);
+    }
+
+    /// <summary>Presses as soon as the button takes the press: once a frame until <paramref name="done"/>.</summary>
+    private static bool PressUntil(GameWorld world, Action press, Func<bool> done)
+    {
+        for (var i = 0; i < 120 && !done(); i++)
+        {
+            press();
+        }
+        return done();
+    }
+
+    [Theory]
+    [InlineData(Key.Space, "held from play")]
+    [InlineData(Key.Space, "down in the frame the result comes up")]
+    [InlineData(Key.GamepadSouth, "down in the frame the result comes up")]
+    [InlineData(Key.Space, "down with the click on replay")]
+    [InlineData(Key.GamepadSouth, "down with the click on replay")]
+    public void A_key_held_through_the_end_of_a_round_presses_no_button_that_came_up_under_it(Key key, string when)
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        world.PressPlay();
+        world.Host.RunSeconds(3f); // the ball lies on the floor: the round ends half a second after Z
+        world.Host.PressKey(Key.Z);
+        var frames = (int)MathF.Round(GamePreDeathState.DEATH_DELAY / world.Host.FrameDelta);
+        if (when == "held from play")
+        {
+            world.Host.Input.QueueKey(key, true);
+        }
+        world.Host.RunFrames(frames - 1);
+        Assert.IsType<GamePreDeathState>(world.State);
+        if (when == "down in the frame the result comes up")
+        {
+            world.Host.Input.QueueKey(key, true);
+        }
+        world.Host.Frame();
+        Assert.IsType<GameDeathState>(world.State);
+        world.Host.RunSeconds(2f);
+        Assert.IsType<GameDeathState>(world.State);
+
+        if (when == "down with the click on replay")
+        {
+            var replay = GameWorld.CentreOf(world.Find<DeathUIScreen>()!.replayButton);
+            world.Host.Input.QueuePointerDown(0, replay);
+            world.Host.Frame();
+            world.Host.Input.QueuePointerUp(0, replay);
+            world.Host.Input.QueueKey(key, true); // the menu comes up in this frame, under the key
+        }
+        else
+        {
+            world.Host.Input.QueueKey(key, false);
+            world.Host.Frame();
+            world.Host.Input.QueueKey(key, true); // a fresh press leaves the result, and is held on into the menu
+        }
+        world.Host.RunFrames(3);
+        Assert.IsType<GameMenuState>(world.State);
+        world.Host.RunSeconds(2f);
+        Assert.IsType<GameMenuState>(world.State);
+
+        world.Host.Input.QueueKey(key, false);
+        world.Host.Frame();
+        world.Host.PressKey(key);
+        world.Host.RunFrames(3);
+        Assert.IsType<GamePlayState>(world.State);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public abstract class FakeFullScreenAd
     /// <summary>Each load's request and the game time it was made.</summary>
     public List<(AdRequest Request, float Time)> Loads { get; } = new();
 
-    /// <summary>What <see cref="IsLoaded"/> answers; set by <see cref="RaiseLoaded"/>, cleared by a show.</summary>
+    /// <summary>What <see cref="IsLoaded"/> answers; set by <see cref="RaiseLoaded"/>, cleared by a show or a failed load.</summary>
     public bool Ready { get; set; }
 
     public int ShowCount { get; private set; }
@@ -56,7 +56,12 @@ public abstract class FakeFullScreenAd
         loaded?.Invoke();
     }
 
-    public void RaiseFailedToLoad(string message) => failed?.Invoke(message);
+    /// <summary>A failed load leaves no ad in hand.</summary>
+    public void RaiseFailedToLoad(string message)
+    {
+        Ready = false;
+        failed?.Invoke(message);
+    }
 
     public void RaiseClosed() => closed?.Invoke();
 

@@ -104,6 +104,41 @@ public sealed class NumberTextTests : IDisposable
         Assert.Equal("-4", label.text);
     }
 
+    [Theory]
+    [InlineData(0, 123_456_789)]
+    [InlineData(0, int.MaxValue)]
+    [InlineData(0, int.MinValue)]
+    [InlineData(int.MinValue, int.MaxValue)]
+    [InlineData(-123_456_789, 5)]
+    public void Both_counts_end_on_the_exact_target_for_any_int(int start, int end)
+    {
+        var (first, firstLabel) = Label<NumberText>();
+        var (second, secondLabel) = Label<NumberText2>();
+        first.SetValue(start, false);
+        second.SetNumber(start, false);
+
+        first.SetValue(end);
+        second.SetNumber(end);
+        engine.Host.RunSeconds(1.1f);
+
+        Assert.Equal(end.ToString(), firstLabel.text);
+        Assert.Equal(end.ToString(), secondLabel.text);
+        Assert.Equal(end, second.IntValue);
+    }
+
+    [Fact]
+    public void NumberText2_counts_at_an_even_pace()
+    {
+        var (number, label) = Label<NumberText2>();
+
+        number.CountNumber(0, 1000); // 1 s
+        engine.Host.RunSeconds(0.25f);
+
+        Assert.InRange(int.Parse(label.text), 240, 260); // an eased count would be near 125
+        engine.Host.RunSeconds(0.5f);
+        Assert.InRange(int.Parse(label.text), 740, 760);
+    }
+
     [Fact]
     public void NumberText2_stops_counting_when_destroyed()
     {

@@ -14,6 +14,7 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
 {
     public const long NEW_BEST_VIBRATION_MS = 300;
     public const float AD_DELAY_AFTER_BEST = 0.7f;
+    public const string AD_DROPPED_MESSAGE = "GameDeathState: a new round has started; the interstitial held back after the last round is dropped";
 
     [Inject] private GameCoordinator gameCoordinator = null!;
     [Inject] private UserDataManager userDataManager = null!;
@@ -25,7 +26,8 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
     private int roundScore;
     private int roundGoalCount;
     // Game time of the delayed interstitial; a plain timer, so no routine is made each round. It runs on after the
-    // state is left: a replay pressed during the delay doesn't cancel the ad.
+    // state is left: a replay pressed during the delay doesn't cancel the ad, but a new round does (the next
+    // result screen asks for its own).
     private float adTime = float.PositiveInfinity;
 
     protected override void OnInitialize()
@@ -73,6 +75,17 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
 
     protected override void Update()
     {
+        if (float.IsPositiveInfinity(adTime))
+        {
+            return;
+        }
+        // A game under way owns the screen: an ad opening now would take the player's taps.
+        if (gameCoordinator.CurrentBall is not null)
+        {
+            adTime = float.PositiveInfinity;
+            Log.Info(AD_DROPPED_MESSAGE);
+            return;
+        }
         if (Time.time >= adTime)
         {
             adTime = float.PositiveInfinity;

@@ -7,7 +7,10 @@ using Swish.Toolkit.Services;
 
 namespace Swish.Game.Flow;
 
-/// <summary>Time is up and the ball still falls: a goal saves the round, a floor contact ends it half a second later.</summary>
+/// <summary>
+/// Time is up and the ball still falls: a goal saves the round, a floor contact ends it half a second later. A ball
+/// already on the floor when the time runs out ends it the same way.
+/// </summary>
 public sealed class GamePreDeathState : SceneState<UIScreen>
 {
     public const long BUZZER_BEATER_VIBRATION_MS = 350;
@@ -34,6 +37,11 @@ public sealed class GamePreDeathState : SceneState<UIScreen>
         base.OnEnter(args);
         gameCoordinator.OnGoal += goalHandler;
         gameCoordinator.OnHitGround += hitGroundHandler;
+        // A ball already on the floor makes no new contact: it has hit the ground as surely as a falling one.
+        if (gameCoordinator.CurrentBall is { IsOnGround: true })
+        {
+            HandleHitGround();
+        }
     }
 
     public override void OnExit()

@@ -25,7 +25,8 @@ public sealed class GamePrepareState : SceneState<UIScreen>
     {
         base.OnEnter(args);
         VibrationService.Vibrate(START_VIBRATION_MS);
-        userDataManager.Mutate(static data => data.playCount++);
+        // Saturates rather than wrapping to a negative count.
+        userDataManager.Mutate(static data => data.playCount = data.playCount == int.MaxValue ? int.MaxValue : data.playCount + 1);
         CustomEvents.StartGame(userDataManager.Data.playCount);
         gameCoordinator.StartGame();
         SetState<GamePlayState>(null);
