@@ -36,8 +36,7 @@ internal sealed class GameWorld : IDisposable
         RemoteConfig.Reset();
         GameScenes.Register();
         var folder = new TempFolder();
-        var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), _ => null);
-        var engine = new TestEngine(new EngineOptions { DevelopmentMode = true, DataPath = folder.Path, Seed = seed, Settings = settings });
+        var engine = new TestEngine(new EngineOptions { DevelopmentMode = true, DataPath = folder.Path, Seed = seed, Settings = ShippedSettings.Values });
         var world = new GameWorld(folder, engine);
         if (remote is not null)
         {

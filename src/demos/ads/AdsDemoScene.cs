@@ -1,11 +1,12 @@
 using System.Numerics;
 using Swish.Game.Ads;
 using Swish.Game.Services;
+using Swish.Game.Scenes;
 using Swish.Platform;
 using Swish.Toolkit.Services;
 using Swish.Toolkit.UI;
 
-namespace Swish.Game.Scenes;
+namespace Swish.Demos.Ads;
 
 /// <summary>
 /// A scene for trying the ads: the banner at the bottom (the camera leaves its strip free), a spinning gift

@@ -1,4 +1,4 @@
-namespace Swish.Game.Scenes;
+namespace Swish.Demos.Ads;
 
 /// <summary>What the ads demo does by itself, so each overlay can be looked at without clicking.</summary>
 public enum AdsDemoMode

@@ -3,7 +3,7 @@ using Swish.ActionEngine;
 using Swish.Game.Arena;
 using Swish.Platform;
 
-namespace Swish.Game.Scenes.Arena;
+namespace Swish.Demos.Arena;
 
 /// <summary>One contestant of the arena demo: its ragdoll, its bones and crown, its score and what it is doing.</summary>
 public sealed class ArenaFighter : Component

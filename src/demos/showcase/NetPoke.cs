@@ -1,7 +1,7 @@
 using System.Numerics;
 using Swish.Platform;
 
-namespace Swish.Desktop;
+namespace Swish.Demos.Showcase;
 
 /// <summary>Lifts the net with an upward push for half a second in the middle of every <see cref="interval"/> seconds, as a ball dropping through does.</summary>
 internal sealed class NetPoke : Component

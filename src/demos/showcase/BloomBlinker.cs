@@ -1,6 +1,6 @@
 using Swish.Platform;
 
-namespace Swish.Desktop;
+namespace Swish.Demos.Showcase;
 
 /// <summary>Switches the bloom on its camera on and off every <see cref="period"/> seconds.</summary>
 internal sealed class BloomBlinker : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Swish.Platform;
 
-namespace Swish.Game.Scenes.Arena;
+namespace Swish.Demos.Arena;
 
 /// <summary>
 /// Plays the arena demo until someone touches it: a finger of its own, fed through the same input queue as

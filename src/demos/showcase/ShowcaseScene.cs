@@ -2,7 +2,7 @@ using System.Numerics;
 using Swish.Platform;
 using Swish.Toolkit.UI;
 
-namespace Swish.Desktop;
+namespace Swish.Demos.Showcase;
 
 /// <summary>
 /// The renderer's showcase: a lit ball with seams and a fire glow, a hoop with its cloth net that fades to black

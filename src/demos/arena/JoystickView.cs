@@ -2,7 +2,7 @@ using System.Numerics;
 using Swish.Game.Arena;
 using Swish.Platform;
 
-namespace Swish.Game.Scenes.Arena;
+namespace Swish.Demos.Arena;
 
 /// <summary>Draws the floating joystick: a ring at its centre and a knob under the finger, kept inside the ring.</summary>
 public sealed class JoystickView : Component

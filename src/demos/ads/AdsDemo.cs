@@ -4,7 +4,7 @@ using Swish.Platform;
 using Swish.Toolkit.Services;
 using Swish.Toolkit.UI;
 
-namespace Swish.Game.Scenes;
+namespace Swish.Demos.Ads;
 
 /// <summary>
 /// Drives the ads demo scene: asks for the banner, preloads the rewarded video, wires the two buttons (show

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Swish.Platform;
 
-namespace Swish.Desktop;
+namespace Swish.Demos.Showcase;
 
 /// <summary>Turns its object about a local axis at a steady speed (degrees per second).</summary>
 internal sealed class Spin : Component

@@ -1,6 +1,6 @@
 using Swish.Platform;
 
-namespace Swish.Desktop;
+namespace Swish.Demos.Showcase;
 
 /// <summary>
 /// Fades the hoop's ring to black and back through a property block's "_Fill", as the game does after a fire

@@ -1,6 +1,6 @@
 using Swish.Platform;
 
-namespace Swish.Desktop;
+namespace Swish.Demos.Showcase;
 
 /// <summary>Empties a filled bar over <see cref="duration"/> seconds and starts again; at 30 % and below it turns to the emergency colour.</summary>
 internal sealed class BarDemo : Component

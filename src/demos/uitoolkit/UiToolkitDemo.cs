@@ -2,7 +2,7 @@ using System.Collections;
 using Swish.Platform;
 using Swish.Toolkit.UI;
 
-namespace Swish.Desktop;
+namespace Swish.Demos.UiToolkit;
 
 /// <summary>Drives the "ui-toolkit" scene: loops the panel's show and hide, feeds the toast, fills the bar and turns the carousel.</summary>
 internal sealed class UiToolkitDemo : Component

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Swish.Game.Scenes;
+using Swish.Demos.Ads;
 using Swish.Game.Services;
 using Swish.Platform;
 using Swish.TestSupport;
 
-namespace Swish.Game.Tests.Ads;
+namespace Swish.Demos.Tests.Ads;
 
 /// <summary>The demo scene on the simulated network, driven by taps as a player would.</summary>
 public sealed class AdsDemoSceneTests : IDisposable
@@ -21,7 +21,7 @@ public sealed class AdsDemoSceneTests : IDisposable
     public AdsDemoSceneTests()
     {
         RemoteServicesProxy.Reset();
-        engine = new TestEngine(new EngineOptions { Settings = AdTestBase.ShippedSettings, Seed = 3 });
+        engine = new TestEngine(new EngineOptions { Settings = ShippedSettings.Values, Seed = 3 });
         SdkLayers.Current.RemoteServices = analytics;
         SdkLayers.Current.Ads = new DesktopAdNetwork(new DesktopAdSettings
         {

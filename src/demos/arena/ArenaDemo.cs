@@ -2,7 +2,7 @@ using System.Numerics;
 using Swish.Game.Arena;
 using Swish.Platform;
 
-namespace Swish.Game.Scenes.Arena;
+namespace Swish.Demos.Arena;
 
 /// <summary>
 /// The arena logic of the demo scene: the joystick steers the player, the dash button charges and fires a

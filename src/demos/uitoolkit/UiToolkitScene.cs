@@ -2,7 +2,7 @@ using System.Numerics;
 using Swish.Platform;
 using Swish.Toolkit.UI;
 
-namespace Swish.Desktop;
+namespace Swish.Demos.UiToolkit;
 
 /// <summary>
 /// "ui-toolkit": the toolkit's widgets on one screen, to look at. A panel shows and hides through its

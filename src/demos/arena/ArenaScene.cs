@@ -1,12 +1,12 @@
 using System.Numerics;
 using Swish.Game.Arena;
-using Swish.Game.Scenes.Arena;
+using Swish.Game.Scenes;
 using Swish.Platform;
 using Swish.Toolkit.Pools;
 using Swish.Toolkit.Services;
 using Swish.Toolkit.UI;
 
-namespace Swish.Game.Scenes;
+namespace Swish.Demos.Arena;
 
 /// <summary>
 /// "arena": a small scene that puts the arena components to work together. A floating joystick steers the

@@ -1,6 +1,6 @@
 using Swish.Platform;
 
-namespace Swish.Desktop;
+namespace Swish.Demos.Showcase;
 
 /// <summary>Counts the clicks of a button in a label.</summary>
 internal sealed class TapCounter : Component

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Swish.Demos.UiToolkit;
 using Swish.Platform;
 using Swish.Toolkit.UI;
 
-namespace Swish.Desktop.Tests.Scenes;
+namespace Swish.Demos.Tests.UiToolkit;
 
 public sealed class UiToolkitSceneTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Swish.Platform;
 
-namespace Swish.Game.Scenes.Arena;
+namespace Swish.Demos.Arena;
 
 /// <summary>
 /// The rounded body of an arena fighter, skinned to two bones: the hips hold the lower half and the head the

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Swish.Game.Arena;
 using Swish.Game.Scenes;
-using Swish.Game.Scenes.Arena;
+using Swish.Demos.Arena;
 using Swish.Platform;
 using Swish.TestSupport;
 
-namespace Swish.Game.Tests.Arena;
+namespace Swish.Demos.Tests.Arena;
 
 /// <summary>The arena demo scene, played headless by its own pilot.</summary>
 public sealed class ArenaSceneTests : IDisposable
