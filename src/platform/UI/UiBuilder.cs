@@ -1,7 +1,6 @@
 using System.Numerics;
-using Swish.Platform;
 
-namespace Swish.Toolkit.UI;
+namespace Swish.Platform;
 
 /// <summary>Small helpers for scenes that build their interface in code.</summary>
 public static class UiBuilder

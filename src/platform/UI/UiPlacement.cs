@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Swish.Toolkit.UI;
+namespace Swish.Platform;
 
 /// <summary>Where a UI element sits in its parent: its anchors, pivot and anchored position.</summary>
 public readonly record struct UiPlacement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position)
