@@ -47,7 +47,7 @@ internal sealed class GameWorld : IDisposable
             SdkLayers.Current.Ads = ads;
         }
         engine.Engine.Scenes.LoadScene(LoadingSceneBuilder.Name);
-        if (!world.Paced(() => world.Machine?.CurrentState is GameMenuState, 8f))
+        if (!world.Engine.RunUntil(() => world.Machine?.CurrentState is GameMenuState))
         {
             throw new InvalidOperationException("The menu never came.");
         }
@@ -62,17 +62,6 @@ internal sealed class GameWorld : IDisposable
 
     public T? Find<T>() where T : class =>
         Engine.Engine.Scenes.activeScene.GetRootGameObjects().Select(g => g.GetComponentInChildren<T>(true)).FirstOrDefault(c => c is not null);
-
-    /// <summary>Runs frames, each after a moment of real time so thread-pool results (the SDKs) can arrive.</summary>
-    public bool Paced(Func<bool> condition, float maxSeconds)
-    {
-        for (var i = 0; i < maxSeconds * 60f && !condition(); i++)
-        {
-            Thread.Sleep(1);
-            Host.Frame();
-        }
-        return condition();
-    }
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, (int)MathF.Ceiling(maxSeconds * 60f));
 
