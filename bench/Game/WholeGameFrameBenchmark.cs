@@ -29,7 +29,7 @@ public class WholeGameFrameBenchmark
             Engine = new EngineOptions
             {
                 DataPath = data.Path,
-                Settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), static _ => null),
+                Settings = ShippedSettings.Values,
             },
             Seed = 1,
             Autoplay = true,

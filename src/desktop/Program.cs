@@ -1,3 +1,4 @@
+using Swish.Demos;
 using Swish.Game.Autoplay;
 using Swish.Game.Scenes;
 using Swish.Platform;
@@ -31,6 +32,7 @@ public static class Program
         }
         EngineScenes.Register();
         GameScenes.Register();
+        DemoScenes.Register();
         var firstScene = options.Scene ?? LoadingSceneBuilder.Name;
         if (!SceneManager.IsRegistered(firstScene))
         {

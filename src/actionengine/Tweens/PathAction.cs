@@ -5,15 +5,12 @@ namespace Swish.ActionEngine;
 /// <summary>
 /// Moves a 3-vector along a uniform Catmull-Rom spline from the second point to the last but one; the first
 /// and last points only shape the ends. With n = points − 2, progress is cut into n equal slices: slice k runs
-/// from point k + 1 to point k + 2, and the last slice holds at point n.
+/// from point k + 1 to point k + 2, and the last slice holds at point n. Without an easing progress is linear.
 /// </summary>
-public sealed class PathAction : ActionBase<PathAction>
+public sealed class PathAction : TimedActionBase<PathAction>
 {
     internal Action<Vector3>? setter_;
-    internal float duration_;
-    internal EasingFunc? easing_;
     internal readonly List<Vector3> points_ = new();
-    internal float elapsed_;
 
     public PathAction SetSetter(Action<Vector3>? setter)
     {
@@ -27,19 +24,6 @@ public sealed class PathAction : ActionBase<PathAction>
         return this;
     }
 
-    public PathAction SetDuration(float duration)
-    {
-        duration_ = duration;
-        return this;
-    }
-
-    /// <summary>None means linear progress.</summary>
-    public PathAction SetEasing(EasingFunc? easing)
-    {
-        easing_ = easing;
-        return this;
-    }
-
     protected override void OnBegin()
     {
         if (points_.Count < 4)
@@ -50,23 +34,18 @@ public sealed class PathAction : ActionBase<PathAction>
 
     protected override bool OnUpdate(float deltaTime)
     {
-        elapsed_ += deltaTime;
-        var p = duration_ > 0f ? Math.Clamp(elapsed_ / duration_, 0f, 1f) : 1f;
-        ApplySpline(easing_ is null ? p : easing_(p));
+        var p = Advance(deltaTime);
+        ApplySpline(Ease(p, Easings.Linear));
         return p >= 1f;
     }
 
     protected override void OnComplete() => ApplySpline(1f);
 
-    protected override void OnRewind() => elapsed_ = 0f;
-
     protected override void OnKill()
     {
+        base.OnKill();
         setter_ = null;
-        easing_ = null;
-        duration_ = 0f;
         points_.Clear();
-        elapsed_ = 0f;
     }
 
     private static Vector3 CatmullRom(float t, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) =>

@@ -2,15 +2,10 @@ using Swish.Platform;
 
 namespace Swish.Desktop;
 
-/// <summary>The engine's own scenes, for trying the host without the game.</summary>
+/// <summary>The engine's own scene, for trying the host without the game.</summary>
 internal static class EngineScenes
 {
     public const string Empty = "empty";
 
-    public static void Register()
-    {
-        SceneManager.Register(Empty, static _ => { });
-        ShowcaseScene.Register();
-        UiToolkitScene.Register();
-    }
+    public static void Register() => SceneManager.Register(Empty, static _ => { });
 }

@@ -1,16 +1,6 @@
-using Swish.Platform;
+using Swish.Toolkit.Utilities;
 
 namespace Swish.Game.Ads;
 
-/// <summary>Spins a gift model about its vertical axis at <see cref="speed"/> degrees per second of game time.</summary>
-public sealed class GiftBox : Component
-{
-    public float speed = 50f;
-
-    protected override void Update()
-    {
-        var angles = transform.localEulerAngles;
-        angles.Y = (angles.Y + speed * Time.deltaTime) % 360f;
-        transform.localEulerAngles = angles;
-    }
-}
+/// <summary>Spins a gift model about its vertical axis at <see cref="EulerSpin.speed"/> degrees per second of game time (50 by default).</summary>
+public sealed class GiftBox() : EulerSpin(50f, axis: 1, world: false);

@@ -7,7 +7,6 @@ using Swish.Platform;
 using Swish.Toolkit.Flow;
 using Swish.Toolkit.Screens;
 using Swish.Toolkit.Services;
-using Swish.Toolkit.UI;
 
 namespace Swish.Game.Scenes;
 

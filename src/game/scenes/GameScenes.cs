@@ -10,7 +10,5 @@ public static class GameScenes
         SceneManager.Register(LoadingSceneBuilder.Name, LoadingSceneBuilder.Build);
         SceneManager.Register(GameSceneBuilder.Name, GameSceneBuilder.Build);
         SceneManager.Register(GameplayScene.Name, GameplayScene.Build);
-        ArenaScene.Register();
-        AdsDemoScene.Register();
     }
 }

@@ -3,7 +3,7 @@ using Swish.Platform;
 namespace Swish.Game.Scenes;
 
 /// <summary>The gameplay scene's colours and the materials made from them: bright objects on a deep night blue.</summary>
-internal sealed class GameplayPalette
+public sealed class GameplayPalette
 {
     public static readonly Color BackgroundTop = Hex("#141B3A");
     public static readonly Color BackgroundBottom = Hex("#0B0F24");

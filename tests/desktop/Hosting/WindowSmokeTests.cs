@@ -11,12 +11,18 @@ namespace Swish.Desktop.Tests.Hosting;
 /// <summary>
 /// The real program in a real window on a virtual display, driven by real mouse clicks: start ./play, press
 /// play, tap, quit, and read from its output and its input recording that the round started and the taps
-/// kicked the ball. Buttons are held for 50 ms, as a click within one frame is never seen.
+/// kicked the ball. Each step waits for its effect (a log line, an analytics event in the data folder, the
+/// program's exit) rather than for a fixed time, and a press that a frame missed (a busy machine may draw
+/// slower than a button is held) is made again.
 /// </summary>
 public sealed partial class WindowSmokeTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(3);
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(20);
+
+    // How long one press is given to show its effect before it is made again.
+    private static readonly TimeSpan PressPatience = TimeSpan.FromSeconds(4);
+    private static readonly TimeSpan HoldTime = TimeSpan.FromMilliseconds(100);
 
     // The default 540 × 960 window shows the 1080 × 1920 canvas at half size: the play button's centre is
     // 620 canvas units above the bottom, so 650 pixels down from the window's top.
@@ -47,19 +53,18 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             var startup = WaitForLine(stderr, StartupLine(), game, StartLimit);
             output.WriteLine($"start-up: {startup}");
             var window = FindWindow(display);
-            // The menu's button pops in over half a second.
-            Thread.Sleep(1200);
-            Click(display, window, PlayX, PlayY);
-            Thread.Sleep(800);
+            var analytics = data.File("analytics.jsonl");
+            // The menu's button pops in over half a second; until then a press goes unseen and is made again.
+            Assert.True(PressUntil(() => Click(display, window, PlayX, PlayY), () => EventCount(analytics, "start_game") > 0, StartLimit),
+                "pressing play never started a round");
+            // Each tap kicks the ball up; its landing is the next "hit_ground" event.
             for (var i = 0; i < 4; i++)
             {
-                Click(display, window, TapX, TapY);
-                Thread.Sleep(400);
+                var landings = EventCount(analytics, "hit_ground");
+                PressUntil(() => Click(display, window, TapX, TapY), () => EventCount(analytics, "hit_ground") > landings, StepLimit);
             }
             // Real key events (the pointer is over the window, so it has the focus); Escape quits.
-            display.Run("xdotool", StepLimit, "keydown", "Escape");
-            Thread.Sleep(50);
-            display.Run("xdotool", StepLimit, "keyup", "Escape");
+            PressUntil(() => Press(display, "Escape"), () => game.HasExited, StepLimit);
             Assert.True(game.WaitForExit(StepLimit), "the game didn't quit on Escape");
             game.WaitForExit();
         }
@@ -107,8 +112,59 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
     {
         display.Run("xdotool", StepLimit, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         display.Run("xdotool", StepLimit, "mousedown", "1");
-        Thread.Sleep(50);
+        Thread.Sleep(HoldTime);
         display.Run("xdotool", StepLimit, "mouseup", "1");
+    }
+
+    private static void Press(VirtualDisplay display, string key)
+    {
+        display.Run("xdotool", StepLimit, "keydown", key);
+        Thread.Sleep(HoldTime);
+        display.Run("xdotool", StepLimit, "keyup", key);
+    }
+
+    /// <summary>Presses, then waits for <paramref name="done"/>, pressing again each time a press shows no effect; false when <paramref name="limit"/> runs out.</summary>
+    private static bool PressUntil(Action press, Func<bool> done, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            press();
+            var pressed = Stopwatch.StartNew();
+            while (pressed.Elapsed < PressPatience)
+            {
+                if (done())
+                {
+                    return true;
+                }
+                Thread.Sleep(50);
+            }
+        }
+        return done();
+    }
+
+    /// <summary>How many analytics events called <paramref name="name"/> the game has written (one JSON object a line).</summary>
+    private static int EventCount(string analyticsFile, string name)
+    {
+        try
+        {
+            using var stream = new FileStream(analyticsFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            var marker = $"\"name\":\"{name}\"";
+            var count = 0;
+            while (reader.ReadLine() is { } line)
+            {
+                if (line.Contains(marker, StringComparison.Ordinal))
+                {
+                    count++;
+                }
+            }
+            return count;
+        }
+        catch (FileNotFoundException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>Waits for a line on the game's console log (the log file is written in blocks).</summary>

@@ -21,16 +21,13 @@ public abstract class AdTestBase : IDisposable
     protected AdTestBase(EngineOptions? options = null)
     {
         RemoteServicesProxy.Reset();
-        Engine = new TestEngine((options ?? new EngineOptions()) with { Settings = options?.Settings ?? ShippedSettings });
+        Engine = new TestEngine((options ?? new EngineOptions()) with { Settings = options?.Settings ?? ShippedSettings.Values });
         Analytics = FakeRemoteServices.Ready();
         SdkLayers.Current.RemoteServices = Analytics;
         SdkLayers.Current.Ads = Network;
         RemoteServicesProxy.Initialize();
         Assert.True(Engine.RunUntil(() => RemoteServicesProxy.IsInitialized), "analytics never started");
     }
-
-    public static BuildSettings ShippedSettings { get; } =
-        BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), _ => null);
 
     protected TestEngine Engine { get; }
 

@@ -22,7 +22,7 @@ public sealed class GameAdManagerTests : AdTestBase
         Assert.Equal(GameAdManager.ANDROID_BANNER_ID, Banner.AdUnitId);
         Assert.Equal((AdSize.Banner, AdPosition.Bottom), (Banner.Size, Banner.Position));
         var request = Assert.Single(Banner.Requests);
-        Assert.Equal(new[] { ShippedSettings.Get(GameAdManager.TEST_DEVICE_ID_SETTING)! }, request.TestDevices);
+        Assert.Equal(new[] { ShippedSettings.Values.Get(GameAdManager.TEST_DEVICE_ID_SETTING)! }, request.TestDevices);
         Assert.Equal(new[] { "hide" }, Banner.VisibilityCalls.Select(c => c.Call));
         Assert.Single(Interstitial.Loads);
         Assert.Empty(Network.RewardedVideo.Loads);

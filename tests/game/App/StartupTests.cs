@@ -43,28 +43,12 @@ public sealed class StartupTests : IDisposable
         remote.Fetch.TrySetResult();
     }
 
-    // The SDK's results hop through the thread pool, so frames are paced a little in real time to let
-    // them arrive as they would between real frames.
-    private float SecondsUntilGameScene(int maxFrames = 60 * 8)
+    /// <summary>Game time from now until the game scene is loaded; frames wait for the SDK results they are owed unless the test keeps one pending.</summary>
+    private float SecondsUntilGameScene(bool waitForResults = true)
     {
         var start = Time.time;
-        for (var i = 0; i < maxFrames && gameSceneLoads == 0; i++)
-        {
-            Thread.Sleep(1);
-            engine.Host.Frame();
-        }
-        Assert.True(gameSceneLoads > 0, "the game scene was never loaded");
+        Assert.True(engine.RunUntil(() => gameSceneLoads > 0, waitForResults), "the game scene was never loaded");
         return Time.time - start;
-    }
-
-    private bool SpinUntil(Func<bool> condition)
-    {
-        for (var i = 0; i < 2000 && !condition(); i++)
-        {
-            Thread.Sleep(1);
-            engine.Host.Frame();
-        }
-        return condition();
     }
 
     [Fact]
@@ -72,7 +56,7 @@ public sealed class StartupTests : IDisposable
     {
         new GameObject("context").AddComponent<ApplicationContext>();
         FinishConfiguration();
-        Assert.True(SpinUntil(() => RemoteServicesProxy.IsConfigLoaded));
+        Assert.True(engine.RunUntil(() => RemoteServicesProxy.IsConfigLoaded));
 
         new GameObject("loading").AddComponent<LoadingScene>();
         Assert.True(SecondsUntilGameScene() < 0.1f);
@@ -95,7 +79,7 @@ public sealed class StartupTests : IDisposable
     public void A_configuration_that_never_finishes_loads_the_game_after_5_seconds()
     {
         engine.Engine.Scenes.LoadScene("loading-test");
-        var waited = SecondsUntilGameScene();
+        var waited = SecondsUntilGameScene(waitForResults: false);
         Assert.InRange(waited, 5f, 5.2f);
     }
 

@@ -7,7 +7,7 @@ namespace Swish.Game.Tests.Persistence;
 
 public sealed class CryptoUtilsTests : IDisposable
 {
-    private readonly TestEngine engine = new(new EngineOptions { Settings = RecordFiles.ShippedSettings });
+    private readonly TestEngine engine = new(new EngineOptions { Settings = ShippedSettings.Values });
 
     public void Dispose() => engine.Dispose();
 

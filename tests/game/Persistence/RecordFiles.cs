@@ -1,16 +1,14 @@
 using System.Security.Cryptography;
 using System.Text;
 using Swish.Platform;
+using Swish.TestSupport;
 
 namespace Swish.Game.Tests.Persistence;
 
-/// <summary>The shipped settings and an AES reader written apart from the game's, to check the file format from outside.</summary>
+/// <summary>The shipped pass phrase and an AES reader written apart from the game's, to check the file format from outside.</summary>
 internal static class RecordFiles
 {
-    public static BuildSettings ShippedSettings { get; } =
-        BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), _ => null);
-
-    public static string PassPhrase => ShippedSettings.Get("userDataPassPhrase")!;
+    public static string PassPhrase => ShippedSettings.Values.Get("userDataPassPhrase")!;
 
     public static byte[] Encipher(string text, string passPhrase)
     {

@@ -11,7 +11,7 @@ public sealed class UserDataManagerServiceTests : IDisposable
     private readonly TestEngine engine;
 
     public UserDataManagerServiceTests() =>
-        engine = new TestEngine(new EngineOptions { DataPath = data.Path, Settings = RecordFiles.ShippedSettings });
+        engine = new TestEngine(new EngineOptions { DataPath = data.Path, Settings = ShippedSettings.Values });
 
     public void Dispose()
     {

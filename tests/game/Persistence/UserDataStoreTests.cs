@@ -31,7 +31,7 @@ public sealed class UserDataStoreTests : IDisposable
         {
             DataPath = data.Path,
             DevelopmentMode = development,
-            Settings = settings ?? RecordFiles.ShippedSettings,
+            Settings = settings ?? ShippedSettings.Values,
         });
         return engine;
     }

@@ -15,7 +15,7 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
         data.Dispose();
     }
 
-    private TestEngine StartWith(string? source, string timeoutSeconds = "3", string? dataPath = null)
+    private TestEngine StartWith(string? source, string timeoutSeconds = "30", string? dataPath = null)
     {
         var settings = new Dictionary<string, string> { ["remoteConfigTimeoutSeconds"] = timeoutSeconds };
         if (source is not null)
@@ -116,18 +116,20 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
             Source.UnsupportedScheme => "ftp://127.0.0.1/config.json",
             _ => server!.Url,
         };
-        var e = StartWith(source, timeoutSeconds: "0.25");
+        // Only the slow server is about the time-out; the others must end by their own failure, however busy the machine.
+        var slow = kind == Source.SlowServer;
+        var e = StartWith(source, timeoutSeconds: slow ? "0.25" : "30");
         var started = DateTime.UtcNow;
         var framesBefore = Time.frameCount;
 
-        InitializeAndWait();
+        InitializeAndWait(waitForResults: !slow);
 
         Assert.Contains($"RemoteServicesProxy: RemoteConfig fetch {outcome}", Info.First(m => m.Contains("fetch ", StringComparison.Ordinal)));
         Assert.Contains("RemoteServicesProxy: MarkConfigLoaded: False", Info);
         Assert.Equal(0, RemoteConfig.MinPlayCountForAd.Value);
         Assert.Equal(0.3f, RemoteConfig.ReviveProb.Value);
         Assert.True(RemoteServicesProxy.IsInitialized);
-        if (kind == Source.SlowServer)
+        if (slow)
         {
             // The main thread kept running frames while the request waited for its time-out.
             Assert.True(DateTime.UtcNow - started >= TimeSpan.FromSeconds(0.2));

@@ -24,11 +24,11 @@ public abstract class ProxyTestBase : IDisposable
         return engine;
     }
 
-    /// <summary>Starts the proxy and runs frames until the configuration attempt has finished.</summary>
-    protected void InitializeAndWait()
+    /// <summary>Starts the proxy and runs frames until the configuration attempt has finished (see <see cref="TestEngine.RunUntil"/>).</summary>
+    protected void InitializeAndWait(bool waitForResults = true)
     {
         RemoteServicesProxy.Initialize();
-        Assert.True(Engine.RunUntil(() => RemoteServicesProxy.IsConfigLoaded), "the configuration attempt never finished");
+        Assert.True(Engine.RunUntil(() => RemoteServicesProxy.IsConfigLoaded, waitForResults), "the configuration attempt never finished");
     }
 
     protected IEnumerable<string> Info => Engine.Logs.Messages(LogLevel.Info);

@@ -16,7 +16,7 @@ public sealed class RemoteServicesProxyTests : ProxyTestBase
     public void Start_up_checks_switches_analytics_on_fetches_and_activates_in_order()
     {
         var fake = Use(FakeRemoteServices.Ready("{\"minPlayCountForAd\":3}"));
-        fake.InstanceId.SetResult("9f2c5e0d7a3b4c1e8f6a2d9b0c7e5f13");
+        fake.InstanceIdToken = "9f2c5e0d7a3b4c1e8f6a2d9b0c7e5f13";
 
         InitializeAndWait();
         Engine.RunUntil(() => Engine.Logs.Messages(LogLevel.Warning).Any());

@@ -12,7 +12,7 @@ internal static class WholeGame
         Engine = new EngineOptions
         {
             DataPath = data.Path,
-            Settings = BuildSettings.Load(System.IO.Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), static _ => null),
+            Settings = ShippedSettings.Values,
         },
         Seed = seed,
         Autoplay = true,

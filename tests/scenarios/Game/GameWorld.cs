@@ -36,8 +36,7 @@ internal sealed class GameWorld : IDisposable
         RemoteConfig.Reset();
         GameScenes.Register();
         var folder = new TempFolder();
-        var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), _ => null);
-        var engine = new TestEngine(new EngineOptions { DevelopmentMode = true, DataPath = folder.Path, Seed = seed, Settings = settings });
+        var engine = new TestEngine(new EngineOptions { DevelopmentMode = true, DataPath = folder.Path, Seed = seed, Settings = ShippedSettings.Values });
         var world = new GameWorld(folder, engine);
         if (remote is not null)
         {
@@ -48,7 +47,7 @@ internal sealed class GameWorld : IDisposable
             SdkLayers.Current.Ads = ads;
         }
         engine.Engine.Scenes.LoadScene(LoadingSceneBuilder.Name);
-        if (!world.Paced(() => world.Machine?.CurrentState is GameMenuState, 8f))
+        if (!world.Engine.RunUntil(() => world.Machine?.CurrentState is GameMenuState))
         {
             throw new InvalidOperationException("The menu never came.");
         }
@@ -63,17 +62,6 @@ internal sealed class GameWorld : IDisposable
 
     public T? Find<T>() where T : class =>
         Engine.Engine.Scenes.activeScene.GetRootGameObjects().Select(g => g.GetComponentInChildren<T>(true)).FirstOrDefault(c => c is not null);
-
-    /// <summary>Runs frames, each after a moment of real time so thread-pool results (the SDKs) can arrive.</summary>
-    public bool Paced(Func<bool> condition, float maxSeconds)
-    {
-        for (var i = 0; i < maxSeconds * 60f && !condition(); i++)
-        {
-            Thread.Sleep(1);
-            Host.Frame();
-        }
-        return condition();
-    }
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, (int)MathF.Ceiling(maxSeconds * 60f));
 

@@ -21,7 +21,8 @@ public sealed class FakeRemoteServices : IRemoteServicesSdk
     /// <summary>The configuration a successful fetch delivers, as a JSON object.</summary>
     public string ServerConfig { get; set; } = "{}";
 
-    public TaskCompletionSource<string> InstanceId { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    /// <summary>The token the instance-id request delivers at once.</summary>
+    public string InstanceIdToken { get; set; } = "0123456789abcdef0123456789abcdef";
 
     public bool CollectionEnabled { get; private set; }
 
@@ -78,7 +79,7 @@ public sealed class FakeRemoteServices : IRemoteServicesSdk
 
     public RemoteConfigValue GetConfigValue(string key) => active.TryGetValue(key, out var v) ? v : default;
 
-    public Task<string> GetInstanceIdTokenAsync() => InstanceId.Task;
+    public Task<string> GetInstanceIdTokenAsync() => Task.FromResult(InstanceIdToken);
 
     private void Record(string text)
     {

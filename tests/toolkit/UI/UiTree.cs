@@ -1,6 +1,5 @@
 using System.Numerics;
 using Swish.Platform;
-using Swish.Toolkit.UI;
 
 namespace Swish.Toolkit.Tests.UI;
 

@@ -239,16 +239,8 @@ internal sealed class AdOverlay : Component
     }
 
     /// <summary>A child stretched over the fraction <paramref name="min"/> to <paramref name="max"/> of its parent.</summary>
-    private static RectTransform Node(RectTransform parent, string name, Vector2 min, Vector2 max)
-    {
-        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
-        rt.SetParent(parent, false);
-        rt.SetAnchors(min, max);
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
-        return rt;
-    }
+    private static RectTransform Node(RectTransform parent, string name, Vector2 min, Vector2 max) =>
+        UiBuilder.Node(parent, name, new UiPlacement(min, max, new Vector2(0.5f, 0.5f), Vector2.Zero), Vector2.Zero);
 
     /// <summary>A fixed size at an anchor point of the parent, its pivot on that point, moved by <paramref name="offset"/>.</summary>
     private static void Pin(RectTransform rt, Vector2 anchor, Vector2 offset, Vector2 size)
@@ -268,13 +260,8 @@ internal sealed class AdOverlay : Component
 
     private static Text Label(RectTransform parent, string text, float size, Color color, bool bold)
     {
-        var rt = Node(parent, "Label", Vector2.Zero, Vector2.One);
-        var label = rt.gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
+        var label = UiBuilder.Label(parent, "Label", text, size, color, UiPlacement.Stretch(), Vector2.Zero);
         label.bold = bold;
-        label.raycastTarget = false;
         return label;
     }
 
