@@ -1,3 +1,5 @@
+using Swish.Platform;
+
 namespace Swish.ActionEngine.Tests.Composite;
 
 public sealed class ParallelAndRepeatTests : ActionTest
@@ -19,6 +21,19 @@ public sealed class ParallelAndRepeatTests : ActionTest
         Frame();
         Assert.Equal(InstanceState.KILLED, instance.State);
         Assert.Equal(1f, longOne.Current);
+    }
+
+    [Fact]
+    public void A_delay_counts_its_whole_duration_again_each_time_its_tree_is_replayed()
+    {
+        var times = new List<float>();
+        var instance = AE.Repeat(AE.Delay(0.5f), AE.Script(() => times.Add(Time.time))).SetLoops(3).Play();
+
+        Frames(8);
+
+        // Each new loop starts with the delta of the step that ended the last one, so a loop takes one step less.
+        Assert.Equal(new[] { 0.5f, 0.75f, 1f }, times);
+        Assert.Equal(InstanceState.KILLED, instance.State);
     }
 
     [Fact]

@@ -37,6 +37,20 @@ public sealed class ShakeTests : ActionTest
     }
 
     [Fact]
+    public void Without_an_easing_a_shake_runs_on_quadratic_ease_out()
+    {
+        var writes = new List<Vector3>();
+        AE.ShakeTween(() => Base, writes.Add, new Vector3(2f, 2f, 2f), 10f, 1f).Play();
+
+        Frames(2);
+
+        // At 0.25 s the eased time is 1 − 0.75² = 0.4375: amplitude 2 × 0.5625, sin(4.375π) ≈ 0.92388, half oscillation 4.
+        AssertNear(Base + 1.125f * 0.9238795f * new Vector3(1f, 1f, -1f), writes[0]);
+        // At 0.5 s it is 0.75: amplitude 0.5, sin(7.5π) = −1, half oscillation 7.
+        AssertNear(Base - 0.5f * new Vector3(1f, -1f, 1f), writes[1]);
+    }
+
+    [Fact]
     public void A_forced_base_is_used_instead_of_the_value_read_through_the_getter()
     {
         var writes = new List<Vector3>();

@@ -83,6 +83,61 @@ public sealed class ScrollSnapTests : IDisposable
         Assert.Equal(index, announced[^1]);
     }
 
+    [Theory]
+    [InlineData(0.27f, false)]
+    [InlineData(0.23f, true)]
+    public void A_released_view_settles_once_it_coasts_at_a_quarter_of_the_content_a_second_or_less(float speed, bool settles)
+    {
+        var snap = Carousel(5, out _);
+        engine.Host.Frame();
+        var scroll = snap.GetComponent<ScrollRect>()!;
+        var driven = 0.2f;
+        scroll.horizontalNormalizedPosition = driven;
+        snap.OnEndDrag(null!);
+
+        var settledAfter = -1;
+        for (var frame = 0; frame < 30 && settledAfter < 0; frame++)
+        {
+            driven += speed * engine.Host.FrameDelta; // coasting, as inertia would
+            scroll.horizontalNormalizedPosition = driven;
+            engine.Host.Frame();
+            if (MathF.Abs(scroll.horizontalNormalizedPosition - driven) > 1e-6f)
+            {
+                settledAfter = frame; // the settling tween took over
+            }
+        }
+
+        Assert.Equal(settles, settledAfter >= 0);
+        if (settles)
+        {
+            engine.Host.RunSeconds(0.3f);
+            Assert.Equal(0.25f, scroll.horizontalNormalizedPosition, 3);
+            Assert.Equal(1, snap.GetActiveItemIndex());
+        }
+    }
+
+    [Fact]
+    public void ScrollTo_eases_out_over_half_a_second_and_announces_an_index_clamped_to_the_items()
+    {
+        var snap = Carousel(3, out _);
+        engine.Host.Frame();
+        var scroll = snap.GetComponent<ScrollRect>()!;
+
+        snap.ScrollTo(2);
+        engine.Host.RunSeconds(0.25f);
+        Assert.Equal(0.75f, scroll.horizontalNormalizedPosition, 2); // 1 − (1 − 0.5)²
+        engine.Host.RunSeconds(0.2f);
+        Assert.True(scroll.horizontalNormalizedPosition < 0.999f, "not there before half a second");
+        engine.Host.RunSeconds(0.1f);
+        Assert.Equal(1f, scroll.horizontalNormalizedPosition, 4);
+
+        snap.ScrollTo(-4);
+        Assert.Equal(0, snap.GetActiveItemIndex());
+        snap.SetActiveItem(9);
+        Assert.Equal(2, snap.GetActiveItemIndex());
+        Assert.Equal(new[] { 2, 0, 2 }, announced);
+    }
+
     [Fact]
     public void ScrollTo_announces_at_once_and_a_drag_stops_its_tween_where_it_stands()
     {

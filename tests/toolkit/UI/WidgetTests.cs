@@ -28,6 +28,18 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(20f, rt.localEulerAngles.X, 1);
     }
 
+    [Fact]
+    public void A_spinner_circle_started_late_still_shows_the_angle_of_the_clock()
+    {
+        engine.Host.RunFrames(30);
+        var rt = UiTree.Node(canvas, "circle", Vector2.Zero, new Vector2(100f, 100f));
+        rt.gameObject.AddComponent<SpinnerCircle>();
+
+        engine.Host.RunFrames(30);
+
+        Assert.Equal(140f, rt.localEulerAngles.Z, 1); // 1 s of clock, though it turned for half of it
+    }
+
     [Theory]
     [InlineData(0.5f, 300f)]
     [InlineData(1.5f, 600f)]
@@ -86,6 +98,43 @@ public sealed class WidgetTests : IDisposable
 
         Assert.Equal(1, clicks);
         Assert.Empty(frame.ui);
+    }
+
+    [Fact]
+    public void A_glint_first_waits_a_random_time_from_half_a_second_to_its_interval_and_then_pauses_its_interval_between_sweeps()
+    {
+        var panel = UiTree.Node(canvas, "panel", Vector2.Zero, new Vector2(500f, 200f));
+        var rt = UiTree.Node(panel, "glint", Vector2.Zero, new Vector2(80f, 200f));
+        rt.gameObject.SetActive(false);
+        var image = rt.gameObject.AddComponent<Image>();
+        var glint = rt.gameObject.AddComponent<GlassAnimation>();
+        glint.interval = 3f;
+        glint.duration = 0.5f;
+        Rand.InitState(11);
+        var firstWait = Rand.Range(0.5f, 3f);
+        Rand.InitState(11);
+
+        rt.gameObject.SetActive(true);
+        var starts = new List<float>();
+        var wasVisible = false;
+        while (starts.Count < 3 && Time.time < 20f)
+        {
+            engine.Host.Frame();
+            var visible = image.color.a > 0f;
+            if (visible && !wasVisible)
+            {
+                starts.Add(Time.time);
+            }
+            wasVisible = visible;
+        }
+
+        const float frame = 1f / 60f;
+        Assert.Equal(3, starts.Count);
+        Assert.InRange(starts[0], firstWait, firstWait + 2f * frame);
+        var cycle = 0.1f + 0.5f + 0.1f + 3f; // fade in, cross, fade out, pause
+        // Each of the four steps may end a frame late.
+        Assert.InRange(starts[1] - starts[0], cycle - frame, cycle + 4.5f * frame);
+        Assert.InRange(starts[2] - starts[1], cycle - frame, cycle + 4.5f * frame);
     }
 
     [Fact]
