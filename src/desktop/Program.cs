@@ -42,7 +42,7 @@ public static class Program
         {
             plan = Launch.Prepare(options, options.Headless ? PlatformKind.Headless : PlatformKind.LinuxDesktop);
         }
-        catch (DataFolderException e)
+        catch (Exception e) when (e is DataFolderException or DataFolderInUseException)
         {
             Console.Error.WriteLine($"swish: {e.Message}");
             return 1;
@@ -52,17 +52,25 @@ public static class Program
             Console.Error.WriteLine($"swish: {e.Message}");
             return 2;
         }
+        using var signals = new StopSignals(() => RemoveTemporaryFolder(plan));
         try
         {
-            return options.Headless ? HeadlessRun.Run(options, plan, firstScene) : RunWindow(options, plan, firstScene);
+            var code = options.Headless ? HeadlessRun.Run(options, plan, firstScene) : RunWindow(options, plan, firstScene);
+            return signals.Received is null ? code : signals.ExitCode;
         }
         finally
         {
             Log.Flush();
-            if (plan.TemporaryDataFolder is { } folder)
-            {
-                RemoveFolder(folder);
-            }
+            RemoveTemporaryFolder(plan);
+        }
+    }
+
+    private static void RemoveTemporaryFolder(LaunchPlan plan)
+    {
+        plan.FolderLock.Dispose();
+        if (plan.TemporaryDataFolder is { } folder && Directory.Exists(folder))
+        {
+            RemoveFolder(folder);
         }
     }
 
