@@ -15,8 +15,7 @@ public static class Program
         }
         catch (CommandLineError e)
         {
-            Console.Error.WriteLine($"swish: {e.Message}");
-            Console.Error.WriteLine(CommandLineParser.Usage);
+            Console.Error.WriteLine($"swish: {e.Message} (./play --help lists the options)");
             return 2;
         }
         if (options.Help)

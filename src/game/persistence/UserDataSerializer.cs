@@ -216,11 +216,11 @@ public static class UserDataSerializer
     /// <summary>Renames what is at <paramref name="path"/> to a dated copy beside it and keeps the newest few copies.</summary>
     private static ReadOutcome MoveAside(string path, string why, out Exception? failure)
     {
-        var stamp = $"{path}{UNREADABLE_INFIX}{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}";
+        var stamp = $"{path}{UNREADABLE_INFIX}{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfffffff'Z'", CultureInfo.InvariantCulture)}";
         var copy = stamp;
         for (var n = 2; Path.Exists(copy); n++)
         {
-            copy = $"{stamp}-{n}";
+            copy = $"{stamp}-{n:D3}";
         }
         try
         {

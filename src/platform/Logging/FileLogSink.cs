@@ -91,7 +91,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (kind == FileKind.Other)
         {
             // A folder fails to open anyway; a FIFO would block the start until something reads it.
-            throw new IOException($"'{path}' is not a regular file");
+            throw new IOException("it is not a regular file");
         }
         if (kind == FileKind.Regular)
         {

@@ -2,10 +2,10 @@ using System.Security.Cryptography;
 using System.Text;
 using Swish.Platform;
 
-namespace Swish.Game.Tests.Persistence;
+namespace Swish.TestSupport;
 
 /// <summary>The shipped settings and an AES reader written apart from the game's, to check the file format from outside.</summary>
-internal static class RecordFiles
+public static class RecordFiles
 {
     public static BuildSettings ShippedSettings { get; } =
         BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), _ => null);
