@@ -16,8 +16,7 @@ public static class Program
         }
         catch (CommandLineError e)
         {
-            Console.Error.WriteLine($"swish: {e.Message}");
-            Console.Error.WriteLine(CommandLineParser.Usage);
+            Console.Error.WriteLine($"swish: {e.Message} (./play --help lists the options)");
             return 2;
         }
         if (options.Help)
@@ -44,7 +43,7 @@ public static class Program
         {
             plan = Launch.Prepare(options, options.Headless ? PlatformKind.Headless : PlatformKind.LinuxDesktop);
         }
-        catch (DataFolderException e)
+        catch (Exception e) when (e is DataFolderException or DataFolderInUseException)
         {
             Console.Error.WriteLine($"swish: {e.Message}");
             return 1;
@@ -54,17 +53,25 @@ public static class Program
             Console.Error.WriteLine($"swish: {e.Message}");
             return 2;
         }
+        using var signals = new StopSignals(() => RemoveTemporaryFolder(plan));
         try
         {
-            return options.Headless ? HeadlessRun.Run(options, plan, firstScene) : RunWindow(options, plan, firstScene);
+            var code = options.Headless ? HeadlessRun.Run(options, plan, firstScene) : RunWindow(options, plan, firstScene);
+            return signals.Received is null ? code : signals.ExitCode;
         }
         finally
         {
             Log.Flush();
-            if (plan.TemporaryDataFolder is { } folder)
-            {
-                RemoveFolder(folder);
-            }
+            RemoveTemporaryFolder(plan);
+        }
+    }
+
+    private static void RemoveTemporaryFolder(LaunchPlan plan)
+    {
+        plan.FolderLock.Dispose();
+        if (plan.TemporaryDataFolder is { } folder && Directory.Exists(folder))
+        {
+            RemoveFolder(folder);
         }
     }
 

@@ -70,10 +70,10 @@ public static class CommandLineParser
                     o = o with { Skill = Skill(arg, Value(args, ref i)) };
                     break;
                 case "--record":
-                    o = o with { Record = Value(args, ref i) };
+                    o = o with { Record = PathValue(args, ref i) };
                     break;
                 case "--replay":
-                    o = o with { Replay = Value(args, ref i) };
+                    o = o with { Replay = PathValue(args, ref i) };
                     break;
                 case "--frames":
                     o = o with { Frames = PositiveInt(arg, Value(args, ref i)) };
@@ -82,13 +82,13 @@ public static class CommandLineParser
                     o = o with { Seed = Int(arg, Value(args, ref i)) };
                     break;
                 case "--screenshot":
-                    o = o with { Screenshot = Value(args, ref i) };
+                    o = o with { Screenshot = PathValue(args, ref i) };
                     break;
                 case "--scene":
                     o = o with { Scene = Value(args, ref i) };
                     break;
                 case "--data-dir":
-                    o = o with { DataDir = Value(args, ref i) };
+                    o = o with { DataDir = PathValue(args, ref i) };
                     break;
                 case "--size":
                     var (w, h) = Size(Value(args, ref i));
@@ -152,6 +152,14 @@ public static class CommandLineParser
             throw new CommandLineError($"{args[i]} needs a value");
         }
         return args[++i];
+    }
+
+    // An empty name would quietly mean something else: the default data folder, the current folder.
+    private static string PathValue(IReadOnlyList<string> args, ref int i)
+    {
+        var option = args[i];
+        var value = Value(args, ref i);
+        return string.IsNullOrWhiteSpace(value) ? throw new CommandLineError($"{option} needs a path, not an empty name") : value;
     }
 
     private static int Int(string option, string text) =>

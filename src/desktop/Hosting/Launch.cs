@@ -17,11 +17,16 @@ internal static class Launch
     public const string LogFileName = "swish.log";
 
     /// <exception cref="DataFolderException">The data folder can't be made.</exception>
-    /// <exception cref="CommandLineError">The recording to replay can't be read, or its seed isn't the one asked for.</exception>
+    /// <exception cref="DataFolderInUseException">Another game runs on the data folder.</exception>
+    /// <exception cref="CommandLineError">The recording to replay can't be read, or its seed isn't the one asked for; the file to record into can't be written.</exception>
     public static LaunchPlan Prepare(CommandLineOptions options, PlatformKind platform)
     {
         var watched = options.Autoplay || options.Record is not null || options.Replay is not null || options.Rounds is not null;
         var recording = options.Replay is { } path ? LoadRecording(path) : null;
+        if (options.Record is { } target)
+        {
+            CheckRecordTarget(target);
+        }
         if (recording is not null && options.Seed is { } asked && asked != recording.Seed)
         {
             throw new CommandLineError($"--seed {asked} differs from the recording's seed {recording.Seed}; drop --seed");
@@ -34,8 +39,10 @@ internal static class Launch
         }
         var temporary = watched && options.DataDir is null ? Path.Combine(Path.GetTempPath(), $"swish-run-{Guid.NewGuid():N}") : null;
         var dataPath = DataFolder.Ensure(temporary ?? DataFolder.Resolve(options.DataDir));
+        // Taken before anything in the folder is touched: a second game must not even start a new log there.
+        var folderLock = DataFolderLock.Acquire(dataPath);
         Log.AddSink(new ConsoleLogSink());
-        Log.AddSink(new FileLogSink(Path.Combine(dataPath, LogFileName)));
+        AddLogFile(Path.Combine(dataPath, LogFileName));
         var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
         var engine = new EngineOptions
         {
@@ -60,7 +67,47 @@ internal static class Launch
                 Soak = options.Soak,
             }
             : null;
-        return new LaunchPlan(engine, session, temporary);
+        return new LaunchPlan(engine, session, temporary, folderLock);
+    }
+
+    private static void AddLogFile(string path)
+    {
+        try
+        {
+            Log.AddSink(new FileLogSink(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"swish: can't write the log file '{path}' ({e.Message}); logging to the console only");
+        }
+    }
+
+    /// <summary>Refuses, before the run starts, a recording file that couldn't be written: a folder, a missing folder, not a regular file.</summary>
+    private static void CheckRecordTarget(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
+        {
+            throw new CommandLineError($"--record: '{path}' is a folder; give a file name");
+        }
+        if (Path.GetDirectoryName(full) is { } folder && !Directory.Exists(folder))
+        {
+            throw new CommandLineError($"--record: the folder '{folder}' doesn't exist");
+        }
+        if (RegularFile.KindOf(full) == FileKind.Other)
+        {
+            throw new CommandLineError($"--record: '{path}' is not a regular file");
+        }
+        try
+        {
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineError($"--record: can't write '{path}': {e.Message}");
+        }
     }
 
     private static InputRecording LoadRecording(string path)
@@ -69,7 +116,7 @@ internal static class Launch
         {
             return InputRecording.Load(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
         {
             throw new CommandLineError($"can't replay '{path}': {e.Message}");
         }

@@ -5,6 +5,7 @@ namespace Swish.Desktop;
 
 /// <summary>
 /// A prepared run: the engine's options, the watched session's options when the run is watched (a bot, a
-/// recording, a replay, a number of rounds), and the temporary data folder to remove at exit, if any.
+/// recording, a replay, a number of rounds), the temporary data folder to remove at exit, if any, and the
+/// data folder's lock, held until the run ends.
 /// </summary>
-internal sealed record LaunchPlan(EngineOptions Engine, GameRunOptions? Session, string? TemporaryDataFolder);
+internal sealed record LaunchPlan(EngineOptions Engine, GameRunOptions? Session, string? TemporaryDataFolder, DataFolderLock FolderLock);

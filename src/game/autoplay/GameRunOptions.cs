@@ -39,6 +39,9 @@ public sealed record GameRunOptions
 
     public int MemorySampleRounds { get; init; } = 50;
 
-    /// <summary>A run in which no round ends for this many frames is stuck and stops with an error.</summary>
+    /// <summary>
+    /// A run in which no round ends for this many frames is stuck and stops with an error; so is a replay in
+    /// which, besides, no recorded input came for as long.
+    /// </summary>
     public int StallFrames { get; init; } = 60 * 60 * 20;
 }

@@ -50,7 +50,7 @@ public sealed class GameSession : IDisposable
     /// <summary>True when the input comes from a recording, not from the player.</summary>
     public bool IsReplaying => replay is not null;
 
-    /// <summary>Why the run must stop early (a stuck game), or null.</summary>
+    /// <summary>Why the run must stop early (a stuck game, a replay that has nothing left to play), or null.</summary>
     public string? Failure { get; private set; }
 
     /// <summary>True once the run reached its limit of rounds, frames or recorded input, or got stuck.</summary>
@@ -73,10 +73,20 @@ public sealed class GameSession : IDisposable
     public void BeforeFrame()
     {
         replay?.QueueNextFrame(Engine.Current.Input);
-        if (options.Rounds is not null && Failure is null && Time.frameCount - lastRoundFrame > options.StallFrames)
+        if (Failure is not null)
+        {
+            return;
+        }
+        if (options.Rounds is not null && Time.frameCount - lastRoundFrame > options.StallFrames)
         {
             Failure = $"no round ended in {options.StallFrames} frames";
             Log.Error($"GameSession: {Failure}; the game is stuck.");
+        }
+        else if (replay is not null && Time.frameCount - Math.Max(lastRoundFrame, replay.LastInputFrame) > options.StallFrames)
+        {
+            // A recording whose end (or next event) lies far beyond anything it plays would otherwise run for days.
+            Failure = $"no round ended and no recorded input came in {options.StallFrames} frames";
+            Log.Error($"GameSession: {Failure}; the replay is stopped.");
         }
     }
 

@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Swish.Platform;
@@ -15,8 +17,25 @@ public static class UserDataSerializer
     public const string FILE_NAME = "user_data";
     public const string DEVELOPMENT_FOLDER = "dev";
 
+    /// <summary>Beside the record, a file that couldn't be read is kept as "user_data.unreadable-" and the UTC time.</summary>
+    public const string UNREADABLE_INFIX = ".unreadable-";
+
+    /// <summary>How many such copies are kept, the newest.</summary>
+    public const int UNREADABLE_COPIES_KEPT = 3;
+
+    // The record is a few dozen bytes; a file far larger is not one, and reading it whole would only cost memory.
+    private const int MAX_FILE_BYTES = 64 * 1024;
+
     /// <summary>Runs inside each write once the new content is on disk, before it replaces the file (tests count or stop writes here).</summary>
     internal static Action<string>? beforeReplace;
+
+    /// <summary>Runs before the file is read (tests fail the read here, as a permission or a drive would).</summary>
+    internal static Action<string>? beforeRead;
+
+    private static readonly FailureKinds saveFailures = new();
+
+    // The record file that couldn't be read at start: it is read again before anything is written over it.
+    private static string? heldPath;
 
     // What a save reuses: the file's paths for the data folder in force, the JSON writer and its buffer, and
     // the cipher text's buffer. Saves come from the main thread only.
@@ -41,35 +60,51 @@ public static class UserDataSerializer
             : Path.Combine(folder, FILE_NAME);
     }
 
-    /// <summary>The record from the file; else a fresh one from <paramref name="initializer"/>, written at once.</summary>
+    /// <summary>
+    /// The record from the file; else a fresh one from <paramref name="initializer"/>, written at once.
+    /// <para>A file that isn't a record (corrupt, enciphered with another pass phrase, a folder or a FIFO in its
+    /// place) is first moved aside byte for byte, beside it, with a warning naming the copy. A file the game may
+    /// not read (permissions, a failing drive) is left alone: the game plays on with the fresh record in memory
+    /// and reads the file again before its next save, so it never writes over a record it hasn't seen.</para>
+    /// </summary>
     public static UserData Load(Initializer initializer)
     {
+        heldPath = null;
+        saveFailures.Clear();
         var path = GetSavePath();
         if (path.Length == 0)
         {
             Log.Warning($"{nameof(UserDataSerializer)}: there is no data folder; the record lives in memory only.");
+            return initializer();
         }
-        else if (File.Exists(path))
+        switch (Read(path, out var stored, out var failure))
         {
-            try
-            {
-                return Parse(File.ReadAllBytes(path));
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+            case ReadOutcome.Loaded:
+                return stored!;
+            case ReadOutcome.Held:
+                Log.Warning($"{nameof(UserDataSerializer)}: the player record '{path}' can't be read ({failure!.GetType().Name}: {failure.Message}); "
+                    + "the game plays on with a record in memory and reads the file again at its next save.");
+                heldPath = path;
+                return initializer();
+            default:
+                var fresh = initializer();
+                Save(fresh);
+                return fresh;
         }
-        var fresh = initializer();
-        Save(fresh);
-        return fresh;
     }
 
-    /// <summary>Writes <paramref name="data"/> over the file in one step (a crash mid-write keeps the previous record).</summary>
+    /// <summary>
+    /// Writes <paramref name="data"/> over the file in one step (a crash mid-write keeps the previous record).
+    /// A failure is logged once for each kind until a save succeeds again; the next save tries again.
+    /// </summary>
     public static void Save(UserData data)
     {
         var file = CurrentTarget();
         if (file is null)
+        {
+            return;
+        }
+        if (heldPath is not null && !AddToHeldRecord(file.Path, data))
         {
             return;
         }
@@ -84,7 +119,147 @@ public static class UserDataSerializer
         }
         catch (Exception e)
         {
+            if (saveFailures.IsNew(e))
+            {
+                Log.Exception(e);
+            }
+            return;
+        }
+        saveFailures.Clear();
+    }
+
+    /// <summary>
+    /// Before the first write over a file that couldn't be read at start: reads it again and adds this run's
+    /// play to what it holds. False while it still can't be read (the write is put off, nothing is lost).
+    /// </summary>
+    private static bool AddToHeldRecord(string path, UserData live)
+    {
+        if (heldPath != path)
+        {
+            heldPath = null;
+            return true;
+        }
+        switch (Read(path, out var stored, out _))
+        {
+            case ReadOutcome.Held:
+                return false;
+            case ReadOutcome.Loaded:
+                live.savedVersion = stored!.savedVersion;
+                live.playCount = (int)Math.Min(int.MaxValue, (long)stored.playCount + live.playCount);
+                live.bestScore = Math.Max(live.bestScore, stored.bestScore);
+                live.bestGoalCount = Math.Max(live.bestGoalCount, stored.bestGoalCount);
+                Log.Warning($"{nameof(UserDataSerializer)}: the player record can be read again; this run's play was added to it.");
+                break;
+        }
+        heldPath = null;
+        return true;
+    }
+
+    private enum ReadOutcome
+    {
+        Loaded,
+        Missing,
+        MovedAside,
+        Held,
+    }
+
+    private static ReadOutcome Read(string path, out UserData? data, out Exception? failure)
+    {
+        data = null;
+        failure = null;
+        byte[] bytes;
+        try
+        {
+            switch (RegularFile.KindOf(path))
+            {
+                case FileKind.Missing:
+                    return ReadOutcome.Missing;
+                case FileKind.Other:
+                    return MoveAside(path, "it is not a regular file", out failure);
+            }
+            beforeRead?.Invoke(path);
+            bytes = RegularFile.ReadAllBytes(path, MAX_FILE_BYTES);
+        }
+        catch (FileNotFoundException)
+        {
+            return ReadOutcome.Missing;
+        }
+        catch (InvalidDataException e)
+        {
             Log.Exception(e);
+            return MoveAside(path, e.Message, out failure);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e;
+            return ReadOutcome.Held;
+        }
+        try
+        {
+            data = Parse(bytes);
+            return ReadOutcome.Loaded;
+        }
+        catch (Exception e) when (e is CryptographicException or JsonException or ArgumentException or NotSupportedException)
+        {
+            Log.Exception(e);
+            return MoveAside(path, e.GetType().Name, out failure);
+        }
+        catch (Exception e)
+        {
+            // Not the file's fault (the build's pass phrase is missing): the file is kept as it is.
+            Log.Exception(e);
+            failure = e;
+            return ReadOutcome.Held;
+        }
+    }
+
+    /// <summary>Renames what is at <paramref name="path"/> to a dated copy beside it and keeps the newest few copies.</summary>
+    private static ReadOutcome MoveAside(string path, string why, out Exception? failure)
+    {
+        var stamp = $"{path}{UNREADABLE_INFIX}{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfffffff'Z'", CultureInfo.InvariantCulture)}";
+        var copy = stamp;
+        for (var n = 2; Path.Exists(copy); n++)
+        {
+            copy = $"{stamp}-{n:D3}";
+        }
+        try
+        {
+            if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null)
+            {
+                Directory.Move(path, copy);
+            }
+            else
+            {
+                File.Move(path, copy);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e;
+            return ReadOutcome.Held;
+        }
+        failure = null;
+        Log.Warning($"{nameof(UserDataSerializer)}: the player record couldn't be read ({why}); it was kept as '{copy}' and a fresh record started.");
+        DropOldCopies(path);
+        return ReadOutcome.MovedAside;
+    }
+
+    private static void DropOldCopies(string path)
+    {
+        try
+        {
+            var name = Path.GetFileName(path) + UNREADABLE_INFIX;
+            var old = Directory.EnumerateFiles(Path.GetDirectoryName(path)!, name + "*")
+                .OrderDescending(StringComparer.Ordinal)
+                .Skip(UNREADABLE_COPIES_KEPT);
+            foreach (var copy in old)
+            {
+                File.Delete(copy);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Old copies that stay only take room; the next reset tries again.
         }
     }
 

@@ -188,8 +188,9 @@ public static class RemoteServicesProxy
         Log.Info("RemoteServicesProxy: RemoteConfig initialized");
         if (!fetch.IsCompletedSuccessfully)
         {
-            // Only the kind of failure: its message may carry the configuration's address, which is a setting.
-            Log.Info($"RemoteServicesProxy: RemoteConfig fetch {fetch.Status} ({fetch.Exception?.InnerException?.GetType().Name})");
+            // A warning, so a player's log keeps it; only the kind of failure, as its message may carry the
+            // configuration's address, which is a setting.
+            Log.Warning($"RemoteServicesProxy: RemoteConfig fetch {fetch.Status} ({fetch.Exception?.InnerException?.GetType().Name}); using the defaults");
             MarkConfigLoaded(false);
             return;
         }

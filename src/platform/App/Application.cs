@@ -35,6 +35,24 @@ public static class Application
     /// <summary>Raised when the game asks to quit.</summary>
     public static event Action? quitting;
 
+    private static volatile bool quitAskedFromOutside;
+
+    /// <summary>
+    /// Asks the game to quit from any thread (a signal handler): the engine quits at the start of its next
+    /// frame, as if the game had called <see cref="Quit"/>. The request holds for the rest of the process,
+    /// also for an engine made after it.
+    /// </summary>
+    public static void RequestQuit() => quitAskedFromOutside = true;
+
+    /// <summary>On the main thread, at the start of a frame: turns a request from outside into a quit.</summary>
+    internal static void QuitIfAsked()
+    {
+        if (quitAskedFromOutside)
+        {
+            Quit();
+        }
+    }
+
     public static void Quit()
     {
         if (quitRequested)

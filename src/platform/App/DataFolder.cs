@@ -34,12 +34,12 @@ public static class DataFolder
         return Path.Combine(xdg, "swish");
     }
 
-    /// <summary>Creates the folder if needed; throws <see cref="DataFolderException"/> naming it when that fails.</summary>
+    /// <summary>Creates the folder (its owner's only) if needed; throws <see cref="DataFolderException"/> naming it when that fails.</summary>
     public static string Ensure(string path)
     {
         try
         {
-            Directory.CreateDirectory(path);
+            OwnerOnly.CreateFolder(path);
             var probe = Path.Combine(path, ".write-test");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);

@@ -105,6 +105,7 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one frame whose real duration was <paramref name="unscaledDelta"/> seconds.</summary>
     public void Tick(float unscaledDelta)
     {
+        Application.QuitIfAsked();
         if (paused && !Application.runInBackground)
         {
             unscaledDelta = 0f;

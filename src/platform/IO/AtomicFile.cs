@@ -1,9 +1,14 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Swish.Platform;
 
 /// <summary>
 /// Replaces a file in one step: the new bytes go to a temporary file in the same folder, reach the disk, and
 /// the temporary file is then renamed over the target. A crash or power loss at any moment leaves either the
 /// old content or the new one, never a torn mix.
+/// <para>The temporary file is always made anew, never opened through whatever is already at its name (a link
+/// placed there would otherwise have the write land in its target). The file, and a folder made for it, are
+/// its owner's only (<see cref="OwnerOnly"/>).</para>
 /// </summary>
 public static class AtomicFile
 {
@@ -23,29 +28,59 @@ public static class AtomicFile
     /// </summary>
     public static void WriteAllBytes(string path, string temporaryPath, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace = null)
     {
-        using (var handle = OpenForWriting(temporaryPath))
+        using (var handle = CreateTemporary(temporaryPath))
         {
-            RandomAccess.Write(handle, bytes, 0);
-            RandomAccess.FlushToDisk(handle);
+            try
+            {
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+            catch
+            {
+                // A full disk: the part written is of no use and only takes the space the next try needs.
+                handle.Dispose();
+                File.Delete(temporaryPath);
+                throw;
+            }
         }
         beforeReplace?.Invoke(temporaryPath);
         File.Move(temporaryPath, path, overwrite: true);
     }
 
-    // The folder is made only when it is missing, which spares an ordinary write the path work.
-    private static Microsoft.Win32.SafeHandles.SafeFileHandle OpenForWriting(string path)
+    // The file is made exclusively, which fails rather than follows a link at its name; whatever sits there (a
+    // leftover of a killed write, a link) is then removed and the file made again. The folder is made only
+    // when it is missing, which spares an ordinary write the path work.
+    private static SafeFileHandle CreateTemporary(string path)
     {
+        SafeFileHandle handle;
         try
         {
-            return File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+            handle = CreateNew(path);
         }
         catch (DirectoryNotFoundException)
         {
             if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
             {
-                Directory.CreateDirectory(folder);
+                OwnerOnly.CreateFolder(folder);
             }
-            return File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+            handle = CreateNew(path);
         }
+        catch (IOException)
+        {
+            File.Delete(path);
+            handle = CreateNew(path);
+        }
+        try
+        {
+            OwnerOnly.Restrict(handle);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+        return handle;
     }
+
+    private static SafeFileHandle CreateNew(string path) => File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 }

@@ -24,6 +24,15 @@ public sealed class InputRecording
     public const string Magic = "swish-input";
     public const int Version = 1;
 
+    /// <summary>The last frame a recording may name: a week of play at 60 frames a second.</summary>
+    public const int MaxFrame = 60 * 60 * 60 * 24 * 7;
+
+    /// <summary>The longest line: an event's line is about 40 characters.</summary>
+    public const int MaxLineLength = 256;
+
+    /// <summary>The largest recording file read.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
     private readonly List<RecordedFrame> frames;
 
     public InputRecording(int seed, int screenWidth, int screenHeight, IReadOnlyList<RecordedFrame> frames, int? endFrame = null)
@@ -51,9 +60,11 @@ public sealed class InputRecording
     /// <summary>The last frame of the recorded run.</summary>
     public int EndFrame { get; }
 
+    /// <exception cref="InvalidDataException">The path is not a regular file (a FIFO, a device) or is larger than <see cref="MaxFileBytes"/>.</exception>
+    /// <exception cref="FormatException">The text is not a recording.</exception>
     public static InputRecording Load(string path)
     {
-        using var reader = new StreamReader(path);
+        using var reader = new StreamReader(RegularFile.OpenRead(path, MaxFileBytes));
         return Parse(reader, path);
     }
 
@@ -61,18 +72,34 @@ public sealed class InputRecording
     public static InputRecording Parse(TextReader reader, string source = "recording")
     {
         var number = 0;
+        var text = new System.Text.StringBuilder(MaxLineLength);
+        FormatException Bad(string why) => new($"{source}, line {number}: {why}");
+        // Reads at most MaxLineLength characters of a line: a file of one endless line must not fill the memory.
+        string? ReadLine()
+        {
+            text.Clear();
+            int ch;
+            while ((ch = reader.Read()) >= 0 && ch != '\n')
+            {
+                if (text.Length == MaxLineLength)
+                {
+                    throw Bad($"the line is longer than {MaxLineLength} characters");
+                }
+                text.Append((char)ch);
+            }
+            return ch < 0 && text.Length == 0 ? null : text.ToString();
+        }
         string? Next()
         {
             string? line;
             do
             {
-                line = reader.ReadLine();
                 number++;
+                line = ReadLine();
             }
             while (line is not null && line.Trim().Length == 0);
             return line?.Trim();
         }
-        FormatException Bad(string why) => new($"{source}, line {number}: {why}");
 
         var magic = Next();
         if (magic != $"{Magic} {Version}")
@@ -114,9 +141,9 @@ public sealed class InputRecording
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (parts is ["end", var endText])
             {
-                if (!TryInt(endText, out var e) || e < Math.Max(current, 0))
+                if (!TryInt(endText, out var e) || e < Math.Max(current, 0) || e > MaxFrame)
                 {
-                    throw Bad("the end frame must be a whole number no lower than the last event's frame");
+                    throw Bad($"the end frame must be a whole number no lower than the last event's frame and at most {MaxFrame}");
                 }
                 end = e;
                 continue;
@@ -124,6 +151,10 @@ public sealed class InputRecording
             if (parts.Length < 2 || !TryInt(parts[0], out var frame) || frame < 1)
             {
                 throw Bad("expected \"FRAME pointer ...\", \"FRAME key ...\" or \"end FRAME\"");
+            }
+            if (frame > MaxFrame)
+            {
+                throw Bad($"frame {frame} is beyond the last frame a recording may name ({MaxFrame})");
             }
             if (frame < current)
             {

@@ -15,6 +15,9 @@ public sealed class InputReplay
 
     public InputRecording Recording => recording;
 
+    /// <summary>The last frame that was given recorded input; 0 before the first.</summary>
+    public int LastInputFrame { get; private set; }
+
     /// <summary>True once the frame loop has passed the recording's last frame.</summary>
     public bool IsFinished => Time.frameCount >= recording.EndFrame;
 
@@ -33,6 +36,7 @@ public sealed class InputReplay
             return;
         }
         var recorded = frames[next++];
+        LastInputFrame = frame;
         var scale = new Vector2((float)Screen.width / recording.ScreenWidth, (float)Screen.height / recording.ScreenHeight);
         foreach (var e in recorded.Pointers)
         {

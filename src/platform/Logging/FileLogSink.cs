@@ -1,28 +1,125 @@
 namespace Swish.Platform;
 
-/// <summary>Appends log lines to a file (the log of the current run, replaced at each start).</summary>
+/// <summary>
+/// Appends log lines to a file: the log of the current run. Opening it keeps the previous run's log as one
+/// older file beside it ("swish.log.1"), so a crashed run's log survives the next start.
+/// <para>Logging never fails the game: once the file can't be written (a full disk, a removed drive), it is
+/// given up with one line on standard error, and the other sinks carry on.</para>
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    public const string PreviousSuffix = ".1";
 
+    private readonly StreamWriter writer;
+    private bool broken;
+
+    /// <summary>Opens <paramref name="path"/> afresh, first keeping a previous log there as <see cref="PreviousSuffix"/>.</summary>
+    /// <exception cref="IOException">The file can't be made (its name is a folder or a FIFO, its folder is read-only).</exception>
+    /// <exception cref="UnauthorizedAccessException">The same, for want of permission.</exception>
     public FileLogSink(string path)
+        : this(OpenAfterKeepingPrevious(path), path)
     {
-        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = false };
+    }
+
+    /// <summary>Writes to <paramref name="stream"/>; <paramref name="path"/> names it in the line a failure prints.</summary>
+    public FileLogSink(Stream stream, string path)
+    {
+        writer = new StreamWriter(stream) { AutoFlush = false };
         FilePath = path;
     }
 
     public string FilePath { get; }
 
+    /// <summary>The file could not be written and is no longer.</summary>
+    public bool IsBroken => broken;
+
     public void Write(in LogEntry entry)
     {
-        writer.WriteLine(LogFormat.Line(entry));
-        if (entry.Level >= LogLevel.Warning)
+        if (broken)
         {
-            writer.Flush();
+            return;
+        }
+        try
+        {
+            writer.WriteLine(LogFormat.Line(entry));
+            if (entry.Level >= LogLevel.Warning)
+            {
+                writer.Flush();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            GiveUp(e);
         }
     }
 
-    public void Flush() => writer.Flush();
+    public void Flush()
+    {
+        if (broken)
+        {
+            return;
+        }
+        try
+        {
+            writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            GiveUp(e);
+        }
+    }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        if (broken)
+        {
+            return;
+        }
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            GiveUp(e);
+        }
+    }
+
+    private static FileStream OpenAfterKeepingPrevious(string path)
+    {
+        var kind = RegularFile.KindOf(path);
+        if (kind == FileKind.Other)
+        {
+            // A folder fails to open anyway; a FIFO would block the start until something reads it.
+            throw new IOException("it is not a regular file");
+        }
+        if (kind == FileKind.Regular)
+        {
+            try
+            {
+                File.Move(path, path + PreviousSuffix, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The previous log stays where it is and this run's lines follow it: nothing is lost.
+                Console.Error.WriteLine($"swish: couldn't keep the previous log as '{path + PreviousSuffix}' ({e.Message}); appending to it");
+            }
+        }
+        return OwnerOnly.Open(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
+    // Not through the log: this runs inside it. Lines still buffered in the writer are dropped with the file.
+    private void GiveUp(Exception e)
+    {
+        broken = true;
+        Console.Error.WriteLine($"swish: the log file '{FilePath}' can't be written ({e.Message}); logging to the console only");
+        try
+        {
+            writer.BaseStream.Dispose();
+        }
+        catch (Exception closing) when (closing is IOException or NotSupportedException)
+        {
+            // The stream failed already; closing it may only fail again.
+        }
+    }
 }

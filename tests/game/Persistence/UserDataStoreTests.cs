@@ -267,16 +267,18 @@ public sealed class UserDataStoreTests : IDisposable
     }
 
     [Fact]
-    public void Random_files_never_escape_the_loader_and_always_reset()
+    public void Random_files_never_escape_the_loader_and_are_moved_aside_before_each_reset()
     {
         Start();
         var random = new Random(8);
         var resets = 0;
+        var written = new List<byte[]>();
         for (var i = 0; i < 1000; i++)
         {
             var bytes = new byte[random.Next(0, 200)];
             random.NextBytes(bytes);
             File.WriteAllBytes(RecordPath, bytes);
+            written.Add(bytes);
 
             var d = UserDataSerializer.Load(() =>
             {
@@ -289,5 +291,9 @@ public sealed class UserDataStoreTests : IDisposable
         Assert.Equal(1000, resets);
         Assert.Equal(1000, engine!.Logs.Messages(LogLevel.Exception).Count());
         Assert.Equal(FreshJson, ReadRecord());
+        // Each was moved aside before the reset; the newest few copies are kept.
+        var copies = Directory.GetFiles(data.Path, "user_data.unreadable-*").Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToArray();
+        Assert.Equal(UserDataSerializer.UNREADABLE_COPIES_KEPT, copies.Length);
+        Assert.Equal(written.TakeLast(UserDataSerializer.UNREADABLE_COPIES_KEPT), copies);
     }
 }

@@ -56,6 +56,11 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
         ServerError,
         MissingFile,
         UnsupportedScheme,
+        HugeBody,
+        EndlessBody,
+        RedirectToAnotherOrigin,
+        Fifo,
+        HugeFile,
     }
 
     [Fact]
@@ -100,11 +105,20 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
     [InlineData(Source.ServerError, "Faulted")]
     [InlineData(Source.MissingFile, "Faulted")]
     [InlineData(Source.UnsupportedScheme, "Faulted")]
+    [InlineData(Source.HugeBody, "Faulted")]
+    [InlineData(Source.EndlessBody, "Faulted")]
+    [InlineData(Source.RedirectToAnotherOrigin, "Faulted")]
+    [InlineData(Source.Fifo, "Faulted")]
+    [InlineData(Source.HugeFile, "Faulted")]
     public void A_configuration_that_cannot_be_had_gives_the_defaults(Source kind, string outcome)
     {
+        var hugeJson = "{\"minPlayCountForAd\":3,\"pad\":\"" + new string('x', 2 * 1024 * 1024) + "\"}";
         using var server = kind switch
         {
             Source.SlowServer => new LoopbackHttpServer(200, "{\"minPlayCountForAd\":3}", answer: false),
+            Source.HugeBody => new LoopbackHttpServer(200, hugeJson),
+            Source.EndlessBody => new LoopbackHttpServer(200, "[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,", endless: true),
+            Source.RedirectToAnotherOrigin => new LoopbackHttpServer(200, "{\"minPlayCountForAd\":3}", redirectTo: "http://localhost:1/config.json"),
             Source.NotJson => new LoopbackHttpServer(200, "<html>minPlayCountForAd=3</html>"),
             Source.NotAnObject => new LoopbackHttpServer(200, "[3]"),
             Source.ServerError => new LoopbackHttpServer(500, "{\"minPlayCountForAd\":3}"),
@@ -114,8 +128,17 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
         {
             Source.MissingFile => data.File("no-such-config.json"),
             Source.UnsupportedScheme => "ftp://127.0.0.1/config.json",
+            Source.Fifo or Source.HugeFile => data.File("remote.json"),
             _ => server!.Url,
         };
+        if (kind == Source.Fifo)
+        {
+            SpecialFiles.MakeFifo(source);
+        }
+        else if (kind == Source.HugeFile)
+        {
+            File.WriteAllText(source, hugeJson);
+        }
         // Only the slow server is about the time-out; the others must end by their own failure, however busy the machine.
         var slow = kind == Source.SlowServer;
         var e = StartWith(source, timeoutSeconds: slow ? "0.25" : "30");
@@ -124,7 +147,8 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
 
         InitializeAndWait(waitForResults: !slow);
 
-        Assert.Contains($"RemoteServicesProxy: RemoteConfig fetch {outcome}", Info.First(m => m.Contains("fetch ", StringComparison.Ordinal)));
+        // A warning, which a player's build keeps.
+        Assert.Contains($"RemoteServicesProxy: RemoteConfig fetch {outcome}", e.Logs.Messages(LogLevel.Warning).First(m => m.Contains("fetch ", StringComparison.Ordinal)));
         Assert.Contains("RemoteServicesProxy: MarkConfigLoaded: False", Info);
         Assert.Equal(0, RemoteConfig.MinPlayCountForAd.Value);
         Assert.Equal(0.3f, RemoteConfig.ReviveProb.Value);
@@ -136,6 +160,43 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
             Assert.True(Time.frameCount - framesBefore > 10);
         }
         Assert.DoesNotContain(e.Logs.Entries, x => x.Message.Contains("127.0.0.1", StringComparison.Ordinal) || x.Message.Contains(data.Path, StringComparison.Ordinal));
+        if (server is not null && kind == Source.RedirectToAnotherOrigin)
+        {
+            Assert.Single(server.Requests);
+        }
+    }
+
+    [Fact]
+    public void A_redirect_within_the_configurations_origin_is_followed()
+    {
+        using var server = new LoopbackHttpServer(200, "{\"minPlayCountForAd\":3}", redirectTo: "/moved/config.json");
+        StartWith(server.Url);
+
+        InitializeAndWait();
+
+        Assert.Equal(3, RemoteConfig.MinPlayCountForAd.Value);
+        Assert.Equal(["GET /config.json", "GET /moved/config.json"], server.Requests.Select(r => r[..r.IndexOf(" HTTP", StringComparison.Ordinal)]));
+    }
+
+    [Theory]
+    [InlineData("1e300", 3)]
+    [InlineData("5000000", 3)]
+    [InlineData("0", 3)]
+    [InlineData("-2", 3)]
+    [InlineData("NaN", 3)]
+    [InlineData("soon", 3)]
+    [InlineData("60", 60)]
+    [InlineData("0.5", 0.5)]
+    public void The_fetch_time_out_setting_is_kept_within_a_minute(string setting, double seconds)
+    {
+        var e = StartWith(source: null, timeoutSeconds: setting);
+
+        InitializeAndWait();
+
+        var sdk = (DesktopRemoteServices)SdkLayers.Current.RemoteServices;
+        Assert.Equal(TimeSpan.FromSeconds(seconds), sdk.FetchTimeout);
+        Assert.Equal(seconds == 3 ? 1 : 0, e.Logs.Messages(LogLevel.Warning).Count(m => m.Contains("remoteConfigTimeoutSeconds", StringComparison.Ordinal)));
+        Assert.Contains("RemoteServicesProxy: MarkConfigLoaded: True", Info);
     }
 
     [Fact]
@@ -189,11 +250,19 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
     }
 
     [Theory]
-    [InlineData(true, "UnavailableMissing")]
-    [InlineData(false, "UnavailablePermission")]
-    public void Without_a_writable_analytics_file_the_services_are_unavailable(bool noDataFolder, string status)
+    [InlineData(true, false, "UnavailableMissing")]
+    [InlineData(false, false, "UnavailableOther")]
+    [InlineData(false, true, "UnavailableOther")]
+    public void Without_a_writable_analytics_file_the_services_are_unavailable(bool noDataFolder, bool fifo, string status)
     {
-        Directory.CreateDirectory(data.File("analytics.jsonl"));
+        if (fifo)
+        {
+            SpecialFiles.MakeFifo(data.File("analytics.jsonl"));
+        }
+        else
+        {
+            Directory.CreateDirectory(data.File("analytics.jsonl"));
+        }
         var e = noDataFolder
             ? StartEngine(new EngineOptions())
             : StartWith(source: null);

@@ -5,7 +5,10 @@ using System.Text;
 
 namespace Swish.Game.Tests.Services;
 
-/// <summary>A one-document HTTP server on 127.0.0.1 with a free port; it can also take requests and never answer.</summary>
+/// <summary>
+/// A one-document HTTP server on 127.0.0.1 with a free port; it can also take requests and never answer,
+/// redirect "/config.json" elsewhere, or send a body without end.
+/// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
@@ -14,17 +17,26 @@ internal sealed class LoopbackHttpServer : IDisposable
     private readonly int status;
     private readonly string body;
     private readonly bool answer;
+    private readonly string? redirectTo;
+    private readonly bool endless;
 
-    public LoopbackHttpServer(int status, string body, bool answer = true)
+    /// <param name="redirectTo">Where "/config.json" redirects to (302); other paths get the document.</param>
+    /// <param name="endless">Send the body without a length, and without end, until the client leaves.</param>
+    public LoopbackHttpServer(int status, string body, bool answer = true, string? redirectTo = null, bool endless = false)
     {
         this.status = status;
         this.body = body;
         this.answer = answer;
+        this.redirectTo = redirectTo;
+        this.endless = endless;
         listener.Start();
-        _ = Serve();
+        // Off the test's thread: its engine's context would otherwise run the server's continuations inside frames.
+        _ = Task.Run(Serve);
     }
 
-    public string Url => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/config.json";
+    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+
+    public string Url => $"http://127.0.0.1:{Port}/config.json";
 
     /// <summary>The request heads received, as text.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
@@ -77,7 +89,21 @@ internal sealed class LoopbackHttpServer : IDisposable
             {
                 return;
             }
+            if (redirectTo is not null && head.ToString().StartsWith("GET /config.json ", StringComparison.Ordinal))
+            {
+                await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {redirectTo}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), stop.Token);
+                client.Dispose();
+                return;
+            }
             var content = Encoding.UTF8.GetBytes(body);
+            if (endless)
+            {
+                await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Status\r\nContent-Type: application/json\r\nConnection: close\r\n\r\n"), stop.Token);
+                while (true)
+                {
+                    await stream.WriteAsync(content, stop.Token);
+                }
+            }
             var response = Encoding.ASCII.GetBytes(
                 $"HTTP/1.1 {status} Status\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n");
             await stream.WriteAsync(response, stop.Token);

@@ -11,6 +11,9 @@ public sealed class DesktopNotificationService(string dataFolder) : INotificatio
 {
     public const string FileName = "notifications.json";
 
+    // A few channels and notifications; a larger file is not one of ours.
+    private const int MaxFileBytes = 1024 * 1024;
+
     private readonly SerialWorker writer = new(nameof(DesktopNotificationService));
     private NotificationStore? store;
 
@@ -59,13 +62,13 @@ public sealed class DesktopNotificationService(string dataFolder) : INotificatio
     private NotificationStore Load()
     {
         var path = FilePath;
-        if (path is null || !File.Exists(path))
+        if (path is null || RegularFile.KindOf(path) == FileKind.Missing)
         {
             return new NotificationStore();
         }
         try
         {
-            var loaded = JsonSerializer.Deserialize(File.ReadAllBytes(path), NotificationStoreJson.Default.NotificationStore);
+            var loaded = JsonSerializer.Deserialize(RegularFile.ReadAllBytes(path, MaxFileBytes), NotificationStoreJson.Default.NotificationStore);
             if (loaded?.Channels is null || loaded.Notifications is null
                 || loaded.Channels.Contains(null!) || loaded.Notifications.Exists(n => n?.Notification is null))
             {
@@ -73,7 +76,7 @@ public sealed class DesktopNotificationService(string dataFolder) : INotificatio
             }
             return loaded;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException or InvalidDataException)
         {
             Log.Warning($"{nameof(DesktopNotificationService)}: {FileName} is unreadable ({e.GetType().Name}); starting without notifications.");
             return new NotificationStore();

@@ -25,6 +25,23 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
 
     public static readonly TimeSpan DefaultFetchTimeout = TimeSpan.FromSeconds(3);
 
+    /// <summary>The longest fetch time-out a setting may ask for: the loading scene waits 5 s at most anyway.</summary>
+    public static readonly TimeSpan LongestFetchTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>A configuration is a few keys: a file or a response body larger than this is refused unread.</summary>
+    public const int MaxConfigBytes = 1024 * 1024;
+
+    /// <summary>The analytics file is started afresh at this size, the full one kept as "analytics.jsonl.1".</summary>
+    public const long MaxAnalyticsBytes = 1024 * 1024;
+
+    public const string PreviousAnalyticsSuffix = ".1";
+
+    // A token is 32 characters; the file is read whole only when it is about that size.
+    private const int MaxInstanceIdBytes = 256;
+
+    // Redirects within the configuration's own origin (a moved path) are followed, this many at most.
+    private const int MaxRedirects = 5;
+
     private readonly string dataFolder;
     private readonly string? configSource;
     private readonly TimeSpan fetchTimeout;
@@ -36,6 +53,9 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
     private readonly Action writePending;
     private Utf8JsonWriter? lineWriter;
     private FileStream? analyticsFile;
+    // The open file's length, worked out when it is opened (-1 until then).
+    private long analyticsLength = -1;
+    private readonly FailureKinds writeFailures = new();
     private int writeQueued;
     private readonly CancellationTokenSource disposal = new();
     private HttpClient? http;
@@ -48,9 +68,9 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
     /// <param name="configSource">A file path or an http(s) URL; null or empty for no configuration.</param>
     public DesktopRemoteServices(string dataFolder, string? configSource, TimeSpan fetchTimeout)
     {
-        if (fetchTimeout <= TimeSpan.Zero)
+        if (fetchTimeout <= TimeSpan.Zero || fetchTimeout > LongestFetchTimeout)
         {
-            throw new ArgumentOutOfRangeException(nameof(fetchTimeout), "The fetch time-out must be positive.");
+            throw new ArgumentOutOfRangeException(nameof(fetchTimeout), $"The fetch time-out must be above 0 and at most {LongestFetchTimeout.TotalSeconds} s.");
         }
         this.dataFolder = dataFolder;
         this.configSource = string.IsNullOrWhiteSpace(configSource) ? null : configSource.Trim();
@@ -65,19 +85,23 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
         var text = settings.Get(ConfigTimeoutSetting);
         if (!string.IsNullOrEmpty(text))
         {
-            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds) && seconds > 0)
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+                && seconds > 0 && seconds <= LongestFetchTimeout.TotalSeconds)
             {
                 timeout = TimeSpan.FromSeconds(seconds);
             }
             else
             {
-                Log.Warning($"{nameof(DesktopRemoteServices)}: the setting {ConfigTimeoutSetting} is not a positive number of seconds; using {DefaultFetchTimeout.TotalSeconds} s.");
+                Log.Warning($"{nameof(DesktopRemoteServices)}: the setting {ConfigTimeoutSetting} is not a number of seconds above 0 and at most {LongestFetchTimeout.TotalSeconds}; using {DefaultFetchTimeout.TotalSeconds} s.");
             }
         }
         return new DesktopRemoteServices(dataFolder, settings.Get(ConfigSourceSetting), timeout);
     }
 
     public IReadOnlyCollection<string> ConfigKeys => activeKeys;
+
+    /// <summary>How long a configuration fetch may take.</summary>
+    public TimeSpan FetchTimeout => fetchTimeout;
 
     private string AnalyticsPath => Path.Combine(dataFolder, AnalyticsFileName);
 
@@ -93,8 +117,8 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
         {
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                using (new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                OwnerOnly.CreateFolder(Path.GetDirectoryName(path)!);
+                using (OpenAnalytics())
                 {
                 }
                 return DependencyStatus.Available;
@@ -148,9 +172,9 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
         var path = Path.Combine(dataFolder, InstanceIdFileName);
         return Task.Run(() =>
         {
-            if (File.Exists(path))
+            if (RegularFile.KindOf(path) == FileKind.Regular && new FileInfo(path).Length <= MaxInstanceIdBytes)
             {
-                var kept = File.ReadAllText(path).Trim();
+                var kept = Encoding.UTF8.GetString(RegularFile.ReadAllBytes(path, MaxInstanceIdBytes)).Trim();
                 if (Guid.TryParseExact(kept, "N", out _))
                 {
                     return kept;
@@ -200,22 +224,30 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
         try
         {
             WriteLines();
+            writeFailures.Clear();
         }
-        catch
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The file can't be written: these events are lost, as one write's would be, rather than kept
-            // forever, and the next batch opens the file afresh.
+            // The file can't be written (a full disk): these events are lost, as one write's would be, rather
+            // than kept forever, and the next batch opens the file afresh. One warning for each kind of failure.
             pendingEvents.Clear();
             analyticsFile?.Dispose();
             analyticsFile = null;
-            throw;
+            analyticsLength = -1;
+            if (writeFailures.IsNew(e))
+            {
+                Log.Warning($"{nameof(DesktopRemoteServices)}: analytics events couldn't be written ({e.GetType().Name}: {e.Message}); they are dropped.");
+            }
         }
     }
 
     private void WriteLines()
     {
-        // Kept open, unbuffered, by the worker alone: each line is in the file as soon as it is written.
-        var file = analyticsFile ??= new FileStream(AnalyticsPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        var file = analyticsFile ??= OpenAnalytics();
+        if (analyticsLength < 0)
+        {
+            analyticsLength = file.Length;
+        }
         var json = lineWriter ??= new Utf8JsonWriter(lineBuffer);
         while (pendingEvents.TryDequeue(out var e))
         {
@@ -238,8 +270,36 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
             json.WriteEndObject();
             json.Flush();
             lineBuffer.Write("\n"u8);
+            if (analyticsLength > 0 && analyticsLength + lineBuffer.WrittenCount > MaxAnalyticsBytes)
+            {
+                file = StartNewAnalyticsFile();
+            }
             file.Write(lineBuffer.WrittenSpan);
+            analyticsLength += lineBuffer.WrittenCount;
         }
+    }
+
+    // Kept open, unbuffered, by the worker alone: each line is in the file as soon as it is written.
+    private FileStream OpenAnalytics()
+    {
+        var path = AnalyticsPath;
+        // A FIFO there would block its opener for good.
+        if (RegularFile.KindOf(path) == FileKind.Other)
+        {
+            throw new IOException($"'{AnalyticsFileName}' is not a regular file.");
+        }
+        return OwnerOnly.Open(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
+
+    /// <summary>Keeps the full file as the one older file and starts an empty one.</summary>
+    private FileStream StartNewAnalyticsFile()
+    {
+        analyticsFile!.Dispose();
+        analyticsFile = null;
+        var path = AnalyticsPath;
+        File.Move(path, path + PreviousAnalyticsSuffix, overwrite: true);
+        analyticsLength = 0;
+        return analyticsFile = OpenAnalytics();
     }
 
     private readonly record struct PendingEvent(DateTime Time, string Name, string? ParameterName, string? ParameterValue, PendingParameters Parameters);
@@ -255,19 +315,67 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
             {
                 throw new NotSupportedException($"A configuration source is a file or an http(s) URL, not a {uri.Scheme} URL.");
             }
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true, NoStore = true };
-            request.Headers.Pragma.Add(new NameValueHeaderValue("no-cache"));
-            http ??= new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
-            using var response = await http.SendAsync(request, timeout.Token).ConfigureAwait(false);
-            response.EnsureSuccessStatusCode();
-            bytes = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
+            bytes = await Download(uri, timeout.Token).ConfigureAwait(false);
         }
         else
         {
             var path = uri is { IsFile: true } ? uri.LocalPath : Path.GetFullPath(source, AppContext.BaseDirectory);
-            bytes = await File.ReadAllBytesAsync(path, timeout.Token).ConfigureAwait(false);
+            // Off the calling thread: even the checks must never hold up the main thread.
+            bytes = await Task.Run(() => RegularFile.ReadAllBytes(path, MaxConfigBytes), timeout.Token).ConfigureAwait(false);
         }
         return RemoteConfigDocument.Parse(bytes);
+    }
+
+    /// <summary>The body at <paramref name="uri"/>, following redirects only within its origin, refusing more than <see cref="MaxConfigBytes"/>.</summary>
+    private async Task<byte[]> Download(Uri uri, CancellationToken cancel)
+    {
+        http ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
+        for (var hops = 0; ; hops++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true, NoStore = true };
+            request.Headers.Pragma.Add(new NameValueHeaderValue("no-cache"));
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            if (IsRedirect(response.StatusCode))
+            {
+                var next = response.Headers.Location is { } location ? new Uri(uri, location) : null;
+                if (next is null || Uri.Compare(next, uri, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) != 0)
+                {
+                    throw new HttpRequestException("The configuration server redirected to another origin; the redirect is not followed.");
+                }
+                if (hops == MaxRedirects)
+                {
+                    throw new HttpRequestException($"The configuration server redirected more than {MaxRedirects} times.");
+                }
+                uri = next;
+                continue;
+            }
+            response.EnsureSuccessStatusCode();
+            if (response.Content.Headers.ContentLength > MaxConfigBytes)
+            {
+                throw new InvalidDataException($"The configuration is larger than {MaxConfigBytes} bytes.");
+            }
+            await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+            return await ReadCapped(body, cancel).ConfigureAwait(false);
+        }
+    }
+
+    private static bool IsRedirect(System.Net.HttpStatusCode status) => (int)status is >= 300 and < 400 and not 304;
+
+    // A body without a length, or one longer than it said, is cut off at the cap rather than read to its end.
+    private static async Task<byte[]> ReadCapped(Stream body, CancellationToken cancel)
+    {
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await body.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxConfigBytes)
+            {
+                throw new InvalidDataException($"The configuration is larger than {MaxConfigBytes} bytes.");
+            }
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
     }
 }

@@ -1,12 +1,11 @@
 using System.Security.Cryptography;
 using System.Text;
 using Swish.Platform;
-using Swish.TestSupport;
 
-namespace Swish.Game.Tests.Persistence;
+namespace Swish.TestSupport;
 
 /// <summary>The shipped pass phrase and an AES reader written apart from the game's, to check the file format from outside.</summary>
-internal static class RecordFiles
+public static class RecordFiles
 {
     public static string PassPhrase => ShippedSettings.Values.Get("userDataPassPhrase")!;
 

@@ -1,0 +1,209 @@
+using System.Diagnostics;
+using System.Text;
+using Swish.Platform;
+using Swish.TestSupport;
+using Xunit.Abstractions;
+
+namespace Swish.Desktop.Tests.Hosting;
+
+/// <summary>
+/// The real program in its own process, headless, over bad paths, a data folder in use, signals and a full
+/// disk: it refuses clearly in one line, never hangs, and leaves nothing of the player's lost.
+/// </summary>
+public sealed class PlayerFolderProcessTests(ITestOutputHelper output) : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    private readonly TempFolder work = new();
+
+    public void Dispose() => work.Dispose();
+
+    private sealed record Outcome(int ExitCode, string Stdout, string Stderr)
+    {
+        public string[] ErrorLines => Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    private static ProcessStartInfo Command(IEnumerable<string> args, string? tempFolder = null, string? wrapper = null)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Swish.dll");
+        var start = wrapper is null
+            ? new ProcessStartInfo("dotnet", ["exec", program, .. args])
+            : new ProcessStartInfo("sh", ["-c", wrapper, "sh", "dotnet", "exec", program, .. args]);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        if (tempFolder is not null)
+        {
+            start.Environment["TMPDIR"] = tempFolder;
+        }
+        return start;
+    }
+
+    private Outcome Run(params string[] args) => Finish(Process.Start(Command(args))!);
+
+    private Outcome Finish(Process game)
+    {
+        using (game)
+        {
+            var stdout = game.StandardOutput.ReadToEndAsync();
+            var stderr = game.StandardError.ReadToEndAsync();
+            if (!game.WaitForExit(Limit))
+            {
+                game.Kill(entireProcessTree: true);
+                Assert.Fail($"the game didn't end within {Limit.TotalMinutes} minutes");
+            }
+            var outcome = new Outcome(game.ExitCode, stdout.Result, stderr.Result);
+            output.WriteLine($"exit {outcome.ExitCode}\n{outcome.Stdout}\n{outcome.Stderr}");
+            return outcome;
+        }
+    }
+
+    public static TheoryData<string, string[]> BadRecordingsAndPaths()
+    {
+        return new TheoryData<string, string[]>
+        {
+            { "a device to replay", ["--headless", "--replay", "/dev/zero"] },
+            { "one endless line", ["--headless", "--replay", "{work}/long.rec"] },
+            { "an end beyond any run", ["--headless", "--replay", "{work}/end.rec"] },
+            { "an event at frame 2e9", ["--headless", "--replay", "{work}/far.rec"] },
+            { "a FIFO to replay", ["--headless", "--replay", "{work}/fifo.rec"] },
+            { "no recording there", ["--headless", "--replay", "{work}/missing.rec"] },
+            { "an empty recording name", ["--headless", "--autoplay", "--rounds", "1", "--record", ""] },
+            { "a folder to record into", ["--headless", "--autoplay", "--rounds", "1", "--record", "{work}"] },
+            { "a missing folder to record into", ["--headless", "--autoplay", "--rounds", "1", "--record", "{work}/nope/run.rec"] },
+            { "an empty data folder name for the bot", ["--headless", "--autoplay", "--rounds", "1", "--data-dir", ""] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadRecordingsAndPaths))]
+    public void A_bad_recording_or_path_is_refused_in_one_line_with_exit_2(string kind, string[] args)
+    {
+        File.WriteAllText(work.File("long.rec"), new string('7', 1_000_000));
+        File.WriteAllText(work.File("end.rec"), "swish-input 1\nseed 1\nscreen 1080 1920\nend 2147483647\n");
+        File.WriteAllText(work.File("far.rec"), "swish-input 1\nseed 1\nscreen 1080 1920\n2000000000 key Space down\n");
+        SpecialFiles.MakeFifo(work.File("fifo.rec"));
+
+        var outcome = Run([.. args.Select(a => a.Replace("{work}", work.Path, StringComparison.Ordinal))]);
+
+        Assert.True(outcome.ExitCode == 2, $"{kind}: exit {outcome.ExitCode}");
+        var line = Assert.Single(outcome.ErrorLines);
+        Assert.StartsWith("swish: ", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_game_on_a_folder_in_use_says_so_in_one_line_and_leaves_the_folder_alone()
+    {
+        File.WriteAllText(work.File("swish.log"), "the running game's log\n");
+        using (DataFolderLock.Acquire(work.Path))
+        {
+            var outcome = Run("--headless", "--frames", "5", "--data-dir", work.Path);
+
+            Assert.Equal(1, outcome.ExitCode);
+            var line = Assert.Single(outcome.ErrorLines);
+            Assert.Contains(work.Path, line, StringComparison.Ordinal);
+            Assert.Contains("in use", line, StringComparison.Ordinal);
+        }
+        Assert.Equal("the running game's log\n", File.ReadAllText(work.File("swish.log")));
+        Assert.False(File.Exists(work.File("swish.log.1")));
+
+        // Once the first game is gone the folder serves again, and the previous log is kept beside the new one.
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", work.Path).ExitCode);
+        Assert.Equal("the running game's log\n", File.ReadAllText(work.File("swish.log.1")));
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_made_leaves_the_game_running_on_the_console()
+    {
+        Directory.CreateDirectory(work.File("swish.log"));
+
+        var outcome = Run("--headless", "--frames", "30", "--data-dir", work.Path);
+
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Single(outcome.ErrorLines, l => l.StartsWith("swish: can't write the log file", StringComparison.Ordinal) && l.Contains("console only", StringComparison.Ordinal));
+        Assert.Contains("headless: ran 30 frames", outcome.Stdout, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("TERM", 143)]
+    [InlineData("INT", 130)]
+    public void A_signal_during_a_bot_run_removes_its_temporary_data_folder(string signal, int exitCode)
+    {
+        var game = Process.Start(Command(["--headless", "--autoplay", "--rounds", "1000", "--seed", "2"], tempFolder: work.Path))!;
+        var clock = Stopwatch.StartNew();
+        while (!Directory.EnumerateDirectories(work.Path, "swish-run-*").Any(d => File.Exists(Path.Combine(d, "user_data"))))
+        {
+            Assert.True(clock.Elapsed < Limit && !game.HasExited, "the run never made its data folder");
+            Thread.Sleep(50);
+        }
+
+        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+        var outcome = Finish(game);
+
+        Assert.Equal(exitCode, outcome.ExitCode);
+        Assert.Empty(Directory.EnumerateDirectories(work.Path, "swish-run-*"));
+    }
+
+    /// <summary>
+    /// A real small file system: a 64 KB tmpfs, mounted in a private mount namespace (unshare, as a user
+    /// namespace's root), filled up before the game starts. The scenario tests show the same through a failing
+    /// seam wherever mounting isn't allowed.
+    /// </summary>
+    [SkippableFact]
+    public void On_a_really_full_disk_the_game_plays_on_and_the_stored_best_never_goes_down()
+    {
+        var probe = work.File("probe");
+        Directory.CreateDirectory(probe);
+        var why = CanMount(probe);
+        Skip.If(why is not null, $"a tmpfs mount isn't allowed here ({why}); the full-disk scenario test covers the behaviour through a failing seam");
+
+        var seed = work.File("seed");
+        Assert.Equal(0, Run("--headless", "--autoplay", "--rounds", "2", "--seed", "1", "--data-dir", seed).ExitCode);
+        var stored = File.ReadAllBytes(Path.Combine(seed, "user_data"));
+        var storedBest = Best(stored);
+        var disk = work.File("disk");
+        Directory.CreateDirectory(disk);
+        var script = $"mount -t tmpfs -o size=64k none '{disk}' && cp '{seed}/user_data' '{disk}/' && "
+            + $"(dd if=/dev/zero of='{disk}/filler' bs=1k count=100 2>/dev/null; true) && \"$@\"; code=$?; cp '{disk}/user_data' '{work.Path}/after'; exit $code";
+        var start = Command(["--headless", "--autoplay", "--rounds", "3", "--seed", "3", "--data-dir", disk], wrapper: script);
+        start.ArgumentList.Insert(0, start.FileName);
+        start.ArgumentList.Insert(0, "-rm");
+        start.FileName = "unshare";
+
+        var outcome = Finish(Process.Start(start)!);
+
+        // The failed saves are errors, so the run ends with 1, never with an abort.
+        Assert.Equal(1, outcome.ExitCode);
+        Assert.Equal(3, outcome.Stdout.Split('\n').Count(l => l.StartsWith("round ", StringComparison.Ordinal)));
+        Assert.Single(outcome.ErrorLines, l => l.Contains("swish.log' can't be written", StringComparison.Ordinal));
+        Assert.True(Best(File.ReadAllBytes(work.File("after"))) >= storedBest);
+    }
+
+    private static int Best(byte[] record)
+    {
+        var json = RecordFiles.Decipher(record, RecordFiles.PassPhrase);
+        return System.Text.Json.JsonDocument.Parse(json).RootElement.GetProperty("bestScore").GetInt32();
+    }
+
+    private static string? CanMount(string folder)
+    {
+        try
+        {
+            using var unshare = Process.Start(new ProcessStartInfo("unshare", ["-rm", "mount", "-t", "tmpfs", "-o", "size=64k", "none", folder])
+            {
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            })!;
+            var error = unshare.StandardError.ReadToEnd();
+            unshare.WaitForExit();
+            return unshare.ExitCode == 0 ? null : error.Trim();
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            return $"unshare: {e.Message}";
+        }
+    }
+}
