@@ -29,6 +29,7 @@ public sealed class Playfield
     /// <summary>Builds the field in the running engine.</summary>
     public static Playfield Build()
     {
+        TestLayers.Register();
         var ground = new GameObject("ground") { layer = LayerMask.NameToLayer("Ground") };
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().size = new Vector3(20, 1, 4);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swish.Platform;
+using Swish.Toolkit.UI;
 
 namespace Swish.Demos.Showcase;
 
@@ -158,21 +159,22 @@ internal static class ShowcaseScene
         var panel = UiBuilder.Node(canvas, "Panel", UiPlacement.Bottom(0f, 290f), new Vector2(980f, 520f), typeof(Image), typeof(CanvasGroup));
         Style(panel.GetComponent<Image>()!, Panel, ImageShape.RoundedRectangle, 48f);
         UiBuilder.Label(panel, "Heading", "Renderer showcase × ★ é", 56f, Gold, UiPlacement.Top(0f, -60f), new Vector2(900f, 80f)).bold = true;
-        var counter = UiBuilder.Label(panel, "Taps", "TAPS: 0", 52f, Color.white, UiPlacement.Center(170f, 40f), new Vector2(440f, 90f));
+        // The button and the counter share the row above the scroll view, side by side.
+        var counter = UiBuilder.Label(panel, "Taps", "TAPS: 0", 46f, Color.white, UiPlacement.Center(225f, 55f), new Vector2(450f, 90f));
         counter.bold = false;
         counter.alignment = TextAlignment.Left;
 
-        var buttonRt = UiBuilder.Node(panel, "Play", UiPlacement.Center(-220f, 40f), new Vector2(360f, 150f), typeof(Image), typeof(Button));
-        Style(buttonRt.GetComponent<Image>()!, Orange, ImageShape.RoundedRectangle, 75f);
-        UiBuilder.Label(buttonRt, "Label", "PLAY", 72f, Color.white, UiPlacement.Stretch(), Vector2.Zero).raycastTarget = false;
+        var buttonRt = UiBuilder.Node(panel, "Play", UiPlacement.Center(-200f, 55f), new Vector2(340f, 130f), typeof(Image), typeof(Button), typeof(UIBouncer));
+        Style(buttonRt.GetComponent<Image>()!, Orange, ImageShape.RoundedRectangle, 65f);
+        UiBuilder.Label(buttonRt, "Label", "PLAY", 68f, Color.white, UiPlacement.Stretch(), Vector2.Zero).raycastTarget = false;
         var tap = panel.gameObject.AddComponent<TapCounter>();
         tap.button = buttonRt.GetComponent<Button>();
         tap.label = counter;
-
-        BuildScrollView(panel);
+        tap.cards = BuildScrollView(panel);
     }
 
-    private static void BuildScrollView(RectTransform panel)
+    /// <summary>A horizontal scroll view of ten numbered cards, each a button; dragging across them scrolls instead of clicking.</summary>
+    private static Button[] BuildScrollView(RectTransform panel)
     {
         var view = UiBuilder.Node(panel, "Scroll View", UiPlacement.Bottom(0f, 130f), new Vector2(900f, 210f), typeof(Image), typeof(RectMask2D), typeof(ScrollRect));
         Style(view.GetComponent<Image>()!, new Color(1f, 1f, 1f, 0.06f), ImageShape.RoundedRectangle, 24f);
@@ -180,13 +182,18 @@ internal static class ShowcaseScene
         var scroll = view.GetComponent<ScrollRect>()!;
         scroll.content = content;
         scroll.vertical = false;
-        for (var i = 0; i < 10; i++)
+        var cards = new Button[10];
+        for (var i = 0; i < cards.Length; i++)
         {
-            var card = UiBuilder.Node(content, $"Card {i}", new UiPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f + i * 220f, 0f)), new Vector2(200f, 180f), typeof(Image));
+            // Pivoted at its centre, so a card bounces in place.
+            var card = UiBuilder.Node(content, $"Card {i}", new UiPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(120f + i * 220f, 0f)),
+                new Vector2(200f, 180f), typeof(Image), typeof(Button), typeof(UIBouncer));
             var hue = i / 10f;
             Style(card.GetComponent<Image>()!, Hsv(hue, 0.65f, 0.95f), i % 3 == 1 ? ImageShape.Circle : ImageShape.RoundedRectangle, 30f);
             UiBuilder.Label(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 80f, Color.white, UiPlacement.Stretch(), Vector2.Zero).raycastTarget = false;
+            cards[i] = card.GetComponent<Button>()!;
         }
+        return cards;
     }
 
     private static void Style(Image image, Color color, ImageShape shape, float radius)

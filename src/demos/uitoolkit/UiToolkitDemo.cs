@@ -4,7 +4,7 @@ using Swish.Toolkit.UI;
 
 namespace Swish.Demos.UiToolkit;
 
-/// <summary>Drives the "ui-toolkit" scene: loops the panel's show and hide, feeds the toast, fills the bar and turns the carousel.</summary>
+/// <summary>Drives the "ui-toolkit" scene: loops the panel's show and hide, feeds the toast, fills the bar and turns the carousel while nobody drags it.</summary>
 internal sealed class UiToolkitDemo : Component
 {
     private static readonly Color DotOff = new(0.72f, 0.77f, 0.9f, 0.5f);
@@ -18,6 +18,7 @@ internal sealed class UiToolkitDemo : Component
     public ProgressBar? progress;
     public UIBouncer? bouncer;
     public ScrollSnap? carousel;
+    public CarouselHold? carouselHold;
     public Image[] pageDots = Array.Empty<Image>();
 
     private readonly WaitForSeconds panelDelay = new(0.3f);
@@ -75,7 +76,11 @@ internal sealed class UiToolkitDemo : Component
         while (carousel is not null)
         {
             yield return cardTime;
-            carousel.ScrollTo((carousel.GetActiveItemIndex() + 1) % carousel.GetItemCount());
+            // A visitor's own scrolling comes first: the turn is skipped while they are at it.
+            if (carouselHold is not { IsBusy: true })
+            {
+                carousel.ScrollTo((carousel.GetActiveItemIndex() + 1) % carousel.GetItemCount());
+            }
         }
     }
 

@@ -162,6 +162,7 @@ internal static class UiToolkitScene
         scroll.viewport = viewport;
         scroll.vertical = false;
         var snap = root.gameObject.AddComponent<ScrollSnap>();
+        demo.carouselHold = root.gameObject.AddComponent<CarouselHold>();
 
         demo.pageDots = new Image[5];
         for (var i = 0; i < 5; i++)

@@ -1,3 +1,4 @@
+using Swish.Game.App;
 using Swish.Game.Autoplay;
 using Swish.Platform;
 
@@ -38,12 +39,12 @@ internal static class Launch
             Console.WriteLine($"swish: seed {seed} (repeat the run with --seed {seed})");
         }
         var temporary = watched && options.DataDir is null ? Path.Combine(Path.GetTempPath(), $"swish-run-{Guid.NewGuid():N}") : null;
-        var dataPath = DataFolder.Ensure(temporary ?? DataFolder.Resolve(options.DataDir));
+        var dataPath = DataFolder.Ensure(temporary ?? DataFolder.Resolve(options.DataDir, AppIdentity.DataFolderName, AppIdentity.DataFolderVariable));
         // Taken before anything in the folder is touched: a second game must not even start a new log there.
         var folderLock = DataFolderLock.Acquire(dataPath);
         Log.AddSink(new ConsoleLogSink());
         AddLogFile(Path.Combine(dataPath, LogFileName));
-        var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
+        var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), environmentPrefix: AppIdentity.SettingsVariablePrefix);
         var engine = new EngineOptions
         {
             DataPath = dataPath,

@@ -11,13 +11,13 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, float
     public const float DesignWidth = 1080f;
     public const float DesignHeight = 1920f;
 
-    /// <summary>The phone density the design canvas stands for.</summary>
+    /// <summary>The screen density (dots per inch) the design canvas is drawn for.</summary>
     public const float DesignDpi = 480f;
 
     /// <summary>Window pixels per design pixel.</summary>
     public float Scale => Width / DesignWidth;
 
-    /// <summary>Density of the fitted picture, so sizes given in density-independent units look as on the phone.</summary>
+    /// <summary>Density of the fitted picture, so sizes given in density-independent units keep their share of the picture.</summary>
     public float Dpi => DesignDpi * Scale;
 
     public static Letterbox Fit(int windowWidth, int windowHeight)

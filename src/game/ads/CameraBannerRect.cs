@@ -24,7 +24,7 @@ public sealed class CameraBannerRect : Component
         {
             return; // the platform reports no density
         }
-        // An iPhone build would also keep the strip below its safe area free; none of our platforms has one.
+        // The window has no safe area, so the banner's strip is the only part of the screen kept free.
         targetCamera.rect = new Rect(0f, bannerHeight / screenHeight, 1f, (screenHeight - bannerHeight) / screenHeight);
     }
 

@@ -75,7 +75,7 @@ public sealed class GameAdManager : Component
         {
             Log.Error("GameAdManager: the scene has no Spinner or no Toast service; rewarded videos run without a busy indicator or failure message.", this);
         }
-        // The desktop stands in for the Android build; the iOS identifiers serve an iOS build.
+        // This build asks for the ad units of the "android…" settings; the "ios…" ones are only checked, like the others.
         BannerAd = new BannerAd(this, ANDROID_BANNER_ID);
         FullScreenAd = new FullScreenAd(ANDROID_FSI_ID);
         VideoAd = new VideoAd(this, ANDROID_RV_ID, spinner, toast);

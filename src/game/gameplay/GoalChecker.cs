@@ -67,7 +67,7 @@ public sealed class GoalChecker : Component
         ball.lastHoopCollisionTime = 0f;
     }
 
-    /// <summary>Device builds drop info lines: then the lines aren't even formatted.</summary>
+    /// <summary>Players' builds drop info lines (warnings and worse only): then the lines aren't even formatted.</summary>
     private static bool InfoLogged => Log.filterLevel <= LogLevel.Info;
 
     private static bool IsBall(Collider other, out Rigidbody body)

@@ -9,7 +9,7 @@ internal static class BallTemplate
 {
     public static GameObject Build(Transform shelf, GameplayPalette palette)
     {
-        var ballLayer = LayerMask.NameToLayer("Ball");
+        var ballLayer = Layers.Ball;
         var root = new GameObject(GameObjectManager.BALL_NAME) { layer = ballLayer };
         root.transform.SetParent(shelf, false);
 

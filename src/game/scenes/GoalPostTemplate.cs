@@ -22,7 +22,7 @@ internal static class GoalPostTemplate
 
     public static GameObject Build(Transform shelf, GameplayPalette palette)
     {
-        var hoopLayer = LayerMask.NameToLayer("Hoop");
+        var hoopLayer = Layers.Hoop;
         var r = GameplayTuning.RingRadius;
         var tube = GameplayTuning.RingTube;
 

@@ -3,20 +3,20 @@ namespace Swish.Platform;
 /// <summary>Finds and creates the persistent data folder.</summary>
 public static class DataFolder
 {
-    public const string EnvironmentVariable = "SWISH_DATA_DIR";
-
     /// <summary>
-    /// The folder to use: <paramref name="explicitPath"/> (from --data-dir), else SWISH_DATA_DIR, else
-    /// $XDG_DATA_HOME/swish, else ~/.local/share/swish.
+    /// The folder to use: <paramref name="explicitPath"/> (from the command line), else the environment variable
+    /// <paramref name="variable"/>, else $XDG_DATA_HOME/<paramref name="appFolder"/>, else ~/.local/share/<paramref name="appFolder"/>.
     /// </summary>
-    public static string Resolve(string? explicitPath, Func<string, string?>? environment = null)
+    public static string Resolve(string? explicitPath, string appFolder, string variable, Func<string, string?>? environment = null)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
+        ArgumentException.ThrowIfNullOrWhiteSpace(variable);
         environment ??= Environment.GetEnvironmentVariable;
         if (!string.IsNullOrWhiteSpace(explicitPath))
         {
             return Path.GetFullPath(explicitPath);
         }
-        var fromEnv = environment(EnvironmentVariable);
+        var fromEnv = environment(variable);
         if (!string.IsNullOrWhiteSpace(fromEnv))
         {
             return Path.GetFullPath(fromEnv);
@@ -31,7 +31,7 @@ public static class DataFolder
             }
             xdg = Path.Combine(home, ".local", "share");
         }
-        return Path.Combine(xdg, "swish");
+        return Path.Combine(xdg, appFolder);
     }
 
     /// <summary>Creates the folder (its owner's only) if needed; throws <see cref="DataFolderException"/> naming it when that fails.</summary>

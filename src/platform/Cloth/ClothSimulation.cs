@@ -1,8 +1,8 @@
 namespace Swish.Platform;
 
 /// <summary>
-/// Steps every enabled <see cref="Cloth"/> in the fixed step, after the physics, so a net sees the ball
-/// where the physics left it. Renderers read the cloths through <see cref="Count"/> and the indexer.
+/// Steps every enabled <see cref="Cloth"/> in the fixed step, after the physics, so a cloth sees the bodies
+/// where the physics left them. Renderers read the cloths through <see cref="Count"/> and the indexer.
 /// </summary>
 public sealed class ClothSimulation : EngineSystem
 {

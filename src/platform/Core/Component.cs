@@ -153,8 +153,6 @@ public abstract class Component : EngineObject
         hooks = ComponentHooks.For(GetType());
     }
 
-    internal void SetEnabledSilently(bool value) => m_Enabled = value;
-
     private protected override void DestroyNow()
     {
         if (this is Transform)

@@ -6,8 +6,8 @@ namespace Swish.Platform;
 /// <summary>
 /// A collision shape on a scene object. It belongs to the nearest enabled <see cref="Rigidbody"/> on its
 /// object or an ancestor; without one it is static. A static collider follows its object's placement every
-/// fixed step and is driven there by velocity, so a hoop slid by a tween pushes the ball instead of
-/// jumping through it. A trigger reports overlaps and never pushes anything.
+/// fixed step and is driven there by velocity, so an object slid by a tween pushes the bodies in its
+/// way instead of jumping through them. A trigger reports overlaps and never pushes anything.
 /// Its layer is its object's layer; the layer must exist when the collider is enabled.
 /// </summary>
 public abstract class Collider : Component

@@ -2,8 +2,8 @@ namespace Swish.Platform;
 
 /// <summary>
 /// The project's layer table: 32 layers, some named. It is a process-wide project setting, so a name
-/// looked up once stays valid for the rest of the process. The defaults
-/// hold the layers the game uses; <see cref="SetLayerName"/> changes the table.
+/// looked up once stays valid for the rest of the process. Only layer 0, "Default", is named at first;
+/// a program names its own layers with <see cref="SetLayerName"/> before it looks them up.
 /// </summary>
 public static class LayerMask
 {
@@ -64,12 +64,6 @@ public static class LayerMask
         var names = new string[LayerCount];
         Array.Fill(names, string.Empty);
         names[0] = "Default";
-        names[5] = "UI";
-        names[8] = "Ball";
-        names[9] = "Hoop";
-        names[10] = "Ground";
-        names[11] = "Ignore";
-        names[12] = "3DUI";
         return names;
     }
 }

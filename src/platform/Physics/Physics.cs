@@ -4,10 +4,31 @@ namespace Swish.Platform;
 
 /// <summary>
 /// Settings of the running engine's physics: gravity and which layers touch. By default gravity is
-/// (0, −9.81, 0) and every layer touches every layer, except "Ignore", which touches none.
+/// (0, −9.81, 0) and every layer touches every layer, except <see cref="isolatedLayer"/>, which touches none.
 /// </summary>
 public static class Physics
 {
+    private static int isolated = -1;
+
+    /// <summary>
+    /// A project setting, like the layer table: the layer whose colliders touch nothing, in the running engine's
+    /// world and in every world made after; −1 (the default) names none. Going back to −1 leaves a running
+    /// world's rules as they are.
+    /// </summary>
+    public static int isolatedLayer
+    {
+        get => isolated;
+        set
+        {
+            if (value != -1)
+            {
+                LayerMask.Require(value);
+            }
+            isolated = value;
+            Engine.CurrentOrNull?.FindSystem<PhysicsWorld>()?.Isolate(value);
+        }
+    }
+
     public static Vector3 gravity
     {
         get => World.Gravity;

@@ -10,11 +10,11 @@ namespace Swish.Platform;
 /// The physics of one engine: a rigid-body world stepped in the fixed step, after every FixedUpdate.
 /// <para>Each fixed step: static and kinematic bodies are given the velocity that carries them to their
 /// object's placement by the end of the step, and dynamic bodies whose placement was set are teleported;
-/// then the world advances in steps of at most 5 ms (a ball at 25 units per second moves an eighth of a
-/// unit per step, so it can't skip a thin rim), single-threaded and in the deterministic solver mode, so
+/// then the world advances in steps of at most 5 ms (a body at 25 units per second moves an eighth of a
+/// unit per step, so it can't skip a thin collider), single-threaded and in the deterministic solver mode, so
 /// the same inputs give the same game in every process; then dynamic bodies write their pose back, and
 /// the contact and trigger reports found during the step are delivered in the order found.</para>
-/// <para>Layer rules: every layer touches every layer, except that the layer named "Ignore" touches none.</para>
+/// <para>Layer rules: every layer touches every layer, except that <see cref="Physics.isolatedLayer"/> touches none.</para>
 /// </summary>
 internal sealed class PhysicsWorld : EngineSystem
 {
@@ -49,14 +49,7 @@ internal sealed class PhysicsWorld : EngineSystem
         triggers = new TriggerTracker(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggers;
         world.BroadPhaseFilter = new LayerPairFilter(this);
-        var ignore = LayerMask.NameToLayer("Ignore");
-        if (ignore >= 0)
-        {
-            for (var other = 0; other < LayerMask.LayerCount; other++)
-            {
-                Matrix.Set(ignore, other, false);
-            }
-        }
+        Isolate(Physics.isolatedLayer);
         PlanSteps(Time.fixedDeltaTime);
     }
 
@@ -74,6 +67,19 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         get => world.Gravity;
         set => world.Gravity = value;
+    }
+
+    /// <summary>Makes <paramref name="layer"/> touch no layer; −1 changes nothing.</summary>
+    public void Isolate(int layer)
+    {
+        if (layer < 0)
+        {
+            return;
+        }
+        for (var other = 0; other < LayerMask.LayerCount; other++)
+        {
+            SetLayerCollision(layer, other, false);
+        }
     }
 
     public void SetLayerCollision(int a, int b, bool collide)

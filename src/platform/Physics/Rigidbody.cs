@@ -104,7 +104,7 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// The fastest the body may spin, in radians per second (7 by default): spin beyond it, from torques
-    /// or contacts, is cut back at every physics step, which keeps a spun ball from flying off a rim.
+    /// or contacts, is cut back at every physics step, which keeps a spun body from flying off a thin edge.
     /// </summary>
     public float maxAngularVelocity
     {

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Swish.Platform;
 
 /// <summary>
-/// Draws the <see cref="Cloth"/> on its object as strands along the net's strings, <see cref="strandWidth"/>
+/// Draws the <see cref="Cloth"/> on its object as strands along its strings, <see cref="strandWidth"/>
 /// world units wide, in its material's colour: "_Color" darkened by "_Fill", plus "_EmissionColor"; a
-/// property block (a black hoop's) overrides them like on any renderer. The material's shader decides the
+/// property block overrides them like on any renderer. The material's shader decides the
 /// blending; strands are not lit.
 /// </summary>
 public sealed class ClothRenderer : Renderer

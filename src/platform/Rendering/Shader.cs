@@ -10,11 +10,11 @@ public sealed class Shader
 {
     private static readonly Dictionary<string, int> PropertyIds = new(StringComparer.Ordinal);
 
-    public static readonly Shader Lit = new("Swish/Lit", true, BlendMode.Opaque);
-    public static readonly Shader LitTransparent = new("Swish/Lit Transparent", true, BlendMode.Alpha);
-    public static readonly Shader Unlit = new("Swish/Unlit", false, BlendMode.Opaque);
-    public static readonly Shader UnlitTransparent = new("Swish/Unlit Transparent", false, BlendMode.Alpha);
-    public static readonly Shader Additive = new("Swish/Additive", false, BlendMode.Additive);
+    public static readonly Shader Lit = new("Engine/Lit", true, BlendMode.Opaque);
+    public static readonly Shader LitTransparent = new("Engine/Lit Transparent", true, BlendMode.Alpha);
+    public static readonly Shader Unlit = new("Engine/Unlit", false, BlendMode.Opaque);
+    public static readonly Shader UnlitTransparent = new("Engine/Unlit Transparent", false, BlendMode.Alpha);
+    public static readonly Shader Additive = new("Engine/Additive", false, BlendMode.Additive);
 
     private static readonly Shader[] All = { Lit, LitTransparent, Unlit, UnlitTransparent, Additive };
 

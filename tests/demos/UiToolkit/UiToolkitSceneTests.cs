@@ -40,6 +40,41 @@ public sealed class UiToolkitSceneTests
         Assert.Equal(errorsBefore, Log.CountOf(LogLevel.Error) + Log.CountOf(LogLevel.Exception));
     }
 
+    [Fact]
+    public void A_visitor_dragging_the_cards_keeps_them_where_dragged_and_the_turning_waits_until_a_while_after()
+    {
+        using var host = new HeadlessHost();
+        UiToolkitScene.Register();
+        host.Engine.Scenes.LoadScene(UiToolkitScene.Name);
+        host.RunFrames(30);
+        var carousel = Find<UiToolkitDemo>().carousel!;
+        var scroll = carousel.GetComponent<ScrollRect>()!;
+        var start = new Vector2(540f, 260f); // the carousel's centre, in screen pixels
+        Assert.Equal(2, carousel.GetActiveItemIndex());
+
+        // Half a card to the right, held past the moment the demo would turn to the next card.
+        host.Input.QueuePointerDown(0, start);
+        host.Frame();
+        for (var i = 1; i <= 10; i++)
+        {
+            host.Input.QueuePointerMove(0, start + new Vector2(30f * i, 0f));
+            host.Frame();
+        }
+        var dragged = scroll.horizontalNormalizedPosition;
+        Assert.InRange(dragged, 0.3f, 0.45f);
+        host.RunSeconds(3f);
+        Assert.Equal(dragged, scroll.horizontalNormalizedPosition);
+
+        // Let go: it settles on a neighbouring card and stays there while the visitor may come back.
+        host.Input.QueuePointerUp(0, start + new Vector2(300f, 0f));
+        host.RunSeconds(2f);
+        var settled = carousel.GetActiveItemIndex();
+        Assert.InRange(settled, 1, 2);
+        Assert.Equal(settled / 4f, scroll.horizontalNormalizedPosition, 3); // item i of five sits at i / 4
+        host.RunSeconds(CarouselHold.PATIENCE + 3f);
+        Assert.NotEqual(settled, carousel.GetActiveItemIndex());
+    }
+
     private static T Find<T>() where T : Component =>
         SceneRoots().SelectMany(r => r.GetComponentsInChildren<T>(true)).Single();
 

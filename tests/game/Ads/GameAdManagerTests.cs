@@ -1,4 +1,5 @@
 using Swish.Game.Ads;
+using Swish.Game.App;
 using Swish.Platform;
 using Swish.TestSupport;
 
@@ -82,7 +83,7 @@ public sealed class GameAdManagerSettingsTests : AdTestBase
     private const string BadDevice = "5a1f0c3b9e7d24681b3c5e7f9a0d2c4e";
 
     public GameAdManagerSettingsTests()
-        : base(new EngineOptions { Settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), Environment) })
+        : base(new EngineOptions { Settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), Environment, AppIdentity.SettingsVariablePrefix) })
     {
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Swish.Game.App;
 using Swish.Game.Persistence;
 using Swish.Platform;
 using Swish.TestSupport;
@@ -234,7 +235,7 @@ public sealed class UserDataStoreTests : IDisposable
     {
         const string phrase = "OTHER_BUILD_PASS_PHRASE";
         var settings = new BuildSettings(new Dictionary<string, string> { ["userDataPassPhrase"] = RecordFiles.PassPhrase },
-            name => name == "SWISH_USER_DATA_PASS_PHRASE" ? phrase : null);
+            name => name == "SWISH_USER_DATA_PASS_PHRASE" ? phrase : null, AppIdentity.SettingsVariablePrefix);
         Start(settings: settings);
 
         CreateManager();

@@ -23,7 +23,7 @@ public sealed class BuildSettingsTests : IDisposable
         File.WriteAllText(path, """{"adUnitId":"shipped","retries":3}""");
         var env = new Dictionary<string, string> { ["SWISH_AD_UNIT_ID"] = "from-env" };
 
-        var settings = BuildSettings.Load(path, k => env.GetValueOrDefault(k));
+        var settings = BuildSettings.Load(path, k => env.GetValueOrDefault(k), "SWISH_");
 
         Assert.Equal("from-env", settings.Get("adUnitId"));
         Assert.Equal("3", settings.Get("retries"));
@@ -50,9 +50,10 @@ public sealed class BuildSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("userDataPassPhrase", "SWISH_USER_DATA_PASS_PHRASE")]
-    [InlineData("adUnitIdIOS", "SWISH_AD_UNIT_ID_IOS")]
-    [InlineData("remote.config-url", "SWISH_REMOTE_CONFIG_URL")]
-    public void Keys_map_to_upper_snake_environment_names(string key, string name) =>
-        Assert.Equal(name, BuildSettings.EnvironmentName(key));
+    [InlineData("SWISH_", "userDataPassPhrase", "SWISH_USER_DATA_PASS_PHRASE")]
+    [InlineData("SWISH_", "adUnitIdIOS", "SWISH_AD_UNIT_ID_IOS")]
+    [InlineData("SWISH_", "remote.config-url", "SWISH_REMOTE_CONFIG_URL")]
+    [InlineData("", "adUnitId", "AD_UNIT_ID")]
+    public void Keys_map_to_upper_snake_environment_names(string prefix, string key, string name) =>
+        Assert.Equal(name, BuildSettings.EnvironmentName(prefix, key));
 }

@@ -8,12 +8,12 @@ public sealed class DataFolderTests
     public void The_folder_comes_from_the_option_then_the_variable_then_the_xdg_home()
     {
         var env = new Dictionary<string, string> { ["HOME"] = "/home/p" };
-        Assert.Equal("/home/p/.local/share/swish", DataFolder.Resolve(null, env.GetValueOrDefault));
+        Assert.Equal("/home/p/.local/share/swish", DataFolder.Resolve(null, "swish", "SWISH_DATA_DIR", env.GetValueOrDefault));
         env["XDG_DATA_HOME"] = "/xdg";
-        Assert.Equal("/xdg/swish", DataFolder.Resolve(null, env.GetValueOrDefault));
+        Assert.Equal("/xdg/swish", DataFolder.Resolve(null, "swish", "SWISH_DATA_DIR", env.GetValueOrDefault));
         env["SWISH_DATA_DIR"] = "/custom";
-        Assert.Equal("/custom", DataFolder.Resolve(null, env.GetValueOrDefault));
-        Assert.Equal("/given", DataFolder.Resolve("/given", env.GetValueOrDefault));
+        Assert.Equal("/custom", DataFolder.Resolve(null, "swish", "SWISH_DATA_DIR", env.GetValueOrDefault));
+        Assert.Equal("/given", DataFolder.Resolve("/given", "swish", "SWISH_DATA_DIR", env.GetValueOrDefault));
     }
 
     [Fact]

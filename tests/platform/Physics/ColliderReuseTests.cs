@@ -95,7 +95,7 @@ public sealed class ColliderReuseTests : IDisposable
         {
             return Ball(position, bounciness: 0.5f);
         }
-        var go = new GameObject("ball") { layer = LayerMask.NameToLayer("Ball") };
+        var go = new GameObject("ball") { layer = Layer("Ball") };
         go.transform.position = position;
         var rb = go.AddComponent<Rigidbody>();
         var collider = go.AddComponent<SphereCollider>();

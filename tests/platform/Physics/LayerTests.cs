@@ -14,18 +14,21 @@ public sealed class LayerTests : IDisposable
     public void Dispose() => engine.Dispose();
 
     [Fact]
-    public void The_game_layers_are_named_and_an_unknown_name_gives_minus_one()
+    public void Named_layers_are_found_by_name_and_an_unknown_name_gives_minus_one()
     {
-        foreach (var name in new[] { "Default", "Ball", "Hoop", "Ground", "Ignore", "3DUI", "UI" })
+        Assert.Equal(0, LayerMask.NameToLayer("Default"));
+        foreach (var name in new[] { "Ball", "Hoop", "Ground", "Ignore" })
         {
-            var layer = LayerMask.NameToLayer(name);
-            Assert.InRange(layer, 0, 31);
+            var layer = Layer(name);
+            Assert.InRange(layer, 1, 31);
             Assert.Equal(name, LayerMask.LayerToName(layer));
         }
-        Assert.Equal(0, LayerMask.NameToLayer("Default"));
         Assert.Equal(-1, LayerMask.NameToLayer("Hoops"));
         Assert.Equal(-1, LayerMask.NameToLayer(""));
+        Assert.Equal(string.Empty, LayerMask.LayerToName(20));
         Assert.Throws<ArgumentException>(() => LayerMask.SetLayerName(20, "Ball"));
+        Assert.Throws<ArgumentException>(() => LayerMask.SetLayerName(0, "Floor"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Platform.Physics.isolatedLayer = 32);
     }
 
     [Fact]
@@ -53,11 +56,11 @@ public sealed class LayerTests : IDisposable
         engine.Host.RunSeconds(2f);
         Assert.InRange(ball.position.Y, 2.6f, 2.66f);
 
-        shelf.gameObject.layer = LayerMask.NameToLayer("Ignore");
+        shelf.gameObject.layer = Layer("Ignore");
         engine.Host.RunSeconds(2f);
         Assert.InRange(ball.position.Y, 0.48f, 0.5f);
 
-        shelf.gameObject.layer = LayerMask.NameToLayer("Hoop");
+        shelf.gameObject.layer = Layer("Hoop");
         ball.position = new Vector3(0, 4, 0);
         engine.Host.RunSeconds(2f);
         Assert.InRange(ball.position.Y, 2.6f, 2.66f);
@@ -66,8 +69,8 @@ public sealed class LayerTests : IDisposable
     [Fact]
     public void Ignoring_a_layer_pair_lets_those_layers_pass_while_others_still_collide()
     {
-        Platform.Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Ball"), LayerMask.NameToLayer("Hoop"));
-        Assert.True(Platform.Physics.GetIgnoreLayerCollision(LayerMask.NameToLayer("Hoop"), LayerMask.NameToLayer("Ball")));
+        Platform.Physics.IgnoreLayerCollision(Layer("Ball"), Layer("Hoop"));
+        Assert.True(Platform.Physics.GetIgnoreLayerCollision(Layer("Hoop"), Layer("Ball")));
         Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Ground");
         var hoop = Box(new Vector3(0, 2, 0), new Vector3(4, 0.3f, 4), "Hoop");
         var ball = Ball(new Vector3(0, 4, 0));
@@ -84,7 +87,7 @@ public sealed class LayerTests : IDisposable
     [Fact]
     public void A_collider_on_a_layer_that_does_not_exist_is_an_error()
     {
-        var go = new GameObject("typo") { layer = LayerMask.NameToLayer("Hopo") };
+        var go = new GameObject("typo") { layer = Layer("Hopo") };
         go.AddComponent<SphereCollider>();
         Assert.Contains(engine.Logs.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("layer -1"));
 

@@ -1,14 +1,20 @@
 using System.Numerics;
 using Swish.Platform;
+using Swish.TestSupport;
 
 namespace Swish.Platform.Tests.Physics;
 
 /// <summary>Small builders for the physics tests' scenes.</summary>
 internal static class PhysicsScene
 {
+    static PhysicsScene() => TestLayers.Register();
+
+    /// <summary>The number of a test layer (see <see cref="TestLayers"/>), or −1 for an unknown name.</summary>
+    public static int Layer(string name) => LayerMask.NameToLayer(name);
+
     public static Rigidbody Ball(Vector3 position, float bounciness = 0f, float radius = 0.5f, float mass = 1f, string layer = "Ball")
     {
-        var go = new GameObject("ball") { layer = LayerMask.NameToLayer(layer) };
+        var go = new GameObject("ball") { layer = Layer(layer) };
         go.transform.position = position;
         var collider = go.AddComponent<SphereCollider>();
         collider.radius = radius;
@@ -22,7 +28,7 @@ internal static class PhysicsScene
 
     public static BoxCollider Box(Vector3 position, Vector3 size, string layer = "Default", bool trigger = false, string name = "box")
     {
-        var go = new GameObject(name) { layer = LayerMask.NameToLayer(layer) };
+        var go = new GameObject(name) { layer = Layer(layer) };
         go.transform.position = position;
         var box = go.AddComponent<BoxCollider>();
         box.size = size;

@@ -29,7 +29,7 @@ public sealed class TunnellingTests : IDisposable
     [Fact]
     public void A_fast_ball_never_passes_through_a_thin_rim_and_bounces_off_it_head_on()
     {
-        var rimObject = new GameObject("rim") { layer = LayerMask.NameToLayer("Hoop") };
+        var rimObject = new GameObject("rim") { layer = Layer("Hoop") };
         var rim = rimObject.AddComponent<CapsuleCollider>();
         rim.radius = 0.1f;
         rim.height = 0.8f;

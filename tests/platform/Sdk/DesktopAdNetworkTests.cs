@@ -298,6 +298,8 @@ public sealed class DesktopAdNetworkTests : IDisposable
             [DesktopAdSettings.InterstitialFillRateSetting] = "0.4",
             [DesktopAdSettings.RewardedVideoFillRateSetting] = "1.5",
             [DesktopAdSettings.BannerLatencySetting] = "soon",
+            [DesktopAdSettings.ProductSetting] = "ROCKET RACE",
+            [DesktopAdSettings.HeadlineSetting] = "Rocket Race - fly it today",
         };
 
         var settings = DesktopAdSettings.FromSettings(new BuildSettings(values, _ => null));
@@ -307,5 +309,21 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.Equal(new DesktopAdSettings().RewardedVideo, settings.RewardedVideo);
         Assert.Equal(new DesktopAdSettings().Banner, settings.Banner);
         Assert.Equal(2, engine.Logs.Messages(LogLevel.Warning).Count());
+        Assert.Equal(new DesktopAdSettings().Pitch, settings.Pitch);
+
+        // The ads show the texts they were given.
+        var network = Start(settings with { InitializationDelay = 0f, Interstitial = new(0.5f, 1f) });
+        network.CreateBannerView(Unit, AdSize.Banner, AdPosition.Bottom).LoadAd(TestRequest);
+        var ad = Interstitial(network);
+        ad.LoadAd(TestRequest);
+        Host.RunSeconds(2f);
+        ad.Show();
+        Host.Frame();
+        var frame = new RenderFrame();
+        frame.Capture();
+        var texts = frame.ui.Where(d => d.kind == UiDrawKind.Text).Select(d => d.text).ToArray();
+        Assert.Contains("Rocket Race - fly it today", texts);
+        Assert.Contains("ROCKET RACE", texts);
+        Assert.Contains("A sample advertisement.", texts);
     }
 }

@@ -177,7 +177,7 @@ internal sealed class AdOverlay : Component
         var badge = Node(strip, "TestBadge", new Vector2(0.04f, 0.62f), new Vector2(0.2f, 0.94f));
         Paint(badge, BadgeYellow);
         var badgeText = Label(badge, "Test Ad", 20f, Ink, bold: true);
-        var headline = Label(Node(strip, "Headline", new Vector2(0.04f, 0.05f), new Vector2(0.7f, 0.6f)), "Swish Pro - shoot hoops anywhere", 30f, Ink, bold: false);
+        var headline = Label(Node(strip, "Headline", new Vector2(0.04f, 0.05f), new Vector2(0.7f, 0.6f)), network.Settings.Headline, 30f, Ink, bold: false);
         headline.alignment = TextAlignment.Left;
         var install = Node(strip, "Install", new Vector2(0.74f, 0.18f), new Vector2(0.97f, 0.82f));
         var pill = Paint(install, InstallGreen);
@@ -198,9 +198,9 @@ internal sealed class AdOverlay : Component
         card.shape = ImageShape.RoundedRectangle;
         card.cornerRadius = 48f;
         title = Label(Node(cardRt, "Title", new Vector2(0.05f, 0.82f), new Vector2(0.95f, 0.95f)), "Interstitial ad", 56f, Color.white, bold: true);
-        Label(Node(cardRt, "Product", new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.75f)), "SWISH PRO", 150f, Color.white, bold: true)
+        Label(Node(cardRt, "Product", new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.75f)), network.Settings.Product, 150f, Color.white, bold: true)
             .shadowColor = new Color(0f, 0f, 0f, 0.4f);
-        Label(Node(cardRt, "Pitch", new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.4f)), "Every court, every night.\nA sample advertisement.", 48f, new Color(1f, 1f, 1f, 0.85f), bold: false);
+        Label(Node(cardRt, "Pitch", new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.4f)), network.Settings.Pitch, 48f, new Color(1f, 1f, 1f, 0.85f), bold: false);
 
         var badge = Node(panel, "TestBadge", Vector2.Zero, Vector2.Zero);
         Pin(badge, new Vector2(0f, 1f), new Vector2(48f, -48f), new Vector2(220f, 72f));

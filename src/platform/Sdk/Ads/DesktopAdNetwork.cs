@@ -48,6 +48,8 @@ public sealed class DesktopAdNetwork : IAdNetworkSdk, IDisposable
 
     internal AdOverlay? Overlay => overlay;
 
+    internal DesktopAdSettings Settings => settings;
+
     /// <summary>Banners made and not destroyed, in the order they were made.</summary>
     internal IReadOnlyList<SimulatedBannerView> Banners => banners;
 

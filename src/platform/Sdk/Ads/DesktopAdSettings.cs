@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Swish.Platform;
 
-/// <summary>The timings and fill rates of the simulated ad network, read from the build settings.</summary>
+/// <summary>The timings, fill rates and texts of the simulated ad network, read from the build settings.</summary>
 public sealed record DesktopAdSettings
 {
     public const string InitializationDelaySetting = "simulatedAdInitDelaySeconds";
@@ -14,6 +14,9 @@ public sealed record DesktopAdSettings
     public const string RewardedVideoFillRateSetting = "simulatedRewardedVideoFillRate";
     public const string InterstitialCloseDelaySetting = "simulatedInterstitialCloseDelaySeconds";
     public const string RewardedVideoLengthSetting = "simulatedRewardedVideoSeconds";
+    public const string ProductSetting = "simulatedAdProduct";
+    public const string HeadlineSetting = "simulatedAdHeadline";
+    public const string PitchSetting = "simulatedAdPitch";
 
     /// <summary>Seconds from <see cref="IAdNetworkSdk.Initialize"/> to its completion.</summary>
     public float InitializationDelay { get; init; } = 1f;
@@ -30,6 +33,15 @@ public sealed record DesktopAdSettings
     /// <summary>Seconds a rewarded video runs before it grants its reward.</summary>
     public float RewardedVideoLength { get; init; } = 6f;
 
+    /// <summary>The advertised product's name, large on full-screen ads.</summary>
+    public string Product { get; init; } = "SAMPLE APP";
+
+    /// <summary>The banner's line of text.</summary>
+    public string Headline { get; init; } = "Sample App - a test advertisement";
+
+    /// <summary>The full-screen ads' text under the product's name.</summary>
+    public string Pitch { get; init; } = "A sample advertisement.";
+
     /// <summary>The values of <paramref name="settings"/>; a missing one keeps its default, a malformed one too, with a warning.</summary>
     public static DesktopAdSettings FromSettings(BuildSettings settings)
     {
@@ -42,8 +54,14 @@ public sealed record DesktopAdSettings
             RewardedVideo = new(Seconds(settings, RewardedVideoLatencySetting, d.RewardedVideo.LoadLatency), Share(settings, RewardedVideoFillRateSetting, d.RewardedVideo.FillRate)),
             InterstitialCloseDelay = Seconds(settings, InterstitialCloseDelaySetting, d.InterstitialCloseDelay),
             RewardedVideoLength = Seconds(settings, RewardedVideoLengthSetting, d.RewardedVideoLength),
+            Product = Text(settings, ProductSetting, d.Product),
+            Headline = Text(settings, HeadlineSetting, d.Headline),
+            Pitch = Text(settings, PitchSetting, d.Pitch),
         };
     }
+
+    private static string Text(BuildSettings settings, string key, string fallback) =>
+        settings.Get(key) is { Length: > 0 } text ? text : fallback;
 
     private static float Seconds(BuildSettings settings, string key, float fallback) =>
         Read(settings, key, fallback, 0, 3600, "a number of seconds from 0 to 3600");

@@ -3,7 +3,7 @@ namespace Swish.Platform;
 /// <summary>
 /// A full-screen ad of the simulated network: shown by the overlay above everything until the player closes it.
 /// "Learn more" stands for following the ad out of the game: it raises the leaving-application event and logs
-/// that a phone would now open the advertiser's page; the game keeps running and the ad stays until closed.
+/// that the player followed the ad; no page opens, the game keeps running and the ad stays until closed.
 /// </summary>
 internal abstract class SimulatedFullScreenAd : SimulatedAd
 {
@@ -60,7 +60,7 @@ internal abstract class SimulatedFullScreenAd : SimulatedAd
         {
             return;
         }
-        Log.Info($"{nameof(DesktopAdNetwork)}: the player followed the {Title.ToLowerInvariant()}; a phone would open the advertiser's page and send the game to the background.");
+        Log.Info($"{nameof(DesktopAdNetwork)}: the player followed the {Title.ToLowerInvariant()}; a real network would open the advertiser's page and send the game to the background.");
         RaiseLeavingApplication();
     }
 

@@ -1,0 +1,14 @@
+namespace Swish.Game.App;
+
+/// <summary>The names this program goes by on the machine: its data folder and the environment variables it reads.</summary>
+public static class AppIdentity
+{
+    /// <summary>The data folder's name under the XDG data home.</summary>
+    public const string DataFolderName = "swish";
+
+    /// <summary>Names the data folder when the command line doesn't.</summary>
+    public const string DataFolderVariable = "SWISH_DATA_DIR";
+
+    /// <summary>Starts the environment variables that override build settings ("adTestDeviceId" → SWISH_AD_TEST_DEVICE_ID).</summary>
+    public const string SettingsVariablePrefix = "SWISH_";
+}
