@@ -70,7 +70,7 @@ public static class Program
     {
         var engine = new Engine(plan.Engine);
         engine.MainThread.Install();
-        DesktopHost.RendererFactory ??= static () => new SceneRenderer();
+        DesktopHost.RendererFactory ??= static parts => new SceneRenderer(parts);
         using var session = plan.Session is { } s ? new GameSession(s) : null;
         if (session is not null)
         {

@@ -1,19 +1,23 @@
 using System.Numerics;
 using Raylib_cs;
+using P = Swish.Platform;
 
 namespace Swish.Desktop;
 
 /// <summary>
-/// The glow. The 3D picture is drawn a second time into a texture of a quarter of its size (a sixteenth of
-/// the pixels), its bright parts are kept and blurred once across and once down, and the result is added over
-/// the picture as drawn in the window. The full-size picture never goes through a texture, which on a software
-/// rasteriser would stall on every pass, and switching bloom on and off per frame changes nothing else. The
-/// textures stay allocated while the picture keeps its size. Render-texture images are stored upside down, so
-/// every pass reads its source with a negative height.
+/// The glow. What can glow is drawn into a texture of an eighth of the picture's size (a sixty-fourth of the
+/// pixels), its bright parts are kept and blurred once across and once down, and the result is added over the
+/// part of the picture where something glows. The full-size picture never goes through a texture, which on a
+/// software rasteriser would stall on every pass, and switching bloom on and off per frame changes nothing
+/// else. The textures stay allocated while the picture keeps its size. Render-texture images are stored upside
+/// down, so every pass reads its source with a negative height.
 /// </summary>
 internal sealed class BloomPass
 {
-    public const int Downscale = 4;
+    public const int Downscale = 8;
+
+    /// <summary>How far the blur spreads a bright pixel, in pixels of the glow texture.</summary>
+    public const int Reach = 3;
 
     private const string BrightBlur = """
         #version 330
@@ -22,7 +26,7 @@ internal sealed class BloomPass
         uniform vec2 direction;
         uniform float threshold;
         out vec4 finalColor;
-        const float weight[5] = float[](0.227027, 0.1945946, 0.1216216, 0.054054, 0.016216);
+        const float weight[3] = float[](0.444814, 0.239936, 0.037657);
         vec3 bright(vec2 uv)
         {
             vec3 c = texture(texture0, uv).rgb;
@@ -32,7 +36,7 @@ internal sealed class BloomPass
         void main()
         {
             vec3 sum = bright(fragTexCoord) * weight[0];
-            for (int i = 1; i < 5; i++)
+            for (int i = 1; i < 3; i++)
             {
                 sum += bright(fragTexCoord + direction * float(i)) * weight[i];
                 sum += bright(fragTexCoord - direction * float(i)) * weight[i];
@@ -47,11 +51,11 @@ internal sealed class BloomPass
         uniform sampler2D texture0;
         uniform vec2 direction;
         out vec4 finalColor;
-        const float weight[5] = float[](0.227027, 0.1945946, 0.1216216, 0.054054, 0.016216);
+        const float weight[3] = float[](0.444814, 0.239936, 0.037657);
         void main()
         {
             vec3 sum = texture(texture0, fragTexCoord).rgb * weight[0];
-            for (int i = 1; i < 5; i++)
+            for (int i = 1; i < 3; i++)
             {
                 sum += texture(texture0, fragTexCoord + direction * float(i)).rgb * weight[i];
                 sum += texture(texture0, fragTexCoord - direction * float(i)).rgb * weight[i];
@@ -60,7 +64,7 @@ internal sealed class BloomPass
         }
         """;
 
-    private const string Add = """
+    private const string AddProgram = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -74,7 +78,7 @@ internal sealed class BloomPass
 
     private readonly Shader brightBlur = Raylib.LoadShaderFromMemory(null, BrightBlur);
     private readonly Shader blur = Raylib.LoadShaderFromMemory(null, Blur);
-    private readonly Shader add = Raylib.LoadShaderFromMemory(null, Add);
+    private readonly Shader add = Raylib.LoadShaderFromMemory(null, AddProgram);
     private readonly int brightDirectionLoc;
     private readonly int brightThresholdLoc;
     private readonly int blurDirectionLoc;
@@ -133,13 +137,44 @@ internal sealed class BloomPass
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Adds the blurred glow over the picture at <paramref name="picture"/> in the window.</summary>
-    public void AddOver(Rectangle picture, float intensity)
+    /// <summary>
+    /// Waits for the glow texture to be finished, before anything is drawn in the window: read later, while the
+    /// window's picture is pending, it would make the rasteriser finish that picture then and there.
+    /// </summary>
+    public void Settle()
+    {
+        // A read of one texel that adds nothing to the window's corner.
+        Add(new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), 0f);
+    }
+
+    /// <summary>
+    /// Adds the blurred glow over the picture at <paramref name="picture"/> in the window, only within
+    /// <paramref name="area"/> (a part of the picture, 0 to 1 across and up) widened by the blur's reach.
+    /// </summary>
+    public void AddOver(Rectangle picture, P.Rect area, float intensity)
+    {
+        var mx = (float)Reach / width;
+        var my = (float)Reach / height;
+        var u0 = Math.Clamp(area.xMin - mx, 0f, 1f);
+        var u1 = Math.Clamp(area.xMax + mx, 0f, 1f);
+        var v0 = Math.Clamp(area.yMin - my, 0f, 1f);
+        var v1 = Math.Clamp(area.yMax + my, 0f, 1f);
+        if (u1 <= u0 || v1 <= v0)
+        {
+            return;
+        }
+        // The texture's rows run from the bottom up: a negative height reads them top first.
+        var source = new Rectangle(u0 * width, v0 * height, (u1 - u0) * width, -(v1 - v0) * height);
+        var dest = new Rectangle(picture.X + u0 * picture.Width, picture.Y + (1f - v1) * picture.Height, (u1 - u0) * picture.Width, (v1 - v0) * picture.Height);
+        Add(source, dest, intensity);
+    }
+
+    private void Add(Rectangle source, Rectangle dest, float intensity)
     {
         Raylib.BeginBlendMode(BlendMode.Additive);
         Raylib.BeginShaderMode(add);
         Raylib.SetShaderValue(add, addIntensityLoc, intensity, ShaderUniformDataType.Float);
-        Stretch(glow.Texture, picture);
+        Raylib.DrawTexturePro(glow.Texture, source, dest, Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
     }
