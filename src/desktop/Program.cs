@@ -68,6 +68,8 @@ public static class Program
 
     private static int RunWindow(CommandLineOptions options, LaunchPlan plan, string firstScene)
     {
+        // The faces are rasterised while the window opens and the first scene is built.
+        FontCache.Prepare();
         var engine = new Engine(plan.Engine);
         engine.MainThread.Install();
         DesktopHost.RendererFactory ??= static parts => new SceneRenderer(parts);

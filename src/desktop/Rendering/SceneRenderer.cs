@@ -19,24 +19,21 @@ internal sealed class SceneRenderer : IFrameRenderer
     private readonly GlowFilter glowing = new();
     private readonly UiPass ui = new();
     private readonly FramePartTimes? parts;
+    private int framesDrawn;
 
-    /// <summary>
-    /// Made once the window exists; draws one hidden frame so the first real ones run at full speed. Notes the
-    /// time of each pass in <paramref name="parts"/> when given.
-    /// </summary>
-    public SceneRenderer(FramePartTimes? parts)
-    {
-        this.parts = parts;
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.BeginDrawing();
-        DrawFrame(WarmUpFrame.Build(), box, new P.BloomSettings { enabled = true, intensity = 1f, threshold = 0.5f });
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndDrawing();
-        parts?.Reset();
-    }
+    /// <summary>Made once the window exists; notes the time of each pass in <paramref name="parts"/> when given.</summary>
+    public SceneRenderer(FramePartTimes? parts) => this.parts = parts;
 
     public void Draw(in Letterbox box)
     {
+        if (++framesDrawn == 2)
+        {
+            // The first frame readies what it draws itself; the glow, particles and see-through meshes may first
+            // come in the middle of play, where readying them would stall a frame. They are readied now, hidden
+            // under this frame's own picture, while the first screen is still coming in.
+            DrawFrame(WarmUpFrame.Build(), box, new P.BloomSettings { enabled = true, intensity = 1f, threshold = 0.5f });
+            parts?.Reset();
+        }
         frame.Capture();
         DrawFrame(frame, box, frame.bloom);
     }
