@@ -46,6 +46,7 @@ internal sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Swish");
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         renderer = RendererFactory?.Invoke(parts) ?? new ClearColorRenderer();
         engine.Render = DrawFrame;
         try
