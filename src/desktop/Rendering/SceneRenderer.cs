@@ -19,18 +19,34 @@ internal sealed class SceneRenderer : IFrameRenderer
     private readonly GlowFilter glowing = new();
     private readonly UiPass ui = new();
     private readonly FramePartTimes? parts;
+    // The readying waits for the screen after the first one (a loading screen), or this many frames.
+    private const int WarmUpAtLatest = 60;
+
     private int framesDrawn;
+    private int scenesShown;
+    private int sceneFrames;
+    private P.Scene? shownScene;
+    private bool warmedUp;
 
     /// <summary>Made once the window exists; notes the time of each pass in <paramref name="parts"/> when given.</summary>
     public SceneRenderer(FramePartTimes? parts) => this.parts = parts;
 
     public void Draw(in Letterbox box)
     {
-        if (++framesDrawn == 2)
+        var scene = P.Engine.Current.Scenes.activeScene;
+        if (scene != shownScene)
         {
-            // The first frame readies what it draws itself; the glow, particles and see-through meshes may first
-            // come in the middle of play, where readying them would stall a frame. They are readied now, hidden
-            // under this frame's own picture, while the first screen is still coming in.
+            shownScene = scene;
+            scenesShown++;
+            sceneFrames = 0;
+        }
+        sceneFrames++;
+        if (!warmedUp && ((scenesShown >= 2 && sceneFrames == 2) || ++framesDrawn >= WarmUpAtLatest))
+        {
+            // A first frame readies what it draws itself; the glow, particles and see-through meshes may first
+            // come in the middle of play, where readying them would stall a frame. They are readied once the
+            // player's first screen is up, hidden under that frame's own picture, while the screen comes in.
+            warmedUp = true;
             DrawFrame(WarmUpFrame.Build(), box, new P.BloomSettings { enabled = true, intensity = 1f, threshold = 0.5f });
             parts?.Reset();
         }
