@@ -68,8 +68,9 @@ public static class Program
 
     private static int RunWindow(CommandLineOptions options, LaunchPlan plan, string firstScene)
     {
-        // The faces are rasterised while the window opens and the first scene is built.
+        // The faces are rasterised and the game's code compiled while the window opens and the first scene is built.
         FontCache.Prepare();
+        JitWarmer.Start();
         var engine = new Engine(plan.Engine);
         engine.MainThread.Install();
         DesktopHost.RendererFactory ??= static parts => new SceneRenderer(parts);
