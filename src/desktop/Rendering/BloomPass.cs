@@ -6,11 +6,12 @@ namespace Swish.Desktop;
 
 /// <summary>
 /// The glow. What can glow is drawn into a texture of an eighth of the picture's size (a sixty-fourth of the
-/// pixels), its bright parts are kept and blurred once across and once down, and the result is added over the
-/// part of the picture where something glows. The full-size picture never goes through a texture, which on a
-/// software rasteriser would stall on every pass, and switching bloom on and off per frame changes nothing
-/// else. The textures stay allocated while the picture keeps its size. Render-texture images are stored upside
-/// down, so every pass reads its source with a negative height.
+/// pixels); one pass keeps its bright parts and blurs them into a second texture, which is added over the part
+/// of the picture where something glows. A software rasteriser finishes a target's work whenever a later draw
+/// reads it, so the passes are as few as that: the glow's picture, the blur, and the composite. The full-size
+/// picture never goes through a texture, and switching bloom on and off per frame changes nothing else. The
+/// textures stay allocated while the picture keeps its size. Render-texture images are stored upside down, so
+/// every pass reads its source with a negative height.
 /// </summary>
 internal sealed class BloomPass
 {
@@ -19,11 +20,12 @@ internal sealed class BloomPass
     /// <summary>How far the blur spreads a bright pixel, in pixels of the glow texture.</summary>
     public const int Reach = 3;
 
+    // A Gaussian of 0.9 texels here: 7 window pixels, the spread of the glow's look.
     private const string BrightBlur = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 direction;
+        uniform vec2 texel;
         uniform float threshold;
         out vec4 finalColor;
         const float weight[3] = float[](0.444814, 0.239936, 0.037657);
@@ -35,30 +37,13 @@ internal sealed class BloomPass
         }
         void main()
         {
-            vec3 sum = bright(fragTexCoord) * weight[0];
-            for (int i = 1; i < 3; i++)
+            vec3 sum = vec3(0.0);
+            for (int y = -2; y <= 2; y++)
             {
-                sum += bright(fragTexCoord + direction * float(i)) * weight[i];
-                sum += bright(fragTexCoord - direction * float(i)) * weight[i];
-            }
-            finalColor = vec4(sum, 1.0);
-        }
-        """;
-
-    private const string Blur = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 direction;
-        out vec4 finalColor;
-        const float weight[3] = float[](0.444814, 0.239936, 0.037657);
-        void main()
-        {
-            vec3 sum = texture(texture0, fragTexCoord).rgb * weight[0];
-            for (int i = 1; i < 3; i++)
-            {
-                sum += texture(texture0, fragTexCoord + direction * float(i)).rgb * weight[i];
-                sum += texture(texture0, fragTexCoord - direction * float(i)).rgb * weight[i];
+                for (int x = -2; x <= 2; x++)
+                {
+                    sum += bright(fragTexCoord + vec2(float(x), float(y)) * texel) * (weight[abs(x)] * weight[abs(y)]);
+                }
             }
             finalColor = vec4(sum, 1.0);
         }
@@ -77,29 +62,26 @@ internal sealed class BloomPass
         """;
 
     private readonly Shader brightBlur = Raylib.LoadShaderFromMemory(null, BrightBlur);
-    private readonly Shader blur = Raylib.LoadShaderFromMemory(null, Blur);
     private readonly Shader add = Raylib.LoadShaderFromMemory(null, AddProgram);
-    private readonly int brightDirectionLoc;
-    private readonly int brightThresholdLoc;
-    private readonly int blurDirectionLoc;
-    private readonly int addIntensityLoc;
+    private readonly int texelLoc;
+    private readonly int thresholdLoc;
+    private readonly int intensityLoc;
+    private RenderTexture2D sources;
     private RenderTexture2D glow;
-    private RenderTexture2D swap;
     private int width;
     private int height;
 
     public BloomPass()
     {
-        brightDirectionLoc = Raylib.GetShaderLocation(brightBlur, "direction");
-        brightThresholdLoc = Raylib.GetShaderLocation(brightBlur, "threshold");
-        blurDirectionLoc = Raylib.GetShaderLocation(blur, "direction");
-        addIntensityLoc = Raylib.GetShaderLocation(add, "intensity");
+        texelLoc = Raylib.GetShaderLocation(brightBlur, "texel");
+        thresholdLoc = Raylib.GetShaderLocation(brightBlur, "threshold");
+        intensityLoc = Raylib.GetShaderLocation(add, "intensity");
     }
 
     /// <summary>The size of the glow texture for a picture of <paramref name="w"/> × <paramref name="h"/>.</summary>
     public static (int Width, int Height) GlowSize(int w, int h) => (Math.Max(1, w / Downscale), Math.Max(1, h / Downscale));
 
-    /// <summary>Starts drawing the small copy of the 3D picture.</summary>
+    /// <summary>Starts drawing the small picture of what glows.</summary>
     public void BeginGlow(int w, int h)
     {
         var (gw, gh) = GlowSize(w, h);
@@ -108,12 +90,12 @@ internal sealed class BloomPass
             Release();
             width = gw;
             height = gh;
+            sources = Raylib.LoadRenderTexture(gw, gh);
             glow = Raylib.LoadRenderTexture(gw, gh);
-            swap = Raylib.LoadRenderTexture(gw, gh);
+            Raylib.SetTextureFilter(sources.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureFilter(glow.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(swap.Texture, TextureFilter.Bilinear);
         }
-        Raylib.BeginTextureMode(glow);
+        Raylib.BeginTextureMode(sources);
         Raylib.ClearBackground(Color.Black);
     }
 
@@ -121,18 +103,11 @@ internal sealed class BloomPass
     public void EndGlow(float threshold)
     {
         Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(swap);
-        Raylib.BeginShaderMode(brightBlur);
-        Raylib.SetShaderValue(brightBlur, brightDirectionLoc, new Vector2(1f / width, 0f), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(brightBlur, brightThresholdLoc, threshold, ShaderUniformDataType.Float);
-        Stretch(glow.Texture, new Rectangle(0, 0, width, height));
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
-
         Raylib.BeginTextureMode(glow);
-        Raylib.BeginShaderMode(blur);
-        Raylib.SetShaderValue(blur, blurDirectionLoc, new Vector2(0f, 1f / height), ShaderUniformDataType.Vec2);
-        Stretch(swap.Texture, new Rectangle(0, 0, width, height));
+        Raylib.BeginShaderMode(brightBlur);
+        Raylib.SetShaderValue(brightBlur, texelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(brightBlur, thresholdLoc, threshold, ShaderUniformDataType.Float);
+        Raylib.DrawTexturePro(sources.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
@@ -169,26 +144,22 @@ internal sealed class BloomPass
         Add(source, dest, intensity);
     }
 
-    private void Add(Rectangle source, Rectangle dest, float intensity)
-    {
-        Raylib.BeginBlendMode(BlendMode.Additive);
-        Raylib.BeginShaderMode(add);
-        Raylib.SetShaderValue(add, addIntensityLoc, intensity, ShaderUniformDataType.Float);
-        Raylib.DrawTexturePro(glow.Texture, source, dest, Vector2.Zero, 0f, Color.White);
-        Raylib.EndShaderMode();
-        Raylib.EndBlendMode();
-    }
-
     public void Unload()
     {
         Release();
         Raylib.UnloadShader(brightBlur);
-        Raylib.UnloadShader(blur);
         Raylib.UnloadShader(add);
     }
 
-    private static void Stretch(Texture2D source, Rectangle dest) =>
-        Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), dest, Vector2.Zero, 0f, Color.White);
+    private void Add(Rectangle source, Rectangle dest, float intensity)
+    {
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.BeginShaderMode(add);
+        Raylib.SetShaderValue(add, intensityLoc, intensity, ShaderUniformDataType.Float);
+        Raylib.DrawTexturePro(glow.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+    }
 
     private void Release()
     {
@@ -196,8 +167,8 @@ internal sealed class BloomPass
         {
             return;
         }
+        Raylib.UnloadRenderTexture(sources);
         Raylib.UnloadRenderTexture(glow);
-        Raylib.UnloadRenderTexture(swap);
         width = height = 0;
     }
 }
