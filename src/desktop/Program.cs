@@ -77,9 +77,12 @@ public static class Program
 
     private static int RunWindow(CommandLineOptions options, LaunchPlan plan, string firstScene)
     {
+        // The faces are rasterised and the game's code compiled while the window opens and the first scene is built.
+        FontCache.Prepare();
+        JitWarmer.Start();
         var engine = new Engine(plan.Engine);
         engine.MainThread.Install();
-        DesktopHost.RendererFactory ??= static () => new SceneRenderer();
+        DesktopHost.RendererFactory ??= static parts => new SceneRenderer(parts);
         using var session = plan.Session is { } s ? new GameSession(s) : null;
         if (session is not null)
         {

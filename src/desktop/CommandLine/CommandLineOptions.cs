@@ -42,6 +42,9 @@ public sealed record CommandLineOptions
     /// <summary>The long headless run: rounds with the bot, reporting memory and pool sizes.</summary>
     public bool Soak { get; init; }
 
+    /// <summary>Keep the ball on fire (glow on) from the start of each game, to look at and measure the costliest picture.</summary>
+    public bool Fire { get; init; }
+
     /// <summary>Print frame-time figures when the run ends.</summary>
     public bool Stats { get; init; }
 

@@ -26,7 +26,8 @@ public static class CommandLineParser
           --run-in-background   keep running when the window loses focus (for virtual displays)
           --seed N              seed the game's random numbers
           --size WxH            window size in pixels (default 540x960)
-          --stats               print frame-time figures at the end
+          --stats               print frame-time figures at the end (with --dev, also the time of each part)
+          --fire                keep the ball on fire from the start of each game (in the window)
           -h, --help            show this help
 
         Environment: SWISH_DATA_DIR sets the data folder; SWISH_<SETTING> overrides a build setting.
@@ -56,6 +57,9 @@ public static class CommandLineParser
                     break;
                 case "--stats":
                     o = o with { Stats = true };
+                    break;
+                case "--fire":
+                    o = o with { Fire = true };
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
@@ -129,6 +133,10 @@ public static class CommandLineParser
         if (o.Headless && o.Frames is null && o.Rounds is null && o.Replay is null)
         {
             throw new CommandLineError("--headless needs --frames N, --rounds N or --replay FILE");
+        }
+        if (o.Headless && o.Fire)
+        {
+            throw new CommandLineError("--fire sets the picture on fire; drop --headless");
         }
         if (o.Headless && o.Screenshot is not null)
         {

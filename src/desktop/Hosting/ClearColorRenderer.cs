@@ -11,6 +11,7 @@ internal sealed class ClearColorRenderer : IFrameRenderer
 
     public void Draw(in Letterbox box)
     {
+        Raylib.ClearBackground(Color.Black);
         Raylib.DrawRectangleGradientV((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, Top, Bottom);
         var text = string.Create(CultureInfo.InvariantCulture, $"frame {Swish.Platform.Time.frameCount}");
         Raylib.DrawText(text, (int)box.X + 12, (int)box.Y + 12, 20, Color.RayWhite);

@@ -18,8 +18,10 @@ internal sealed class DesktopHost
     private readonly CommandLineOptions options;
     private readonly GameSession? session;
     private readonly RaylibInput input = new();
-    private readonly FrameStats stats = new();
-    private int appliedFrameRate;
+    private readonly FrameStats stats;
+    private readonly FramePartTimes? parts;
+    private readonly FireStreakKeeper? fire;
+    private double framePeriod;
     private IFrameRenderer renderer = null!;
     private Letterbox box;
     private bool lastFrame;
@@ -29,10 +31,14 @@ internal sealed class DesktopHost
     {
         this.options = options;
         this.session = session;
+        // Development runs time the parts of each frame; a player's run keeps its frames free of the bookkeeping.
+        parts = options.Stats && options.Development ? new FramePartTimes() : null;
+        stats = new FrameStats(parts is not null);
+        fire = options.Fire ? new FireStreakKeeper() : null;
     }
 
-    /// <summary>Creates the scene renderer once the window exists; until it is set, the background is drawn.</summary>
-    public static Func<IFrameRenderer>? RendererFactory { get; set; }
+    /// <summary>Creates the scene renderer once the window exists, given where to note its passes' times (or null); until it is set, the background is drawn.</summary>
+    public static Func<FramePartTimes?, IFrameRenderer>? RendererFactory { get; set; }
 
     public int Run(Engine engine, string firstScene)
     {
@@ -40,10 +46,14 @@ internal sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Swish");
         Raylib.SetExitKey(KeyboardKey.Null);
-        renderer = RendererFactory?.Invoke() ?? new ClearColorRenderer();
+        WindowIcon.Apply();
+        renderer = RendererFactory?.Invoke(parts) ?? new ClearColorRenderer();
         engine.Render = DrawFrame;
         try
         {
+            // The host waits for the frame rate itself, so that a frame's work is timed up to the picture's
+            // presentation and not beyond.
+            Raylib.SetTargetFPS(0);
             ApplyFrameRate();
             box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.SetSize((int)box.Width, (int)box.Height, box.Dpi);
@@ -72,19 +82,31 @@ internal sealed class DesktopHost
                 {
                     engine.SetPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 }
+                fire?.Keep();
                 lastFrame = options.Frames is { } n && frame >= n;
                 Raylib.BeginDrawing();
+                var tickStart = Stopwatch.GetTimestamp();
+                // raylib's frame time runs from one frame's end to the next, so it includes the wait below.
                 engine.Tick(Raylib.GetFrameTime());
-                var work = frameClock.Elapsed.TotalMilliseconds;
+                parts?.AddUpdate(tickStart);
+                var presentStart = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
-                stats.Add(work, frameClock.Elapsed.TotalMilliseconds);
+                parts?.Add(FramePart.Present, presentStart);
+                var work = frameClock.Elapsed.TotalMilliseconds;
                 LogFirstFrame();
                 ApplyFrameRate();
                 ServeRumble(engine);
                 if (lastFrame)
                 {
+                    stats.Add(work, work, parts);
                     break;
                 }
+                var rest = framePeriod - frameClock.Elapsed.TotalSeconds;
+                if (rest > 0)
+                {
+                    Raylib.WaitTime(rest);
+                }
+                stats.Add(work, frameClock.Elapsed.TotalMilliseconds, parts);
             }
         }
         finally
@@ -121,7 +143,6 @@ internal sealed class DesktopHost
 
     private void DrawFrame()
     {
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         renderer.Draw(box);
         DebugOverlayDrawer.Draw(box);
         if (lastFrame && options.Screenshot is { } path)
@@ -150,13 +171,5 @@ internal sealed class DesktopHost
         }
     }
 
-    private void ApplyFrameRate()
-    {
-        var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
-        if (wanted != appliedFrameRate)
-        {
-            Raylib.SetTargetFPS(wanted);
-            appliedFrameRate = wanted;
-        }
-    }
+    private void ApplyFrameRate() => framePeriod = 1.0 / (Application.targetFrameRate > 0 ? Application.targetFrameRate : 60);
 }

@@ -1,19 +1,48 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 
 namespace Swish.Desktop;
 
-/// <summary>Frame-time figures of a run: how long each frame's work took and how many frames per second were shown.</summary>
+/// <summary>
+/// Frame-time figures of a run: how long each frame took from start to start, how long its work took before
+/// the wait for the frame rate (the engine's frame, drawing, and presenting the picture), and, in development
+/// runs, how that work split into its parts.
+/// </summary>
 internal sealed class FrameStats
 {
+    private static readonly string[] PartNames = ["update", "world", "bloom", "ui", "present"];
+
     private readonly List<double> workMs = new(4096);
     private readonly List<double> frameMs = new(4096);
+    private readonly List<double>[]? partMs;
     private readonly Stopwatch wall = new();
 
-    public void Add(double work, double frame)
+    public FrameStats(bool withParts)
+    {
+        if (withParts)
+        {
+            partMs = new List<double>[FramePartTimes.Count];
+            for (var i = 0; i < partMs.Length; i++)
+            {
+                partMs[i] = new List<double>(4096);
+            }
+        }
+    }
+
+    /// <summary>Records a frame; takes the part times (when timed) and resets them for the next frame.</summary>
+    public void Add(double work, double frame, FramePartTimes? parts)
     {
         workMs.Add(work);
         frameMs.Add(frame);
+        if (partMs is not null && parts is not null)
+        {
+            for (var i = 0; i < partMs.Length; i++)
+            {
+                partMs[i].Add(parts[(FramePart)i]);
+            }
+        }
+        parts?.Reset();
         if (workMs.Count == 1)
         {
             // The first frame uploads meshes and fonts; the rate counts from its end.
@@ -30,11 +59,25 @@ internal sealed class FrameStats
         var seconds = wall.Elapsed.TotalSeconds;
         // The first frames load fonts and shaders; leave them out of the percentiles.
         var skip = Math.Min(10, workMs.Count / 10);
-        var work = workMs.Skip(skip).Order().ToArray();
-        var frame = frameMs.Skip(skip).Order().ToArray();
-        return string.Create(CultureInfo.InvariantCulture,
-            $"stats: frames {workMs.Count}, fps {(workMs.Count - 1) / seconds:0.0}, frame time median {Percentile(frame, 0.5):0.00} ms p99 {Percentile(frame, 0.99):0.00} ms, work median {Percentile(work, 0.5):0.00} ms p99 {Percentile(work, 0.99):0.00} ms");
+        var work = Sorted(workMs, skip);
+        var frame = Sorted(frameMs, skip);
+        var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture,
+            $"stats: frames {workMs.Count}, fps {(workMs.Count - 1) / Math.Max(seconds, 1e-9):0.0}, frame time median {Percentile(frame, 0.5):0.00} ms p99 {Percentile(frame, 0.99):0.00} ms, work median {Percentile(work, 0.5):0.00} ms p99 {Percentile(work, 0.99):0.00} ms"));
+        if (partMs is not null)
+        {
+            text.Append("\nstats: work by part, median / p99 ms:");
+            for (var i = 0; i < partMs.Length; i++)
+            {
+                var part = Sorted(partMs[i], skip);
+                text.Append(CultureInfo.InvariantCulture, $" {PartNames[i]} {Percentile(part, 0.5):0.00} / {Percentile(part, 0.99):0.00}");
+                text.Append(i + 1 < partMs.Length ? ',' : ' ');
+            }
+            text.Length--;
+        }
+        return text.ToString();
     }
+
+    private static double[] Sorted(List<double> values, int skip) => values.Skip(skip).Order().ToArray();
 
     private static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];

@@ -1,28 +1,34 @@
 using System.Numerics;
 using Raylib_cs;
+using P = Swish.Platform;
 
 namespace Swish.Desktop;
 
 /// <summary>
-/// The glow. The 3D picture is drawn a second time into a texture of a quarter of its size (a sixteenth of
-/// the pixels), its bright parts are kept and blurred once across and once down, and the result is added over
-/// the picture as drawn in the window. The full-size picture never goes through a texture, which on a software
-/// rasteriser would stall on every pass, and switching bloom on and off per frame changes nothing else. The
+/// The glow. What can glow is drawn into a texture of an eighth of the picture's size (a sixty-fourth of the
+/// pixels); one pass keeps its bright parts and blurs them into a second texture, which is added over the part
+/// of the picture where something glows. A software rasteriser finishes a target's work whenever a later draw
+/// reads it, so the passes are as few as that: the glow's picture, the blur, and the composite. The full-size
+/// picture never goes through a texture, and switching bloom on and off per frame changes nothing else. The
 /// textures stay allocated while the picture keeps its size. Render-texture images are stored upside down, so
 /// every pass reads its source with a negative height.
 /// </summary>
 internal sealed class BloomPass
 {
-    public const int Downscale = 4;
+    public const int Downscale = 8;
 
+    /// <summary>How far the blur spreads a bright pixel, in pixels of the glow texture.</summary>
+    public const int Reach = 3;
+
+    // A Gaussian of 0.9 texels here: 7 window pixels, the spread of the glow's look.
     private const string BrightBlur = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 direction;
+        uniform vec2 texel;
         uniform float threshold;
         out vec4 finalColor;
-        const float weight[5] = float[](0.227027, 0.1945946, 0.1216216, 0.054054, 0.016216);
+        const float weight[3] = float[](0.444814, 0.239936, 0.037657);
         vec3 bright(vec2 uv)
         {
             vec3 c = texture(texture0, uv).rgb;
@@ -31,36 +37,19 @@ internal sealed class BloomPass
         }
         void main()
         {
-            vec3 sum = bright(fragTexCoord) * weight[0];
-            for (int i = 1; i < 5; i++)
+            vec3 sum = vec3(0.0);
+            for (int y = -2; y <= 2; y++)
             {
-                sum += bright(fragTexCoord + direction * float(i)) * weight[i];
-                sum += bright(fragTexCoord - direction * float(i)) * weight[i];
+                for (int x = -2; x <= 2; x++)
+                {
+                    sum += bright(fragTexCoord + vec2(float(x), float(y)) * texel) * (weight[abs(x)] * weight[abs(y)]);
+                }
             }
             finalColor = vec4(sum, 1.0);
         }
         """;
 
-    private const string Blur = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 direction;
-        out vec4 finalColor;
-        const float weight[5] = float[](0.227027, 0.1945946, 0.1216216, 0.054054, 0.016216);
-        void main()
-        {
-            vec3 sum = texture(texture0, fragTexCoord).rgb * weight[0];
-            for (int i = 1; i < 5; i++)
-            {
-                sum += texture(texture0, fragTexCoord + direction * float(i)).rgb * weight[i];
-                sum += texture(texture0, fragTexCoord - direction * float(i)).rgb * weight[i];
-            }
-            finalColor = vec4(sum, 1.0);
-        }
-        """;
-
-    private const string Add = """
+    private const string AddProgram = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -73,29 +62,26 @@ internal sealed class BloomPass
         """;
 
     private readonly Shader brightBlur = Raylib.LoadShaderFromMemory(null, BrightBlur);
-    private readonly Shader blur = Raylib.LoadShaderFromMemory(null, Blur);
-    private readonly Shader add = Raylib.LoadShaderFromMemory(null, Add);
-    private readonly int brightDirectionLoc;
-    private readonly int brightThresholdLoc;
-    private readonly int blurDirectionLoc;
-    private readonly int addIntensityLoc;
+    private readonly Shader add = Raylib.LoadShaderFromMemory(null, AddProgram);
+    private readonly int texelLoc;
+    private readonly int thresholdLoc;
+    private readonly int intensityLoc;
+    private RenderTexture2D sources;
     private RenderTexture2D glow;
-    private RenderTexture2D swap;
     private int width;
     private int height;
 
     public BloomPass()
     {
-        brightDirectionLoc = Raylib.GetShaderLocation(brightBlur, "direction");
-        brightThresholdLoc = Raylib.GetShaderLocation(brightBlur, "threshold");
-        blurDirectionLoc = Raylib.GetShaderLocation(blur, "direction");
-        addIntensityLoc = Raylib.GetShaderLocation(add, "intensity");
+        texelLoc = Raylib.GetShaderLocation(brightBlur, "texel");
+        thresholdLoc = Raylib.GetShaderLocation(brightBlur, "threshold");
+        intensityLoc = Raylib.GetShaderLocation(add, "intensity");
     }
 
     /// <summary>The size of the glow texture for a picture of <paramref name="w"/> × <paramref name="h"/>.</summary>
     public static (int Width, int Height) GlowSize(int w, int h) => (Math.Max(1, w / Downscale), Math.Max(1, h / Downscale));
 
-    /// <summary>Starts drawing the small copy of the 3D picture.</summary>
+    /// <summary>Starts drawing the small picture of what glows.</summary>
     public void BeginGlow(int w, int h)
     {
         var (gw, gh) = GlowSize(w, h);
@@ -104,12 +90,12 @@ internal sealed class BloomPass
             Release();
             width = gw;
             height = gh;
+            sources = Raylib.LoadRenderTexture(gw, gh);
             glow = Raylib.LoadRenderTexture(gw, gh);
-            swap = Raylib.LoadRenderTexture(gw, gh);
+            Raylib.SetTextureFilter(sources.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureFilter(glow.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(swap.Texture, TextureFilter.Bilinear);
         }
-        Raylib.BeginTextureMode(glow);
+        Raylib.BeginTextureMode(sources);
         Raylib.ClearBackground(Color.Black);
     }
 
@@ -117,43 +103,63 @@ internal sealed class BloomPass
     public void EndGlow(float threshold)
     {
         Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(swap);
-        Raylib.BeginShaderMode(brightBlur);
-        Raylib.SetShaderValue(brightBlur, brightDirectionLoc, new Vector2(1f / width, 0f), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(brightBlur, brightThresholdLoc, threshold, ShaderUniformDataType.Float);
-        Stretch(glow.Texture, new Rectangle(0, 0, width, height));
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
-
         Raylib.BeginTextureMode(glow);
-        Raylib.BeginShaderMode(blur);
-        Raylib.SetShaderValue(blur, blurDirectionLoc, new Vector2(0f, 1f / height), ShaderUniformDataType.Vec2);
-        Stretch(swap.Texture, new Rectangle(0, 0, width, height));
+        Raylib.BeginShaderMode(brightBlur);
+        Raylib.SetShaderValue(brightBlur, texelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(brightBlur, thresholdLoc, threshold, ShaderUniformDataType.Float);
+        Raylib.DrawTexturePro(sources.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Adds the blurred glow over the picture at <paramref name="picture"/> in the window.</summary>
-    public void AddOver(Rectangle picture, float intensity)
+    /// <summary>
+    /// Waits for the glow texture to be finished, before anything is drawn in the window: read later, while the
+    /// window's picture is pending, it would make the rasteriser finish that picture then and there.
+    /// </summary>
+    public void Settle()
     {
-        Raylib.BeginBlendMode(BlendMode.Additive);
-        Raylib.BeginShaderMode(add);
-        Raylib.SetShaderValue(add, addIntensityLoc, intensity, ShaderUniformDataType.Float);
-        Stretch(glow.Texture, picture);
-        Raylib.EndShaderMode();
-        Raylib.EndBlendMode();
+        // A read of one texel that adds nothing to the window's corner.
+        Add(new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), 0f);
+    }
+
+    /// <summary>
+    /// Adds the blurred glow over the picture at <paramref name="picture"/> in the window, only within
+    /// <paramref name="area"/> (a part of the picture, 0 to 1 across and up) widened by the blur's reach.
+    /// </summary>
+    public void AddOver(Rectangle picture, P.Rect area, float intensity)
+    {
+        var mx = (float)Reach / width;
+        var my = (float)Reach / height;
+        var u0 = Math.Clamp(area.xMin - mx, 0f, 1f);
+        var u1 = Math.Clamp(area.xMax + mx, 0f, 1f);
+        var v0 = Math.Clamp(area.yMin - my, 0f, 1f);
+        var v1 = Math.Clamp(area.yMax + my, 0f, 1f);
+        if (u1 <= u0 || v1 <= v0)
+        {
+            return;
+        }
+        // The texture's rows run from the bottom up: a negative height reads them top first.
+        var source = new Rectangle(u0 * width, v0 * height, (u1 - u0) * width, -(v1 - v0) * height);
+        var dest = new Rectangle(picture.X + u0 * picture.Width, picture.Y + (1f - v1) * picture.Height, (u1 - u0) * picture.Width, (v1 - v0) * picture.Height);
+        Add(source, dest, intensity);
     }
 
     public void Unload()
     {
         Release();
         Raylib.UnloadShader(brightBlur);
-        Raylib.UnloadShader(blur);
         Raylib.UnloadShader(add);
     }
 
-    private static void Stretch(Texture2D source, Rectangle dest) =>
-        Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), dest, Vector2.Zero, 0f, Color.White);
+    private void Add(Rectangle source, Rectangle dest, float intensity)
+    {
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.BeginShaderMode(add);
+        Raylib.SetShaderValue(add, intensityLoc, intensity, ShaderUniformDataType.Float);
+        Raylib.DrawTexturePro(glow.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+    }
 
     private void Release()
     {
@@ -161,8 +167,8 @@ internal sealed class BloomPass
         {
             return;
         }
+        Raylib.UnloadRenderTexture(sources);
         Raylib.UnloadRenderTexture(glow);
-        Raylib.UnloadRenderTexture(swap);
         width = height = 0;
     }
 }

@@ -6,8 +6,9 @@ namespace Swish.Desktop;
 /// <summary>
 /// Loads the fonts text labels ask for, once each, with a fixed set of characters (ASCII, Latin-1 and the
 /// symbols the game's texts use) and mipmaps so small text stays smooth. Labels without a font use DejaVu
-/// Sans from the system (Debian's fonts-dejavu-core). A missing file falls back to DejaVu Sans, and without
-/// it to raylib's pixel font; each missing file is reported once.
+/// Sans from the system (Debian's fonts-dejavu-core); <see cref="Prepare"/> starts making those on a worker
+/// thread while the window opens. A missing file falls back to DejaVu Sans, and without it to raylib's pixel
+/// font; each missing file is reported once.
 /// </summary>
 internal sealed class FontCache
 {
@@ -30,6 +31,7 @@ internal sealed class FontCache
     };
 
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly Dictionary<string, Task<FontAtlas?>> Prepared = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, LoadedFont> byFile = new(StringComparer.Ordinal);
     private readonly Dictionary<P.Font, LoadedFont> regularOf = new(ReferenceEqualityComparer.Instance);
@@ -38,6 +40,18 @@ internal sealed class FontCache
     private LoadedFont? defaultRegular;
     private LoadedFont? defaultBold;
     private LoadedFont? pixelFont;
+
+    /// <summary>Starts making the default faces on worker threads; the first <see cref="Get"/> of each then only uploads it.</summary>
+    public static void Prepare()
+    {
+        foreach (var candidates in new[] { RegularFiles, BoldFiles })
+        {
+            if (candidates.FirstOrDefault(File.Exists) is { } path)
+            {
+                Prepared[path] = FontAtlas.BuildSoon(path, AtlasPixels, Codepoints);
+            }
+        }
+    }
 
     public LoadedFont Get(P.Font? font, bool bold)
     {
@@ -97,7 +111,8 @@ internal sealed class FontCache
             }
             return null;
         }
-        var font = Raylib.LoadFontEx(path, AtlasPixels, Codepoints, Codepoints.Length);
+        var atlas = Prepared.Remove(path, out var made) ? made.Result : FontAtlas.Build(path, AtlasPixels, Codepoints);
+        var font = atlas?.Upload() ?? default;
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
             if (reported.Add(path))
@@ -106,10 +121,6 @@ internal sealed class FontCache
             }
             return null;
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
         var loaded = new LoadedFont(font, owned: true);
         byFile[path] = loaded;
         return loaded;

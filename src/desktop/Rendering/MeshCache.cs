@@ -23,6 +23,7 @@ internal sealed unsafe class MeshCache
         public int version;
         public int vertexCount;
         public int[][] triangles = Array.Empty<int[]>();
+        public P.Color[] colors = Array.Empty<P.Color>();
         public Mesh[] parts = Array.Empty<Mesh>();
         public int lastUsed;
     }
@@ -101,6 +102,7 @@ internal sealed unsafe class MeshCache
             part.AllocTexCoords();
             part.AllocIndices();
             WriteVertices(mesh, ref part);
+            WriteColors(mesh, ref part);
             var uv = mesh.uv;
             for (var i = 0; i < mesh.vertexCount; i++)
             {
@@ -120,12 +122,13 @@ internal sealed unsafe class MeshCache
             e.triangles[s] = tris;
         }
         e.vertexCount = mesh.vertexCount;
+        e.colors = mesh.colors;
         e.version = mesh.version;
     }
 
     private static void Refresh(P.Mesh mesh, Entry e)
     {
-        var sameShape = mesh.vertexCount == e.vertexCount && mesh.subMeshCount == e.parts.Length;
+        var sameShape = mesh.vertexCount == e.vertexCount && mesh.subMeshCount == e.parts.Length && ReferenceEquals(mesh.colors, e.colors);
         for (var s = 0; sameShape && s < e.parts.Length; s++)
         {
             sameShape = ReferenceEquals(mesh.GetTriangles(s), e.triangles[s]);
@@ -162,6 +165,25 @@ internal sealed unsafe class MeshCache
             part.Normals[i * 3] = n.X;
             part.Normals[i * 3 + 1] = n.Y;
             part.Normals[i * 3 + 2] = -n.Z;
+        }
+    }
+
+    /// <summary>The mesh's vertex colours, when it has one per vertex; without them raylib feeds the shaders white.</summary>
+    private static void WriteColors(P.Mesh mesh, ref Mesh part)
+    {
+        var colors = mesh.colors;
+        if (colors.Length != mesh.vertexCount)
+        {
+            return;
+        }
+        part.AllocColors();
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var c = Space.ToBytes(colors[i]);
+            part.Colors[i * 4] = c.R;
+            part.Colors[i * 4 + 1] = c.G;
+            part.Colors[i * 4 + 2] = c.B;
+            part.Colors[i * 4 + 3] = c.A;
         }
     }
 

@@ -1,31 +1,55 @@
+using System.Diagnostics;
 using Raylib_cs;
 using P = Swish.Platform;
 
 namespace Swish.Desktop;
 
 /// <summary>
-/// Draws the engine's frame into the letterboxed picture: the cameras straight into the window, the glow
-/// over them while a camera's bloom is on, then the UI on top, unbloomed.
+/// Draws the engine's frame into the letterboxed picture. While a camera's bloom is on and something in the
+/// frame can glow, the glow's small picture is made first, before anything is drawn in the window: a software
+/// rasteriser finishes all the work of a target when drawing moves to another, and the window's work is then
+/// still empty. Then the window is cleared, the cameras are drawn straight into it, the glow is added over
+/// them, and the UI goes on top, unbloomed.
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer
 {
     private readonly P.RenderFrame frame = new();
     private readonly WorldPass world = new();
     private readonly BloomPass bloom = new();
+    private readonly GlowFilter glowing = new();
     private readonly UiPass ui = new();
+    private readonly FramePartTimes? parts;
+    // The readying waits for the screen after the first one (a loading screen), or this many frames.
+    private const int WarmUpAtLatest = 60;
 
-    /// <summary>Made once the window exists; draws one hidden frame so the first real ones run at full speed.</summary>
-    public SceneRenderer()
-    {
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.BeginDrawing();
-        DrawFrame(WarmUpFrame.Build(), box, new P.BloomSettings { enabled = true, intensity = 1f, threshold = 0.5f });
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndDrawing();
-    }
+    private int framesDrawn;
+    private int scenesShown;
+    private int sceneFrames;
+    private P.Scene? shownScene;
+    private bool warmedUp;
+
+    /// <summary>Made once the window exists; notes the time of each pass in <paramref name="parts"/> when given.</summary>
+    public SceneRenderer(FramePartTimes? parts) => this.parts = parts;
 
     public void Draw(in Letterbox box)
     {
+        var scene = P.Engine.Current.Scenes.activeScene;
+        if (scene != shownScene)
+        {
+            shownScene = scene;
+            scenesShown++;
+            sceneFrames = 0;
+        }
+        sceneFrames++;
+        if (!warmedUp && ((scenesShown >= 2 && sceneFrames == 2) || ++framesDrawn >= WarmUpAtLatest))
+        {
+            // A first frame readies what it draws itself; the glow, particles and see-through meshes may first
+            // come in the middle of play, where readying them would stall a frame. They are readied once the
+            // player's first screen is up, hidden under that frame's own picture, while the screen comes in.
+            warmedUp = true;
+            DrawFrame(WarmUpFrame.Build(), box, new P.BloomSettings { enabled = true, intensity = 1f, threshold = 0.5f });
+            parts?.Reset();
+        }
         frame.Capture();
         DrawFrame(frame, box, frame.bloom);
     }
@@ -37,27 +61,51 @@ internal sealed class SceneRenderer : IFrameRenderer
         ui.Unload();
     }
 
+    private static bool FillsWindow(P.RenderFrame f, in Letterbox box)
+    {
+        var r = f.cameras[0].pixelRect;
+        return f.cameras[0].clearFlags == P.CameraClearFlags.SolidColor
+            && box.X == 0 && box.Y == 0 && (int)box.Width == box.WindowWidth && (int)box.Height == box.WindowHeight
+            && r.x <= 0 && r.y <= 0 && r.xMax >= f.screenWidth && r.yMax >= f.screenHeight;
+    }
+
     private void DrawFrame(P.RenderFrame f, in Letterbox box, P.BloomSettings glow)
     {
         var w = (int)box.Width;
         var h = (int)box.Height;
-        if (f.cameras.Count > 0 && w > 0 && h > 0)
+        var picture = f.cameras.Count > 0 && w > 0 && h > 0;
+        var glows = picture && glow.enabled && glowing.Prepare(f, glow.threshold);
+        var start = Stopwatch.GetTimestamp();
+        if (glows)
         {
-            if (glow.enabled)
-            {
-                var (gw, gh) = BloomPass.GlowSize(w, h);
-                bloom.BeginGlow(w, h);
-                // Strands thinner than a pixel of the small picture would drop out of the glow.
-                world.Draw(f, 0f, 0f, gw, gh, gw, gh, BloomPass.Downscale / 2f);
-                bloom.EndGlow(glow.threshold);
-            }
+            var (gw, gh) = BloomPass.GlowSize(w, h);
+            bloom.BeginGlow(w, h);
+            // Strands thinner than a pixel of the small picture would drop out of the glow.
+            world.Draw(f, 0f, 0f, gw, gh, gw, gh, BloomPass.Downscale / 2f, glowing);
+            bloom.EndGlow(glow.threshold);
+            bloom.Settle();
+            parts?.Add(FramePart.Bloom, start);
+        }
+        // The letterbox bars and whatever no camera clears are black; a first camera filling the window clears it all itself.
+        if (!picture || !FillsWindow(f, box))
+        {
+            Raylib.ClearBackground(Color.Black);
+        }
+        if (picture)
+        {
+            start = Stopwatch.GetTimestamp();
             world.Draw(f, box.X, box.Y, box.Width, box.Height, box.WindowWidth, box.WindowHeight);
-            if (glow.enabled)
+            parts?.Add(FramePart.World, start);
+            if (glows)
             {
-                bloom.AddOver(new Rectangle(box.X, box.Y, box.Width, box.Height), glow.intensity);
+                start = Stopwatch.GetTimestamp();
+                bloom.AddOver(new Rectangle(box.X, box.Y, box.Width, box.Height), glowing.Area, glow.intensity);
+                parts?.Add(FramePart.Bloom, start);
             }
             world.EndFrame();
         }
+        start = Stopwatch.GetTimestamp();
         ui.Draw(f, box);
+        parts?.Add(FramePart.Ui, start);
     }
 }

@@ -8,18 +8,20 @@ namespace Swish.Desktop;
 /// <summary>
 /// Draws the frame's cameras into the current target: each camera clears and draws inside its own viewport,
 /// opaque things first with depth writes, then see-through things far to near without them. Particles are
-/// soft camera-facing dots and cloth strands thin camera-facing quads, both batched by raylib.
+/// soft camera-facing dots and cloth strands thin camera-facing quads, both batched by raylib. For the glow's
+/// picture it draws only what can glow, over black.
 /// </summary>
 internal sealed class WorldPass
 {
     private readonly MeshCache meshes = new();
-    private readonly LitShader lit = new();
+    private readonly MeshShaders shaders = new();
     private readonly Texture2D softDot;
     private Vector3 eye;
     private Vector3 right;
     private Vector3 up;
     private P.BlendMode blend;
     private float lineScale = 1f;
+    private GlowFilter? filter;
 
     public WorldPass()
     {
@@ -33,10 +35,12 @@ internal sealed class WorldPass
     /// Draws every camera. The game picture occupies (<paramref name="left"/>, <paramref name="top"/>) and
     /// <paramref name="width"/> × <paramref name="height"/> pixels of a target <paramref name="targetHeight"/> pixels tall.
     /// Strands are drawn <paramref name="strandScale"/> times as wide (a small copy of the picture keeps them visible so).
+    /// With <paramref name="glowOnly"/>, only the draws it lets through are drawn, on black.
     /// </summary>
-    public void Draw(P.RenderFrame frame, float left, float top, float width, float height, int targetWidth, int targetHeight, float strandScale = 1f)
+    public void Draw(P.RenderFrame frame, float left, float top, float width, float height, int targetWidth, int targetHeight, float strandScale = 1f, GlowFilter? glowOnly = null)
     {
         lineScale = strandScale;
+        filter = glowOnly;
         var kx = width / Math.Max(1, frame.screenWidth);
         var ky = height / Math.Max(1, frame.screenHeight);
         foreach (var view in CollectionsMarshal.AsSpan(frame.cameras))
@@ -50,7 +54,7 @@ internal sealed class WorldPass
             {
                 continue;
             }
-            Clear(view, x, y, w, h);
+            Clear(view, x, y, w, h, x == 0 && y == 0 && w == targetWidth && h == targetHeight);
             DrawCamera(frame, view, x, targetHeight - (y + h), w, h);
             Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         }
@@ -62,20 +66,28 @@ internal sealed class WorldPass
     public void Unload()
     {
         meshes.Unload();
-        lit.Unload();
+        shaders.Unload();
         Raylib.UnloadTexture(softDot);
     }
 
-    private static void Clear(in P.CameraView view, int x, int y, int w, int h)
+    /// <summary>
+    /// Clears the camera's rectangle. A camera that fills the target clears it whole, which a software
+    /// rasteriser does at the speed of a memory fill; a part needs a scissor, which costs a full pass over it.
+    /// </summary>
+    private void Clear(in P.CameraView view, int x, int y, int w, int h, bool whole)
     {
         if (view.clearFlags == P.CameraClearFlags.Nothing)
         {
             return;
         }
-        Raylib.BeginScissorMode(x, y, w, h);
+        if (!whole)
+        {
+            Raylib.BeginScissorMode(x, y, w, h);
+        }
         if (view.clearFlags == P.CameraClearFlags.SolidColor)
         {
-            Raylib.ClearBackground(Space.ToBytes(view.backgroundColor));
+            // A background colour bright enough to glow would glow everywhere; none of the game's does.
+            Raylib.ClearBackground(filter is null ? Space.ToBytes(view.backgroundColor) : Color.Black);
         }
         else
         {
@@ -83,7 +95,10 @@ internal sealed class WorldPass
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
         }
-        Raylib.EndScissorMode();
+        if (!whole)
+        {
+            Raylib.EndScissorMode();
+        }
     }
 
     private void DrawCamera(P.RenderFrame frame, in P.CameraView view, int viewportX, int viewportY, int w, int h)
@@ -97,7 +112,7 @@ internal sealed class WorldPass
         Rlgl.Viewport(viewportX, viewportY, w, h);
         // raylib takes the aspect from the whole target; the camera's own viewport decides it here.
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.fieldOfView * (MathF.PI / 180f), view.aspect, view.nearClip, view.farClip));
-        lit.SetScene(frame, view);
+        shaders.SetScene(frame, view);
 
         var order = CollectionsMarshal.AsSpan(frame.drawOrder).Slice(view.firstDraw, view.drawCount);
         blend = P.BlendMode.Opaque;
@@ -109,6 +124,10 @@ internal sealed class WorldPass
                 Rlgl.DisableDepthMask();
             }
             ref readonly var d = ref order[i];
+            if (filter is not null && !filter.Glows(frame, d))
+            {
+                continue;
+            }
             switch (d.kind)
             {
                 case P.DrawKind.Mesh:
@@ -137,7 +156,7 @@ internal sealed class WorldPass
         // Batched strands and dots must reach the screen before an immediate mesh draw that may cover them.
         Rlgl.DrawRenderBatchActive();
         SetBlend(d.shader.blend);
-        lit.Draw(mesh, d);
+        shaders.Draw(mesh, d);
     }
 
     private void DrawParticles(P.RenderFrame frame, in P.ParticleBatch batch)

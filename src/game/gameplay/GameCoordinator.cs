@@ -117,6 +117,20 @@ public sealed class GameCoordinator : Component
         particlePool?.Play("BallTouchEffect", ball.transform.position, TouchEffectRotation, Vector3.One);
     }
 
+    /// <summary>
+    /// A development aid: the streak becomes a fire streak now, as after two clean goals in a row (burning ball,
+    /// bloom on), so the costliest picture of play can be looked at and measured. Does nothing without a ball.
+    /// </summary>
+    public void StartFireStreak()
+    {
+        if (CurrentBall is null)
+        {
+            return;
+        }
+        perfectCount = Math.Max(perfectCount, 2);
+        RenderBallState();
+    }
+
     /// <summary>Removes the ball and the hoop; the score, goal count and streak stay readable until the next game.</summary>
     public void EndGame()
     {

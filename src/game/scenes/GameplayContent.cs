@@ -18,7 +18,6 @@ namespace Swish.Game.Scenes;
 /// </summary>
 public sealed class GameplayContent
 {
-    private const int BackgroundBands = 12;
     private const float BackgroundDepth = 12f;
     private const int FlashSortingOrder = 100;
 
@@ -61,7 +60,7 @@ public sealed class GameplayContent
         var flash = BuildFlash();
         var floorY = Barrier.PlanePoint(cam, new Vector2(0f, GameplayTuning.FloorHeightShare)).Y;
         var viewWidth = Barrier.PlanePoint(cam, new Vector2(1f, 0f)).X;
-        BuildBackground(cam);
+        BuildBackground(cam, palette);
         BuildFloor(cam, palette);
         BuildCeiling(cam);
 
@@ -165,41 +164,28 @@ public sealed class GameplayContent
         return flash;
     }
 
-    /// <summary>A panel of unit size in horizontal bands from the top colour to the bottom one, fitted to the view.</summary>
-    private static void BuildBackground(Camera cam)
+    /// <summary>A panel of unit size shading from the top colour to the bottom one, fitted to the view.</summary>
+    private static void BuildBackground(Camera cam, GameplayPalette palette)
     {
         var go = new GameObject("Background");
         go.transform.position = new Vector3(0f, 0f, BackgroundDepth);
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = BandedPanel(BackgroundBands);
-        var materials = new Material?[BackgroundBands];
-        for (var i = 0; i < BackgroundBands; i++)
-        {
-            materials[i] = GameplayPalette.BackgroundBand(i / (BackgroundBands - 1f));
-        }
-        renderer.sharedMaterials = materials;
+        renderer.mesh = GradientPanel(GameplayPalette.BackgroundTop, GameplayPalette.BackgroundBottom);
+        renderer.sharedMaterial = palette.Background;
         go.AddComponent<BackgroundResizer>().targetCamera = cam;
     }
 
-    /// <summary>A unit quad facing the camera split into <paramref name="bands"/> rows, one submesh each, top first.</summary>
-    private static Mesh BandedPanel(int bands)
+    /// <summary>A unit quad facing the camera whose vertex colours run from <paramref name="top"/> to <paramref name="bottom"/>: one cheap draw.</summary>
+    private static Mesh GradientPanel(Color top, Color bottom)
     {
-        var vertices = new Vector3[(bands + 1) * 2];
-        var normals = new Vector3[vertices.Length];
-        for (var i = 0; i <= bands; i++)
+        var mesh = new Mesh("Background")
         {
-            var y = 0.5f - i / (float)bands;
-            vertices[2 * i] = new Vector3(-0.5f, y, 0f);
-            vertices[2 * i + 1] = new Vector3(0.5f, y, 0f);
-            normals[2 * i] = normals[2 * i + 1] = -Vector3.UnitZ;
-        }
-        var mesh = new Mesh("Background") { vertices = vertices, normals = normals, subMeshCount = bands };
-        for (var i = 0; i < bands; i++)
-        {
-            var a = 2 * i;
-            // Clockwise as seen from the camera at −z: the front faces it.
-            mesh.SetTriangles([a, a + 1, a + 3, a, a + 3, a + 2], i);
-        }
+            vertices = [new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f)],
+            normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            colors = [top, top, bottom, bottom],
+        };
+        // Clockwise as seen from the camera at −z: the front faces it.
+        mesh.SetTriangles([0, 1, 3, 0, 3, 2], 0);
         return mesh;
     }
 

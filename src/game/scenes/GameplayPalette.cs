@@ -38,6 +38,7 @@ public sealed class GameplayPalette
         Court = Lit("Court", CourtColor);
         Court.SetFloat(Shader.RimId, 0f);
         CourtLine = new Material(Shader.UnlitTransparent) { name = "Court Line", color = CourtLineColor };
+        Background = new Material(Shader.Unlit) { name = "Background", color = Color.white };
     }
 
     public Material BallPlain { get; }
@@ -62,9 +63,10 @@ public sealed class GameplayPalette
 
     public Material CourtLine { get; }
 
-    /// <summary>An unlit band of the background between its top and bottom colours, <paramref name="t"/> = 0 at the top.</summary>
-    public static Material BackgroundBand(float t) =>
-        new(Shader.Unlit) { name = "Background", color = Color.Lerp(BackgroundTop, BackgroundBottom, t) };
+    /// <summary>Unlit white, so the background panel shows its own vertex colours.</summary>
+    public Material Background { get; }
+
+
 
     private static Material Lit(string name, Color color) => new(Shader.Lit) { name = name, color = color };
 

@@ -7,7 +7,7 @@ namespace Swish.Game.Scenes;
 
 /// <summary>
 /// The core loop without menus, for tuning and looking at: a game starts at once, every tap (pointer down or
-/// Space) kicks the ball, R starts a new game, and a plain label shows the score and the goal count.
+/// Space) kicks the ball, R starts a new game, F sets the ball on fire, and a plain label shows the score and the goal count.
 /// </summary>
 public sealed class GameplayTuningDriver : Component
 {
@@ -29,6 +29,10 @@ public sealed class GameplayTuningDriver : Component
         {
             coordinator.EndGame();
             coordinator.StartGame();
+        }
+        if (Input.GetKeyDown(Key.F))
+        {
+            coordinator.StartFireStreak();
         }
         var pointers = Input.pointerEvents;
         for (var i = 0; i < pointers.Count; i++)

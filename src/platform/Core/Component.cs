@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Swish.Platform;
 
@@ -20,6 +21,7 @@ namespace Swish.Platform;
 /// Routines started with <see cref="StartCoroutine"/> stop when the object is deactivated or destroyed;
 /// calls scheduled with <see cref="Invoke"/> survive deactivation and stop with destruction.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers.OfComponents)]
 public abstract class Component : EngineObject
 {
     [SerializeField] private bool m_Enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Swish.Platform;
@@ -11,7 +12,7 @@ internal sealed class ComponentHooks
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
-    private ComponentHooks(Type type)
+    private ComponentHooks([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type)
     {
         HasUpdate = Overrides(type, nameof(Component.Update));
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
@@ -39,9 +40,17 @@ internal sealed class ComponentHooks
 
     public bool HasTriggerExit { get; }
 
-    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, static t => new ComponentHooks(t));
+    public static ComponentHooks For([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var hooks))
+        {
+            hooks = Cache.GetOrAdd(type, new ComponentHooks(type));
+        }
+        return hooks;
+    }
 
-    private static bool Overrides(Type type, string hook)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.BaseClassesOfComponents)]
+    private static bool Overrides([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type, string hook)
     {
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {

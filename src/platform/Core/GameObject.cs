@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Swish.Platform;
 
 /// <summary>
@@ -29,7 +31,7 @@ public sealed class GameObject : EngineObject
         m_Name = name;
         var firstIsTransform = componentTypes.Length > 0 && typeof(Transform).IsAssignableFrom(componentTypes[0]);
         var transformType = firstIsTransform ? componentTypes[0] : typeof(Transform);
-        transform = (Transform)Activator.CreateInstance(transformType)!;
+        transform = (Transform)Create(transformType);
         transform.Attach(this);
         components.Add(transform);
         activeInTree = true;
@@ -105,10 +107,15 @@ public sealed class GameObject : EngineObject
         {
             throw new ArgumentException("A scene object has exactly one Transform, made with the object.", nameof(type));
         }
-        var c = (Component)Activator.CreateInstance(type)!;
+        var c = Create(type);
         AttachComponent(c);
         return c;
     }
+
+    /// <summary>A new component of a concrete class derived from <see cref="Component"/> (checked by the callers).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ReflectedMembers.ComponentTypes)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ReflectedMembers.ComponentTypes)]
+    internal static Component Create(Type type) => (Component)Activator.CreateInstance(type)!;
 
     internal void AttachComponent(Component c)
     {

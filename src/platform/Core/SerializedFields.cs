@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Swish.Platform;
@@ -11,9 +12,17 @@ internal static class SerializedFields
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
 
-    public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, static t => Find(t));
+    public static FieldInfo[] Of([DynamicallyAccessedMembers(ReflectedMembers.Fields)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var fields))
+        {
+            fields = Cache.GetOrAdd(type, Find(type));
+        }
+        return fields;
+    }
 
-    private static FieldInfo[] Find(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.BaseClassesOfComponents)]
+    private static FieldInfo[] Find([DynamicallyAccessedMembers(ReflectedMembers.Fields)] Type type)
     {
         var result = new List<FieldInfo>();
         for (var t = type; t is not null && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)

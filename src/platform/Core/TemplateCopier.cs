@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -74,7 +75,7 @@ internal static class TemplateCopier
             {
                 continue;
             }
-            var to = (Component)Activator.CreateInstance(from.GetType())!;
+            var to = GameObject.Create(from.GetType());
             result.map[from] = to;
             copy.AttachComponent(to);
         }
@@ -110,14 +111,19 @@ internal static class TemplateCopier
         root.UpdateActivity();
     }
 
-    private static void CopyFields(object from, object to, CopyResult result)
+    private static void CopyFields(Component from, Component to, CopyResult result) => CopyFields(from.GetType(), from, to, result);
+
+    private static void CopyFields([DynamicallyAccessedMembers(ReflectedMembers.Fields)] Type type, object from, object to, CopyResult result)
     {
-        foreach (var f in SerializedFields.Of(from.GetType()))
+        foreach (var f in SerializedFields.Of(type))
         {
             f.SetValue(to, CopyValue(f.GetValue(from), result));
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ReflectedMembers.PlainValues)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ReflectedMembers.PlainValues)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.PlainValues)]
     private static object? CopyValue(object? value, CopyResult result)
     {
         switch (value)
@@ -130,7 +136,7 @@ internal static class TemplateCopier
                 return value;
             case Array array:
                 {
-                    var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                    var copy = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
                     for (var i = 0; i < array.Length; i++)
                     {
                         copy.SetValue(CopyValue(array.GetValue(i), result), i);
@@ -156,7 +162,7 @@ internal static class TemplateCopier
         if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
         {
             var copy = type.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(type)! : RuntimeHelpers.GetUninitializedObject(type);
-            CopyFields(value, copy, result);
+            CopyFields(type, value, copy, result);
             return copy;
         }
         // Assets and other shared objects (materials, meshes, fonts) are referenced, not copied.

@@ -13,6 +13,7 @@ public sealed class Mesh
     private Vector3[] positions = Array.Empty<Vector3>();
     private Vector3[] normalArray = Array.Empty<Vector3>();
     private Vector2[] uvArray = Array.Empty<Vector2>();
+    private Color[] colorArray = Array.Empty<Color>();
     private BoneWeight[] weights = Array.Empty<BoneWeight>();
     private Matrix4x4[] bindPoseArray = Array.Empty<Matrix4x4>();
     private int[][] submeshes = { Array.Empty<int>() };
@@ -56,6 +57,17 @@ public sealed class Mesh
         set
         {
             uvArray = value ?? Array.Empty<Vector2>();
+            MarkModified();
+        }
+    }
+
+    /// <summary>One colour per vertex, multiplying the material's colour (a gradient in one draw); empty for white.</summary>
+    public Color[] colors
+    {
+        get => colorArray;
+        set
+        {
+            colorArray = value ?? Array.Empty<Color>();
             MarkModified();
         }
     }

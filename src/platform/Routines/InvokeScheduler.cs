@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Swish.Platform;
@@ -64,18 +65,11 @@ internal sealed class InvokeScheduler
         {
             return;
         }
-        var method = Methods.GetOrAdd((target.GetType(), methodName), static key =>
+        var type = target.GetType();
+        if (!Methods.TryGetValue((type, methodName), out var method))
         {
-            for (var t = key.Item1; t is not null; t = t.BaseType)
-            {
-                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (m is not null)
-                {
-                    return m;
-                }
-            }
-            return null;
-        });
+            method = Methods.GetOrAdd((type, methodName), Find(type, methodName));
+        }
         if (method is null)
         {
             Log.Error($"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.", target);
@@ -89,6 +83,21 @@ internal sealed class InvokeScheduler
         {
             Log.Exception(e.InnerException, target);
         }
+    }
+
+    /// <summary>The parameterless instance method of that name, declared by the class or the nearest base class.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.BaseClassesOfComponents)]
+    private static MethodInfo? Find([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type, string name)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null)
+            {
+                return m;
+            }
+        }
+        return null;
     }
 
     private sealed class Entry(Component target, string method, double at)

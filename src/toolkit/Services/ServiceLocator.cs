@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Swish.Toolkit.Services;
@@ -21,7 +22,7 @@ public static class ServiceLocator
     public static void Inject<T>(T obj) where T : class
     {
         ArgumentNullException.ThrowIfNull(obj);
-        foreach (var field in InjectedFields.GetOrAdd(obj.GetType(), static t => FindInjectedFields(t)))
+        foreach (var field in FieldsOf(obj.GetType()))
         {
             var serviceName = field.FieldType.Name;
             var service = ServiceGlobalRegistry.GetService(serviceName);
@@ -43,6 +44,17 @@ public static class ServiceLocator
 
     public static object? GetService(string serviceName) => ServiceGlobalRegistry.GetService(serviceName);
 
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        if (!InjectedFields.TryGetValue(type, out var fields))
+        {
+            fields = InjectedFields.GetOrAdd(type, FindInjectedFields(type));
+        }
+        return fields;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070",
+        Justification = "Injected fields belong to components, whose class annotation keeps their fields, or to classes of the game's assemblies, which trimmed builds root whole.")]
     private static FieldInfo[] FindInjectedFields(Type type) =>
         type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .Where(static f => f.IsDefined(typeof(InjectAttribute), false))

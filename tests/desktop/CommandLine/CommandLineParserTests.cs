@@ -7,7 +7,9 @@ public sealed class CommandLineParserTests
     [Fact]
     public void Options_are_read_with_their_values()
     {
-        var o = CommandLineParser.Parse(["--scene", "showcase", "--frames", "120", "--screenshot", "out.png", "--dev", "--seed", "-3", "--size", "720x1280", "--data-dir", "/tmp/x"]);
+        var o = CommandLineParser.Parse(["--scene", "showcase", "--frames", "120", "--screenshot", "out.png", "--dev", "--seed", "-3", "--size", "720x1280", "--data-dir", "/tmp/x", "--fire", "--stats"]);
+        Assert.True(o.Fire);
+        Assert.True(o.Stats);
         Assert.Equal("showcase", o.Scene);
         Assert.Equal(120, o.Frames);
         Assert.Equal("out.png", o.Screenshot);
@@ -44,6 +46,7 @@ public sealed class CommandLineParserTests
     [InlineData("--rounds in a headless run needs --autoplay or --replay: nobody plays there", "--headless", "--rounds", "3")]
     [InlineData("--skill takes a number from 0 to 1, not '1.5'", "--autoplay", "--skill", "1.5")]
     [InlineData("--rounds takes a number above 0, not '0'", "--rounds", "0")]
+    [InlineData("--fire sets the picture on fire; drop --headless", "--headless", "--frames", "5", "--fire")]
     [InlineData("--size takes WIDTHxHEIGHT in pixels (at least 90x160), not '10x10'", "--size", "10x10")]
     public void Bad_command_lines_are_refused_with_one_clear_line(string message, params string[] args)
     {

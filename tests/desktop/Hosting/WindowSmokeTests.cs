@@ -40,7 +40,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         using var data = new TempFolder();
         var recordPath = data.File("run.rec");
         using var display = VirtualDisplay.Start(StepLimit);
-        using var game = display.Launch(Path.Combine(RepositoryRoot(), "play"),
+        using var game = display.Launch(Path.Combine(Repository.Root(), "play"),
             "--run-in-background", "--data-dir", data.Path, "--record", recordPath, "--seed", "3", "--frames", "7200");
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
@@ -201,18 +201,6 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
                 sb.AppendLine(line);
             }
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Swish.slnx")) && File.Exists(Path.Combine(dir.FullName, "play")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("The repository (Swish.slnx and ./play) isn't above the test's folder.");
     }
 
     [GeneratedRegex(@"first frame of 'GameScene' after \d+ ms")]

@@ -84,7 +84,7 @@ public sealed class GamePlayState : SceneState<PlayUIScreen>
         }
     }
 
-    // Developer keys, in development mode only: X taps, Z ends the time at once.
+    // Developer keys, in development mode only: X taps, Z ends the time at once, F sets the ball on fire.
     private void UpdateDevInput()
     {
         if (!Application.isEditor)
@@ -98,6 +98,10 @@ public sealed class GamePlayState : SceneState<PlayUIScreen>
         if (Input.GetKeyDown(Key.Z))
         {
             SetState<GamePreDeathState>(null);
+        }
+        if (Input.GetKeyDown(Key.F))
+        {
+            gameCoordinator.StartFireStreak();
         }
     }
 }

@@ -1,0 +1,20 @@
+namespace Swish.Desktop;
+
+/// <summary>The parts of a window frame's work that development runs time separately.</summary>
+internal enum FramePart
+{
+    /// <summary>The engine's frame (input, physics, scripts, capturing what to draw) outside the passes below.</summary>
+    Update,
+
+    /// <summary>Drawing the cameras' pictures.</summary>
+    World,
+
+    /// <summary>The glow: its small picture, blur and composite.</summary>
+    Bloom,
+
+    /// <summary>The interface over the picture.</summary>
+    Ui,
+
+    /// <summary>Ending the frame: the rasteriser finishing what was drawn, and the picture going to the window.</summary>
+    Present,
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Swish.Desktop;
+
+/// <summary>
+/// Under the JIT, compiles the game's methods on worker threads while the main thread opens the window, so
+/// building the first scenes runs compiled code instead of stopping to compile each method on first call.
+/// Builds compiled ahead of time have nothing to compile and skip it.
+/// </summary>
+internal static class JitWarmer
+{
+    private static readonly string[] Assemblies = ["Swish.Platform", "Swish.ActionEngine", "Swish.Toolkit", "Swish.Game", "Swish"];
+
+    public static void Start()
+    {
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+        {
+            return;
+        }
+        foreach (var name in Assemblies)
+        {
+            _ = Task.Run(() => Compile(name));
+        }
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assemblies are kept whole in trimmed builds, and a method missing from a build is simply not compiled.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are kept whole in trimmed builds, and a method missing from a build is simply not compiled.")]
+    private static void Compile(string assemblyName)
+    {
+        try
+        {
+            var assembly = Assembly.Load(assemblyName);
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.ContainsGenericParameters)
+                {
+                    continue;
+                }
+                foreach (var method in type.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
+                    {
+                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is ReflectionTypeLoadException or FileNotFoundException or BadImageFormatException or NotSupportedException)
+        {
+            // Only an early start is lost: each method still compiles when it is first called.
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Swish.Desktop;
+using Swish.TestSupport;
+using P = Swish.Platform;
+
+namespace Swish.Desktop.Tests.Rendering;
+
+public sealed class GlowFilterTests
+{
+    private const float Threshold = 0.62f;
+
+    public static TheoryData<string, bool> Draws => new()
+    {
+        { "dark background", false },
+        { "white net", true },
+        { "burning ball", true },
+        { "dim court", false },
+        { "faint glass", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Draws))]
+    public void Only_what_can_reach_the_threshold_glows_and_the_glow_covers_it(string name, bool glows)
+    {
+        using var engine = new TestEngine();
+        var frame = Frame(Draw(name));
+        var filter = new GlowFilter();
+
+        Assert.Equal(glows, filter.Prepare(frame, Threshold));
+        if (glows)
+        {
+            // A unit sphere 5 units in front of a 60° camera covers a small part of the middle of the view.
+            var area = filter.Area;
+            Assert.InRange(area.center.X, 0.45f, 0.55f);
+            Assert.InRange(area.center.Y, 0.45f, 0.55f);
+            Assert.InRange(area.width, 0.05f, 0.6f);
+        }
+    }
+
+    private static P.MeshDraw Draw(string name)
+    {
+        var d = new P.MeshDraw { fill = 1f, color = P.Color.white, shader = P.Shader.Unlit };
+        switch (name)
+        {
+            case "dark background":
+                d.color = new P.Color(0.08f, 0.1f, 0.23f);
+                break;
+            case "burning ball":
+                d.shader = P.Shader.Lit;
+                d.color = new P.Color(0.3f, 0.1f, 0f);
+                d.emission = new P.Color(1f, 0.9f, 0.5f);
+                break;
+            case "dim court":
+                d.shader = P.Shader.Lit;
+                d.color = new P.Color(0.11f, 0.15f, 0.34f);
+                break;
+            case "faint glass":
+                d.shader = P.Shader.UnlitTransparent;
+                d.color = new P.Color(1f, 1f, 1f, 0.2f);
+                break;
+        }
+        return d;
+    }
+
+    private static P.RenderFrame Frame(P.MeshDraw draw)
+    {
+        var f = new P.RenderFrame();
+        draw.mesh = P.Mesh.GetPrimitive(P.PrimitiveType.Sphere);
+        draw.world = Matrix4x4.CreateTranslation(0f, 0f, 2f);
+        f.meshes.Add(draw);
+        f.drawOrder.Add(new P.DrawRef { kind = P.DrawKind.Mesh, index = 0 });
+        f.cameras.Add(new P.CameraView
+        {
+            position = new Vector3(0f, 0f, -3f),
+            forward = Vector3.UnitZ,
+            up = Vector3.UnitY,
+            fieldOfView = 60f,
+            aspect = 1f,
+            nearClip = 0.3f,
+            farClip = 100f,
+            pixelRect = new P.Rect(0f, 0f, 1f, 1f),
+            drawCount = 1,
+            opaqueCount = 1,
+        });
+        return f;
+    }
+}
