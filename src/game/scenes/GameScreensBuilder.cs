@@ -11,6 +11,14 @@ namespace Swish.Game.Scenes;
 /// </summary>
 public static class GameScreensBuilder
 {
+    /// <summary>Canvas units kept free at the screen's edges.</summary>
+    private const float SafeMargin = 30f;
+
+    /// <summary>Where the play HUD's band ends, in canvas units below the top (the streak message's lower edge and a gap).</summary>
+    private const float HudBottom = 440f;
+
+    /// <summary>The banner's strip at the bottom, in canvas units: the standard 50 density-independent pixels.</summary>
+    private const float BannerStrip = 150f;
     /// <summary>The screens and effects a game scene wires into its states and service registry.</summary>
     public sealed record Built(MenuUIScreen Menu, PlayUIScreen Play, DeathUIScreen Death, BuzzerBeaterEffect BuzzerBeater, PaperEffect Paper);
 
@@ -92,25 +100,31 @@ public static class GameScreensBuilder
         var rt = Screen(canvas, "Play Screen", typeof(PlayUIScreen));
         var touch = UiBuilder.Node(rt, "Touch Area", UiPlacement.Stretch(), Vector2.Zero, typeof(EmptyGraphic), typeof(TouchController), typeof(KeyTap));
 
-        var scoreRt = UiBuilder.Node(rt, "Score", UiPlacement.Top(0f, -230f), new Vector2(900f, 240f));
+        // The HUD is one short band across the top, the best tag and the points beside the score, the timer and
+        // the streak message under it, so the view's framing (GameplayTuning.CameraHeight) leaves the highest
+        // hoop below it.
+        var scoreRt = UiBuilder.Node(rt, "Score", UiPlacement.Top(0f, -160f), new Vector2(560f, 220f));
         var scoreText = scoreRt.gameObject.AddComponent<ScoreText>();
-        scoreText.text = Title(scoreRt, "Digits", "0", 210f, UiPlacement.Stretch(), Vector2.Zero);
-        var bestTag = UiBuilder.Shape(scoreRt, "Best Tag", GameplayPalette.Gold, ImageShape.RoundedRectangle, 26f, UiPlacement.At(0.5f, 0.5f, 330f, 60f), new Vector2(170f, 64f));
+        scoreText.text = Title(scoreRt, "Digits", "0", 190f, UiPlacement.Stretch(), Vector2.Zero);
+        Motion(scoreRt, new Vector2(0f, 200f));
+        // Beside the score rather than inside it, so the score's pop doesn't carry it off the screen's edge.
+        var bestHolder = UiBuilder.Node(rt, "Best Tag Holder", UiPlacement.Top(-370f, -160f), new Vector2(170f, 64f));
+        Motion(bestHolder, new Vector2(0f, 200f));
+        var bestTag = UiBuilder.Shape(bestHolder, "Best Tag", GameplayPalette.Gold, ImageShape.RoundedRectangle, 26f, UiPlacement.Stretch(), Vector2.Zero);
         bestTag.raycastTarget = false;
         UiBuilder.Label((RectTransform)bestTag.transform, "Text", "BEST", 44f, new Color(0.1f, 0.08f, 0.02f), UiPlacement.Stretch(), Vector2.Zero);
         bestTag.gameObject.SetActive(false);
         scoreText.bestGo = bestTag.gameObject;
-        Motion(scoreRt, new Vector2(0f, 200f));
 
-        var pointsRt = UiBuilder.Node(rt, "Points", UiPlacement.Top(0f, -400f), new Vector2(500f, 120f));
+        var pointsRt = UiBuilder.Node(rt, "Points", UiPlacement.Top(370f, -160f), new Vector2(200f, 110f));
         var points = pointsRt.gameObject.AddComponent<ScoreEffect>();
-        points.text = Title(pointsRt, "Text", "+1", 100f, UiPlacement.Center(0f, 0f), new Vector2(500f, 120f));
+        points.text = Title(pointsRt, "Text", "+1", 80f, UiPlacement.Center(0f, 0f), new Vector2(200f, 110f));
         points.text.color = GameplayPalette.Gold;
 
-        var barRoot = UiBuilder.Node(rt, "Time Bar", UiPlacement.Top(0f, -500f), new Vector2(760f, 40f));
-        var bg = UiBuilder.Shape(barRoot, "Background", new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRectangle, 20f, UiPlacement.Stretch(), Vector2.Zero);
+        var barRoot = UiBuilder.Node(rt, "Time Bar", UiPlacement.Top(0f, -300f), new Vector2(760f, 36f));
+        var bg = UiBuilder.Shape(barRoot, "Background", new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRectangle, 18f, UiPlacement.Stretch(), Vector2.Zero);
         bg.raycastTarget = false;
-        var fill = UiBuilder.Shape(barRoot, "Fill", Color.white, ImageShape.RoundedRectangle, 20f,
+        var fill = UiBuilder.Shape(barRoot, "Fill", Color.white, ImageShape.RoundedRectangle, 18f,
             new UiPlacement(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero), new Vector2(760f, 0f));
         fill.raycastTarget = false;
         var timeBar = barRoot.gameObject.AddComponent<TimeBar>();
@@ -121,12 +135,18 @@ public static class GameScreensBuilder
         timeBar.emergencyColor = GameplayPalette.Emergency;
         Motion(barRoot, new Vector2(0f, 200f), 1f, 0.05f);
 
-        var perfect = Title(rt, "Streak", "PERFECT!", 110f, UiPlacement.Top(0f, -630f), new Vector2(1000f, 150f));
+        // Sized so the longest streak ("AWESOMEx" and two digits) stays inside the screen at the height of its pop.
+        var perfect = Title(rt, "Streak", "PERFECT!", 80f, UiPlacement.Top(0f, -375f), new Vector2(1000f, 100f));
 
-        var praise = Title(rt, "Praise", "SWEET!", 84f, UiPlacement.Center(0f, 0f), new Vector2(800f, 220f));
+        // The praise jumps up from the ball but stays inside this area: within the screen's margins, under the
+        // streak message and above the banner.
+        var praiseArea = UiBuilder.Node(rt, "Praise Area", UiPlacement.Stretch(), new Vector2(-2f * SafeMargin, -(HudBottom + BannerStrip + SafeMargin)));
+        praiseArea.anchoredPosition = new Vector2(0f, (BannerStrip + SafeMargin - HudBottom) / 2f);
+        var praise = Title(rt, "Praise", "SWEET!", 76f, UiPlacement.Center(0f, 0f), new Vector2(600f, 200f));
         praise.color = GameplayPalette.Gold;
         var ballScore = canvas.gameObject.AddComponent<BallScoreEffect>();
         ballScore.text = praise;
+        ballScore.safeArea = praiseArea;
 
         var screen = rt.GetComponent<PlayUIScreen>()!;
         screen.scoreText = scoreText;
