@@ -41,7 +41,7 @@ public static class GameSceneBuilder
         State<GameMenuState, MenuUIScreen>(machine, screens.Menu);
         State<GamePrepareState, UIScreen>(machine, null);
         State<GamePlayState, PlayUIScreen>(machine, screens.Play);
-        State<GamePreDeathState, UIScreen>(machine, null);
+        State<GamePreDeathState, UIScreen>(machine, screens.TimeUp);
         State<GameDeathState, DeathUIScreen>(machine, screens.Death);
         machine.AddComponent<SceneStateManager>();
         machine.AddComponent<GameScene>();

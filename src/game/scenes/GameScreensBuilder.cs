@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swish.Game.Flow;
 using Swish.Platform;
+using Swish.Toolkit.Screens;
 using Swish.Toolkit.UI;
 
 namespace Swish.Game.Scenes;
@@ -20,17 +21,17 @@ public static class GameScreensBuilder
     /// <summary>The banner's strip at the bottom, in canvas units: the standard 50 density-independent pixels.</summary>
     private const float BannerStrip = 150f;
     /// <summary>The screens and effects a game scene wires into its states and service registry.</summary>
-    public sealed record Built(MenuUIScreen Menu, PlayUIScreen Play, DeathUIScreen Death, BuzzerBeaterEffect BuzzerBeater, PaperEffect Paper);
-
+    public sealed record Built(MenuUIScreen Menu, PlayUIScreen Play, UIScreen TimeUp, DeathUIScreen Death, BuzzerBeaterEffect BuzzerBeater, PaperEffect Paper);
 
     public static Built Build(RectTransform canvas, Vector3 confettiPosition)
     {
         var menu = BuildMenu(canvas);
         var play = BuildPlay(canvas);
+        var timeUp = BuildTimeUp(canvas);
         var death = BuildDeath(canvas);
         var buzzer = BuildBuzzerBeater(canvas);
         var paper = BuildConfetti(confettiPosition);
-        return new Built(menu, play, death, buzzer, paper);
+        return new Built(menu, play, timeUp, death, buzzer, paper);
     }
 
     private static RectTransform Screen(RectTransform canvas, string name, Type screenType)
@@ -99,6 +100,7 @@ public static class GameScreensBuilder
     {
         var rt = Screen(canvas, "Play Screen", typeof(PlayUIScreen));
         var touch = UiBuilder.Node(rt, "Touch Area", UiPlacement.Stretch(), Vector2.Zero, typeof(EmptyGraphic), typeof(TouchController), typeof(KeyTap));
+        touch.GetComponent<KeyTap>()!.keys = [Key.Space, Key.Enter, Key.GamepadSouth];
 
         // The HUD is one short band across the top, the best tag and the points beside the score, the timer and
         // the streak message under it, so the view's framing (GameplayTuning.CameraHeight) leaves the highest
@@ -134,6 +136,10 @@ public static class GameScreensBuilder
         timeBar.normalColor = Color.white;
         timeBar.emergencyColor = GameplayPalette.Emergency;
         Motion(barRoot, new Vector2(0f, 200f), 1f, 0.05f);
+        var clockHint = barRoot.gameObject.AddComponent<ClockStartHint>();
+        clockHint.bar = bg.gameObject.AddComponent<CanvasGroup>();
+        fill.transform.SetParent(bg.transform, true);
+        clockHint.label = Title(barRoot, "Clock Hint", "SCORE TO START THE CLOCK", 34f, UiPlacement.Center(0f, 0f), new Vector2(760f, 50f)).gameObject;
 
         // Sized so the longest streak ("AWESOMEx" and two digits) stays inside the screen at the height of its pop.
         var perfect = Title(rt, "Streak", "PERFECT!", 80f, UiPlacement.Top(0f, -375f), new Vector2(1000f, 100f));
@@ -160,6 +166,18 @@ public static class GameScreensBuilder
         return screen;
     }
 
+    /// <summary>
+    /// Shown while the time is up and the ball still falls, where the buzzer-beater banner comes if it scores.
+    /// </summary>
+    private static UIScreen BuildTimeUp(RectTransform canvas)
+    {
+        var rt = Screen(canvas, "Time Up Screen", typeof(UIScreen));
+        var text = Title(rt, "Time Up", "TIME UP!", 150f, UiPlacement.Center(0f, 260f), new Vector2(1000f, 220f));
+        text.colorGradientPreset = new ColorGradient(Color.white, GameplayPalette.Emergency);
+        Motion(text, Vector2.Zero, 0.3f, 0f, 0.3f);
+        return rt.GetComponent<UIScreen>()!;
+    }
+
     private static DeathUIScreen BuildDeath(RectTransform canvas)
     {
         var rt = Screen(canvas, "Death Screen", typeof(DeathUIScreen));
@@ -172,12 +190,24 @@ public static class GameScreensBuilder
         UiBuilder.Label((RectTransform)badge.transform, "Text", "NEW BEST", 66f, new Color(0.12f, 0.08f, 0.02f), UiPlacement.Stretch(), Vector2.Zero);
         Motion(badge, Vector2.Zero, 0.3f, 0.15f);
         badge.gameObject.SetActive(false);
+        var summary = rt.gameObject.AddComponent<RoundSummary>();
+        summary.bestScoreText = Figure(rt, "Best", "BEST", -230f, 0.1f);
+        summary.goalCountText = Figure(rt, "Goals", "GOALS", 230f, 0.12f);
         var replay = RoundButton(rt, "Replay Button", "REPLAY", 70f, 300f, 0.2f);
         var screen = rt.GetComponent<DeathUIScreen>()!;
         screen.replayButton = replay;
         screen.scoreText = score;
         screen.bestTagGo = badge.gameObject;
         return screen;
+    }
+
+    /// <summary>A small figure of the result screen under the score: its caption in gold over its value.</summary>
+    private static Text Figure(RectTransform screen, string name, string caption, float x, float delay)
+    {
+        var holder = UiBuilder.Node(screen, name, UiPlacement.Center(x, -60f), new Vector2(360f, 170f));
+        Motion(holder, new Vector2(0f, -60f), 1f, delay);
+        UiBuilder.Label(holder, "Caption", caption, 50f, GameplayPalette.Gold, UiPlacement.Top(0f, -30f), new Vector2(360f, 60f));
+        return Title(holder, "Value", "0", 96f, UiPlacement.Bottom(0f, 55f), new Vector2(360f, 110f));
     }
 
     private static BuzzerBeaterEffect BuildBuzzerBeater(RectTransform canvas)
