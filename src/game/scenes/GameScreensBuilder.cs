@@ -154,6 +154,8 @@ public static class GameScreensBuilder
         ballScore.text = praise;
         ballScore.safeArea = praiseArea;
 
+        BuildTapHint(rt, touch.GetComponent<TouchController>()!);
+
         var screen = rt.GetComponent<PlayUIScreen>()!;
         screen.scoreText = scoreText;
         screen.scoreEffect = points;
@@ -164,6 +166,21 @@ public static class GameScreensBuilder
         screen.perfectColor0 = new ColorGradient(Color.white, GameplayPalette.Gold);
         screen.perfectColor1 = new ColorGradient(Color.white, GameplayPalette.Cyan);
         return screen;
+    }
+
+    /// <summary>A ring that ripples out from the ball and "TAP!" above it, for a player who hasn't scored yet.</summary>
+    private static void BuildTapHint(RectTransform screen, TouchController touch)
+    {
+        var rt = UiBuilder.Node(screen, "Tap Hint", UiPlacement.Stretch(), Vector2.Zero);
+        var ripple = UiBuilder.Shape(rt, "Ripple", Color.white, ImageShape.Circle, 0f, UiPlacement.Center(0f, 0f), new Vector2(170f, 170f));
+        ripple.raycastTarget = false;
+        var label = Title(rt, "Label", "TAP!", 90f, UiPlacement.Center(0f, 0f), new Vector2(300f, 120f));
+        label.gameObject.AddComponent<IdlePulse>().scale = 1.12f;
+        var hint = rt.gameObject.AddComponent<TapHint>();
+        hint.ripple = (RectTransform)ripple.transform;
+        hint.rippleImage = ripple;
+        hint.label = (RectTransform)label.transform;
+        hint.touchController = touch;
     }
 
     /// <summary>

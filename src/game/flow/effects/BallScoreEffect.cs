@@ -74,7 +74,7 @@ public sealed class BallScoreEffect : Component
         // The ball's point in canvas units from the canvas centre, read on the whole screen: the camera's
         // viewport leaves the banner's strip out, so its viewport coordinates are not the screen's.
         var size = canvasRectTr.rect.size;
-        var basePos = CanvasPoint(gameCamera.Camera.WorldToScreenPoint(position), size);
+        var basePos = CanvasPoint.FromScreen(gameCamera.Camera.WorldToScreenPoint(position), size);
         if (safeArea is not null)
         {
             basePos = KeepInside(basePos, size);
@@ -92,15 +92,12 @@ public sealed class BallScoreEffect : Component
             AE.Script(hideText)).Play(actionInstance);
     }
 
-    private static Vector2 CanvasPoint(Vector3 screen, Vector2 canvasSize) =>
-        new(screen.X / Screen.width * canvasSize.X - canvasSize.X / 2f, screen.Y / Screen.height * canvasSize.Y - canvasSize.Y / 2f);
-
     /// <summary>The nearest start point from which the text's whole rise and pop stay inside the safe area.</summary>
     private Vector2 KeepInside(Vector2 basePos, Vector2 canvasSize)
     {
         safeArea!.GetWorldCorners(corners);
-        var min = CanvasPoint(corners[0], canvasSize);
-        var max = CanvasPoint(corners[2], canvasSize);
+        var min = CanvasPoint.FromScreen(corners[0], canvasSize);
+        var max = CanvasPoint.FromScreen(corners[2], canvasSize);
         var half = rectTr.rect.size * 0.5f;
         var x = Clamp(basePos.X, min.X + half.X * POP_SCALE, max.X - half.X * POP_SCALE);
         var y = Clamp(basePos.Y, min.Y + half.Y * START_SCALE - START_RISE, max.Y - half.Y * POP_SCALE - RISE);
