@@ -175,7 +175,6 @@ public static class GameScreensBuilder
         var ripple = UiBuilder.Shape(rt, "Ripple", Color.white, ImageShape.Circle, 0f, UiPlacement.Center(0f, 0f), new Vector2(170f, 170f));
         ripple.raycastTarget = false;
         var label = Title(rt, "Label", "TAP!", 90f, UiPlacement.Center(0f, 0f), new Vector2(300f, 120f));
-        label.gameObject.AddComponent<IdlePulse>().scale = 1.12f;
         var hint = rt.gameObject.AddComponent<TapHint>();
         hint.ripple = (RectTransform)ripple.transform;
         hint.rippleImage = ripple;

@@ -28,9 +28,8 @@ public sealed class TapHint : Component
     [Inject] private GameCoordinator gameCoordinator = null!;
     [Inject] private GameCamera gameCamera = null!;
     private RectTransform canvasRectTr = null!;
-    private Action? tapHandler;
-    private GameCoordinator.GoalEvent? goalHandler;
     private bool scored;
+    private int seenTaps;
     private float lastTapTime;
 
     protected override void Awake()
@@ -39,27 +38,31 @@ public sealed class TapHint : Component
         // Read once: only this hint changes it, and reading builds the file's path.
         scored = PlayerPreferences.Current.HasScored;
         canvasRectTr = (RectTransform)GetComponentInParent<Canvas>(true)!.transform;
-        tapHandler = HandleTap;
-        goalHandler = HandleGoal;
     }
 
     protected override void OnEnable()
     {
         lastTapTime = float.NegativeInfinity;
-        touchController.OnTouchDown += tapHandler;
-        gameCoordinator.OnGoal += goalHandler;
+        seenTaps = touchController.TouchDownCount;
         Show(false);
     }
 
-    protected override void OnDisable()
-    {
-        touchController.OnTouchDown -= tapHandler;
-        gameCoordinator.OnGoal -= goalHandler;
-        Show(false);
-    }
+    protected override void OnDisable() => Show(false);
 
+    // Taps and goals are read off the touch area and the coordinator rather than heard as events: a second
+    // handler on either would make every subscription of the play state allocate.
     protected override void Update()
     {
+        if (touchController.TouchDownCount != seenTaps)
+        {
+            seenTaps = touchController.TouchDownCount;
+            lastTapTime = Time.time;
+        }
+        if (!scored && gameCoordinator.GoalCount > 0)
+        {
+            scored = true;
+            PlayerPreferences.Current.HasScored = true;
+        }
         var ball = gameCoordinator.CurrentBall;
         var wanted = !scored && ball is not null && Time.time - lastTapTime >= IDLE_SECONDS;
         if (wanted != ripple.gameObject.activeSelf)
@@ -70,22 +73,6 @@ public sealed class TapHint : Component
         {
             Follow(ball!.transform.position);
         }
-    }
-
-    private void HandleTap()
-    {
-        lastTapTime = Time.time;
-        Show(false);
-    }
-
-    private void HandleGoal(int goalScore)
-    {
-        if (!scored)
-        {
-            scored = true;
-            PlayerPreferences.Current.HasScored = true;
-        }
-        Show(false);
     }
 
     private void Show(bool visible)
@@ -102,10 +89,13 @@ public sealed class TapHint : Component
         ripple.anchoredPosition = at;
         var room = size.X / 2f - SIDE_ROOM;
         label.anchoredPosition = new Vector2(Math.Clamp(at.X, -room, room), at.Y + LABEL_RISE);
-        // The ring grows and fades once a period, drawn from the clock: nothing to start or stop.
+        // The ring grows and fades once a period and the label beats with it, drawn from the clock: nothing to
+        // start or stop (an animation started at each showing would allocate in play).
         var phase = Time.time / RIPPLE_PERIOD % 1f;
         var scale = 0.6f + phase;
         ripple.localScale = new Vector3(scale, scale, 1f);
+        var beat = 1f + 0.12f * MathF.Sin(phase * MathF.PI);
+        label.localScale = new Vector3(beat, beat, 1f);
         var c = rippleImage.color;
         c.a = 0.7f * (1f - phase);
         rippleImage.color = c;
