@@ -139,7 +139,7 @@ internal sealed class DesktopHost
             // Toggled back, it returns to where it was at the size it had.
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && Application.quitOnEscape)
         {
             Application.Quit();
         }

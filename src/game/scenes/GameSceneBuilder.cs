@@ -43,8 +43,9 @@ public static class GameSceneBuilder
         State<GamePlayState, PlayUIScreen>(machine, screens.Play);
         State<GamePreDeathState, UIScreen>(machine, screens.TimeUp);
         State<GameDeathState, DeathUIScreen>(machine, screens.Death);
-        machine.AddComponent<SceneStateManager>();
+        var stateManager = machine.AddComponent<SceneStateManager>();
         machine.AddComponent<GameScene>();
+        PauseOverlayBuilder.Build(stateManager);
     }
 
     private static void State<TState, TScreen>(GameObject machine, TScreen? screen)

@@ -9,9 +9,10 @@ using Xunit.Abstractions;
 namespace Swish.Desktop.Tests.Hosting;
 
 /// <summary>
-/// The real program in a real window on a virtual display, driven by real mouse clicks: start ./play, press
-/// play, tap, quit, and read from its output and its input recording that the round started and the taps
-/// kicked the ball. Buttons are held for 50 ms, as a click within one frame is never seen.
+/// The real program in a real window on a virtual display, driven by real mouse clicks and keys: start ./play,
+/// go full screen, press play and tap there, come back to the window, open the pause menu and quit from it, and
+/// read from its output and its input recording that the round started and the taps kicked the ball. Buttons
+/// are held for 50 ms, as a click within one frame is never seen.
 /// </summary>
 public sealed partial class WindowSmokeTests(ITestOutputHelper output)
 {
@@ -24,6 +25,15 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
     private const int PlayY = 650;
     private const int TapX = 270;
     private const int TapY = 480;
+
+    // Full screen on the 1280 × 1024 display shows the canvas 576 × 1024, centred: 0.533 pixels per unit.
+    private const int FullPlayX = 640;
+    private const int FullPlayY = 693;
+    private const int FullTapY = 512;
+
+    // The pause menu's quit button sits 260 canvas units under the centre.
+    private const int QuitX = 270;
+    private const int QuitY = 610;
 
     [SkippableFact]
     public void Real_clicks_in_the_window_press_play_and_kick_the_ball()
@@ -49,18 +59,32 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             var window = FindWindow(display);
             // The menu's button pops in over half a second.
             Thread.Sleep(1200);
-            Click(display, window, PlayX, PlayY);
+            // Real key events (the pointer is over the window, so it has the focus).
+            display.Run("xdotool", StepLimit, "mousemove", "--window", window, "270", "300");
+            Key(display, "F11");
+            Thread.Sleep(1000);
+            Assert.Equal("1280x1024", Geometry(display, window));
+            Click(display, null, FullPlayX, FullPlayY);
             Thread.Sleep(800);
-            for (var i = 0; i < 4; i++)
+            for (var i = 0; i < 2; i++)
+            {
+                Click(display, null, FullPlayX, FullTapY);
+                Thread.Sleep(400);
+            }
+            Key(display, "F11");
+            Thread.Sleep(1000);
+            Assert.Equal("540x960", Geometry(display, window));
+            for (var i = 0; i < 2; i++)
             {
                 Click(display, window, TapX, TapY);
                 Thread.Sleep(400);
             }
-            // Real key events (the pointer is over the window, so it has the focus); Escape quits.
-            display.Run("xdotool", StepLimit, "keydown", "Escape");
-            Thread.Sleep(50);
-            display.Run("xdotool", StepLimit, "keyup", "Escape");
-            Assert.True(game.WaitForExit(StepLimit), "the game didn't quit on Escape");
+            // Escape in a round opens the pause menu; its quit button ends the run.
+            Key(display, "Escape");
+            Thread.Sleep(500);
+            Assert.False(game.HasExited, "Escape in a round quit instead of pausing");
+            Click(display, window, QuitX, QuitY);
+            Assert.True(game.WaitForExit(StepLimit), "the game didn't quit from the pause menu");
             game.WaitForExit();
         }
         finally
@@ -103,13 +127,26 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
-    private static void Click(VirtualDisplay display, string window, int x, int y)
+    /// <summary>A click at a point of the window, or of the whole display when <paramref name="window"/> is null.</summary>
+    private static void Click(VirtualDisplay display, string? window, int x, int y)
     {
-        display.Run("xdotool", StepLimit, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        var at = new[] { x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture) };
+        display.Run("xdotool", StepLimit, window is null ? ["mousemove", .. at] : ["mousemove", "--window", window, .. at]);
         display.Run("xdotool", StepLimit, "mousedown", "1");
         Thread.Sleep(50);
         display.Run("xdotool", StepLimit, "mouseup", "1");
     }
+
+    private static void Key(VirtualDisplay display, string key)
+    {
+        display.Run("xdotool", StepLimit, "keydown", key);
+        Thread.Sleep(50);
+        display.Run("xdotool", StepLimit, "keyup", key);
+    }
+
+    /// <summary>The window's size as xdotool reports it, like "540x960".</summary>
+    private static string Geometry(VirtualDisplay display, string window) =>
+        GeometryLine().Match(display.Run("xdotool", StepLimit, "getwindowgeometry", window)).Groups[1].Value;
 
     /// <summary>Waits for a line on the game's console log (the log file is written in blocks).</summary>
     private static string WaitForLine(StringBuilder log, Regex line, Process game, TimeSpan limit)
@@ -158,6 +195,9 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         }
         throw new DirectoryNotFoundException("The repository (Swish.slnx and ./play) isn't above the test's folder.");
     }
+
+    [GeneratedRegex(@"Geometry: (\d+x\d+)")]
+    private static partial Regex GeometryLine();
 
     [GeneratedRegex(@"first frame of 'GameScene' after \d+ ms")]
     private static partial Regex StartupLine();
