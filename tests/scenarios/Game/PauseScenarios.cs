@@ -53,6 +53,7 @@ public sealed class PauseScenarios
         world.Host.RunFrames(30);
         Assert.Equal(GamePause.Mode.Away, pause.Current);
         Assert.True(pause.group.gameObject.activeInHierarchy && pause.title.text == "PAUSED");
+        Assert.Equal(1f, pause.group.alpha); // shown although every clock stands still
 
         world.Engine.Engine.SetPaused(false);
         world.Tap();

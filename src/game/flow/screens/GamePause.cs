@@ -169,6 +169,11 @@ public sealed class GamePause : Component
         {
             group.gameObject.SetActive(true);
         }
+        if (mode == Mode.Away)
+        {
+            // At once: the window's pause stops every clock, so nothing could fade it in.
+            group.alpha = 1f;
+        }
         group.blocksRaycasts = mode != Mode.Hidden;
         menuPanel.SetActive(mode == Mode.Menu);
         title.text = mode == Mode.Resuming ? "GET READY" : "PAUSED";
