@@ -155,9 +155,12 @@ internal sealed class DesktopHost
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleFullscreen();
+            // A borderless window the monitor's size rather than an exclusive mode: raylib keeps the window's
+            // own size as the picture's in exclusive full screen, and the monitor may have no mode of that size.
+            // Toggled back, it returns to where it was at the size it had.
+            Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && Application.quitOnEscape)
         {
             Application.Quit();
         }

@@ -40,10 +40,11 @@ public static class GameSceneBuilder
         State<GameMenuState, MenuUIScreen>(machine, screens.Menu);
         State<GamePrepareState, UIScreen>(machine, null);
         State<GamePlayState, PlayUIScreen>(machine, screens.Play);
-        State<GamePreDeathState, UIScreen>(machine, null);
+        State<GamePreDeathState, UIScreen>(machine, screens.TimeUp);
         State<GameDeathState, DeathUIScreen>(machine, screens.Death);
-        machine.AddComponent<SceneStateManager>();
+        var stateManager = machine.AddComponent<SceneStateManager>();
         machine.AddComponent<GameScene>();
+        PauseOverlayBuilder.Build(stateManager);
     }
 
     private static void State<TState, TScreen>(GameObject machine, TScreen? screen)

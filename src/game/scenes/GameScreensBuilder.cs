@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swish.Game.Flow;
 using Swish.Platform;
+using Swish.Toolkit.Screens;
 using Swish.Toolkit.UI;
 
 namespace Swish.Game.Scenes;
@@ -11,18 +12,26 @@ namespace Swish.Game.Scenes;
 /// </summary>
 public static class GameScreensBuilder
 {
-    /// <summary>The screens and effects a game scene wires into its states and service registry.</summary>
-    public sealed record Built(MenuUIScreen Menu, PlayUIScreen Play, DeathUIScreen Death, BuzzerBeaterEffect BuzzerBeater, PaperEffect Paper);
+    /// <summary>Canvas units kept free at the screen's edges.</summary>
+    private const float SafeMargin = 30f;
 
+    /// <summary>Where the play HUD's band ends, in canvas units below the top (the streak message's lower edge and a gap).</summary>
+    private const float HudBottom = 440f;
+
+    /// <summary>The banner's strip at the bottom, in canvas units: the standard 50 density-independent pixels.</summary>
+    private const float BannerStrip = 150f;
+    /// <summary>The screens and effects a game scene wires into its states and service registry.</summary>
+    public sealed record Built(MenuUIScreen Menu, PlayUIScreen Play, UIScreen TimeUp, DeathUIScreen Death, BuzzerBeaterEffect BuzzerBeater, PaperEffect Paper);
 
     public static Built Build(RectTransform canvas, Vector3 confettiPosition)
     {
         var menu = BuildMenu(canvas);
         var play = BuildPlay(canvas);
+        var timeUp = BuildTimeUp(canvas);
         var death = BuildDeath(canvas);
         var buzzer = BuildBuzzerBeater(canvas);
         var paper = BuildConfetti(confettiPosition);
-        return new Built(menu, play, death, buzzer, paper);
+        return new Built(menu, play, timeUp, death, buzzer, paper);
     }
 
     private static RectTransform Screen(RectTransform canvas, string name, Type screenType)
@@ -91,26 +100,33 @@ public static class GameScreensBuilder
     {
         var rt = Screen(canvas, "Play Screen", typeof(PlayUIScreen));
         var touch = UiBuilder.Node(rt, "Touch Area", UiPlacement.Stretch(), Vector2.Zero, typeof(EmptyGraphic), typeof(TouchController), typeof(KeyTap));
+        touch.GetComponent<KeyTap>()!.keys = [Key.Space, Key.Enter, Key.GamepadSouth];
 
-        var scoreRt = UiBuilder.Node(rt, "Score", UiPlacement.Top(0f, -230f), new Vector2(900f, 240f));
+        // The HUD is one short band across the top, the best tag and the points beside the score, the timer and
+        // the streak message under it, so the view's framing (GameplayTuning.CameraHeight) leaves the highest
+        // hoop below it.
+        var scoreRt = UiBuilder.Node(rt, "Score", UiPlacement.Top(0f, -160f), new Vector2(560f, 220f));
         var scoreText = scoreRt.gameObject.AddComponent<ScoreText>();
-        scoreText.text = Title(scoreRt, "Digits", "0", 210f, UiPlacement.Stretch(), Vector2.Zero);
-        var bestTag = UiBuilder.Shape(scoreRt, "Best Tag", GameplayPalette.Gold, ImageShape.RoundedRectangle, 26f, UiPlacement.At(0.5f, 0.5f, 330f, 60f), new Vector2(170f, 64f));
+        scoreText.text = Title(scoreRt, "Digits", "0", 190f, UiPlacement.Stretch(), Vector2.Zero);
+        Motion(scoreRt, new Vector2(0f, 200f));
+        // Beside the score rather than inside it, so the score's pop doesn't carry it off the screen's edge.
+        var bestHolder = UiBuilder.Node(rt, "Best Tag Holder", UiPlacement.Top(-370f, -160f), new Vector2(170f, 64f));
+        Motion(bestHolder, new Vector2(0f, 200f));
+        var bestTag = UiBuilder.Shape(bestHolder, "Best Tag", GameplayPalette.Gold, ImageShape.RoundedRectangle, 26f, UiPlacement.Stretch(), Vector2.Zero);
         bestTag.raycastTarget = false;
         UiBuilder.Label((RectTransform)bestTag.transform, "Text", "BEST", 44f, new Color(0.1f, 0.08f, 0.02f), UiPlacement.Stretch(), Vector2.Zero);
         bestTag.gameObject.SetActive(false);
         scoreText.bestGo = bestTag.gameObject;
-        Motion(scoreRt, new Vector2(0f, 200f));
 
-        var pointsRt = UiBuilder.Node(rt, "Points", UiPlacement.Top(0f, -400f), new Vector2(500f, 120f));
+        var pointsRt = UiBuilder.Node(rt, "Points", UiPlacement.Top(370f, -160f), new Vector2(200f, 110f));
         var points = pointsRt.gameObject.AddComponent<ScoreEffect>();
-        points.text = Title(pointsRt, "Text", "+1", 100f, UiPlacement.Center(0f, 0f), new Vector2(500f, 120f));
+        points.text = Title(pointsRt, "Text", "+1", 80f, UiPlacement.Center(0f, 0f), new Vector2(200f, 110f));
         points.text.color = GameplayPalette.Gold;
 
-        var barRoot = UiBuilder.Node(rt, "Time Bar", UiPlacement.Top(0f, -500f), new Vector2(760f, 40f));
-        var bg = UiBuilder.Shape(barRoot, "Background", new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRectangle, 20f, UiPlacement.Stretch(), Vector2.Zero);
+        var barRoot = UiBuilder.Node(rt, "Time Bar", UiPlacement.Top(0f, -300f), new Vector2(760f, 36f));
+        var bg = UiBuilder.Shape(barRoot, "Background", new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRectangle, 18f, UiPlacement.Stretch(), Vector2.Zero);
         bg.raycastTarget = false;
-        var fill = UiBuilder.Shape(barRoot, "Fill", Color.white, ImageShape.RoundedRectangle, 20f,
+        var fill = UiBuilder.Shape(barRoot, "Fill", Color.white, ImageShape.RoundedRectangle, 18f,
             new UiPlacement(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero), new Vector2(760f, 0f));
         fill.raycastTarget = false;
         var timeBar = barRoot.gameObject.AddComponent<TimeBar>();
@@ -120,13 +136,25 @@ public static class GameScreensBuilder
         timeBar.normalColor = Color.white;
         timeBar.emergencyColor = GameplayPalette.Emergency;
         Motion(barRoot, new Vector2(0f, 200f), 1f, 0.05f);
+        var clockHint = barRoot.gameObject.AddComponent<ClockStartHint>();
+        clockHint.bar = bg.gameObject.AddComponent<CanvasGroup>();
+        fill.transform.SetParent(bg.transform, true);
+        clockHint.label = Title(barRoot, "Clock Hint", "SCORE TO START THE CLOCK", 34f, UiPlacement.Center(0f, 0f), new Vector2(760f, 50f)).gameObject;
 
-        var perfect = Title(rt, "Streak", "PERFECT!", 110f, UiPlacement.Top(0f, -630f), new Vector2(1000f, 150f));
+        // Sized so the longest streak ("AWESOMEx" and two digits) stays inside the screen at the height of its pop.
+        var perfect = Title(rt, "Streak", "PERFECT!", 80f, UiPlacement.Top(0f, -375f), new Vector2(1000f, 100f));
 
-        var praise = Title(rt, "Praise", "SWEET!", 84f, UiPlacement.Center(0f, 0f), new Vector2(800f, 220f));
+        // The praise jumps up from the ball but stays inside this area: within the screen's margins, under the
+        // streak message and above the banner.
+        var praiseArea = UiBuilder.Node(rt, "Praise Area", UiPlacement.Stretch(), new Vector2(-2f * SafeMargin, -(HudBottom + BannerStrip + SafeMargin)));
+        praiseArea.anchoredPosition = new Vector2(0f, (BannerStrip + SafeMargin - HudBottom) / 2f);
+        var praise = Title(rt, "Praise", "SWEET!", 76f, UiPlacement.Center(0f, 0f), new Vector2(600f, 200f));
         praise.color = GameplayPalette.Gold;
         var ballScore = canvas.gameObject.AddComponent<BallScoreEffect>();
         ballScore.text = praise;
+        ballScore.safeArea = praiseArea;
+
+        BuildTapHint(rt, touch.GetComponent<TouchController>()!);
 
         var screen = rt.GetComponent<PlayUIScreen>()!;
         screen.scoreText = scoreText;
@@ -138,6 +166,32 @@ public static class GameScreensBuilder
         screen.perfectColor0 = new ColorGradient(Color.white, GameplayPalette.Gold);
         screen.perfectColor1 = new ColorGradient(Color.white, GameplayPalette.Cyan);
         return screen;
+    }
+
+    /// <summary>A ring that ripples out from the ball and "TAP!" above it, for a player who hasn't scored yet.</summary>
+    private static void BuildTapHint(RectTransform screen, TouchController touch)
+    {
+        var rt = UiBuilder.Node(screen, "Tap Hint", UiPlacement.Stretch(), Vector2.Zero);
+        var ripple = UiBuilder.Shape(rt, "Ripple", Color.white, ImageShape.Circle, 0f, UiPlacement.Center(0f, 0f), new Vector2(170f, 170f));
+        ripple.raycastTarget = false;
+        var label = Title(rt, "Label", "TAP!", 90f, UiPlacement.Center(0f, 0f), new Vector2(300f, 120f));
+        var hint = rt.gameObject.AddComponent<TapHint>();
+        hint.ripple = (RectTransform)ripple.transform;
+        hint.rippleImage = ripple;
+        hint.label = (RectTransform)label.transform;
+        hint.touchController = touch;
+    }
+
+    /// <summary>
+    /// Shown while the time is up and the ball still falls, where the buzzer-beater banner comes if it scores.
+    /// </summary>
+    private static UIScreen BuildTimeUp(RectTransform canvas)
+    {
+        var rt = Screen(canvas, "Time Up Screen", typeof(UIScreen));
+        var text = Title(rt, "Time Up", "TIME UP!", 150f, UiPlacement.Center(0f, 260f), new Vector2(1000f, 220f));
+        text.colorGradientPreset = new ColorGradient(Color.white, GameplayPalette.Emergency);
+        Motion(text, Vector2.Zero, 0.3f, 0f, 0.3f);
+        return rt.GetComponent<UIScreen>()!;
     }
 
     private static DeathUIScreen BuildDeath(RectTransform canvas)
@@ -152,12 +206,24 @@ public static class GameScreensBuilder
         UiBuilder.Label((RectTransform)badge.transform, "Text", "NEW BEST", 66f, new Color(0.12f, 0.08f, 0.02f), UiPlacement.Stretch(), Vector2.Zero);
         Motion(badge, Vector2.Zero, 0.3f, 0.15f);
         badge.gameObject.SetActive(false);
+        var summary = rt.gameObject.AddComponent<RoundSummary>();
+        summary.bestScoreText = Figure(rt, "Best", "BEST", -230f, 0.1f);
+        summary.goalCountText = Figure(rt, "Goals", "GOALS", 230f, 0.12f);
         var replay = RoundButton(rt, "Replay Button", "REPLAY", 70f, 300f, 0.2f);
         var screen = rt.GetComponent<DeathUIScreen>()!;
         screen.replayButton = replay;
         screen.scoreText = score;
         screen.bestTagGo = badge.gameObject;
         return screen;
+    }
+
+    /// <summary>A small figure of the result screen under the score: its caption in gold over its value.</summary>
+    private static Text Figure(RectTransform screen, string name, string caption, float x, float delay)
+    {
+        var holder = UiBuilder.Node(screen, name, UiPlacement.Center(x, -60f), new Vector2(360f, 170f));
+        Motion(holder, new Vector2(0f, -60f), 1f, delay);
+        UiBuilder.Label(holder, "Caption", caption, 50f, GameplayPalette.Gold, UiPlacement.Top(0f, -30f), new Vector2(360f, 60f));
+        return Title(holder, "Value", "0", 96f, UiPlacement.Bottom(0f, 55f), new Vector2(360f, 110f));
     }
 
     private static BuzzerBeaterEffect BuildBuzzerBeater(RectTransform canvas)

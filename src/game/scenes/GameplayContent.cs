@@ -58,7 +58,7 @@ public sealed class GameplayContent
         var gameCamera = BuildCamera();
         var cam = gameCamera.Camera;
         var flash = BuildFlash();
-        var floorY = Barrier.PlanePoint(cam, new Vector2(0f, GameplayTuning.FloorHeightShare)).Y;
+        var floorY = Barrier.PlanePoint(cam, new Vector2(0f, ViewShare(cam, GameplayTuning.FloorHeightShare))).Y;
         var viewWidth = Barrier.PlanePoint(cam, new Vector2(1f, 0f)).X;
         BuildBackground(cam, palette);
         BuildFloor(cam, palette);
@@ -128,7 +128,7 @@ public sealed class GameplayContent
     private static GameCamera BuildCamera()
     {
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        go.transform.position = new Vector3(0f, 0f, -GameplayTuning.CameraDistance);
+        go.transform.position = new Vector3(0f, GameplayTuning.CameraHeight, -GameplayTuning.CameraDistance);
         var cam = go.AddComponent<Camera>();
         cam.backgroundColor = GameplayPalette.BackgroundBottom;
         cam.nearClipPlane = 1f;
@@ -136,6 +136,9 @@ public sealed class GameplayContent
         var fixer = go.AddComponent<CameraFovFixer>();
         fixer.baseDistance = GameplayTuning.CameraDistance;
         fixer.targetWidth = GameplayTuning.ViewWidth;
+        fixer.minFov = 2f * MathF.Atan(GameplayTuning.MinViewHeight / (2f * GameplayTuning.CameraDistance)) * Mathf.Rad2Deg;
+        // Tall phones (9:21) get the whole width but for a little, and more height to spare.
+        fixer.maxFov = 60f;
         // Fitted now as well as when it wakes, so the layout below reads the view the player will see.
         fixer.Fit();
         var bloom = go.AddComponent<Bloom>();
@@ -168,7 +171,7 @@ public sealed class GameplayContent
     private static void BuildBackground(Camera cam, GameplayPalette palette)
     {
         var go = new GameObject("Background");
-        go.transform.position = new Vector3(0f, 0f, BackgroundDepth);
+        go.transform.position = new Vector3(0f, cam.transform.position.Y, BackgroundDepth);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = GradientPanel(GameplayPalette.BackgroundTop, GameplayPalette.BackgroundBottom);
         renderer.sharedMaterial = palette.Background;
@@ -195,7 +198,7 @@ public sealed class GameplayContent
         var floor = new GameObject("Floor") { layer = Layers.Ground };
         var barrier = floor.AddComponent<Barrier>();
         barrier.targetCamera = cam;
-        barrier.multiplier = new Vector2(0f, GameplayTuning.FloorHeightShare);
+        barrier.multiplier = new Vector2(0f, ViewShare(cam, GameplayTuning.FloorHeightShare));
         var box = floor.AddComponent<BoxCollider>();
         box.size = new Vector3(60f, 3f, 6f);
         box.center = new Vector3(0f, -1.5f, 0f);
@@ -217,12 +220,19 @@ public sealed class GameplayContent
         var ceiling = new GameObject("Ceiling");
         var barrier = ceiling.AddComponent<Barrier>();
         barrier.targetCamera = cam;
-        barrier.multiplier = new Vector2(0f, GameplayTuning.CeilingHeightShare);
+        barrier.multiplier = new Vector2(0f, ViewShare(cam, GameplayTuning.CeilingHeightShare));
         var box = ceiling.AddComponent<BoxCollider>();
         box.size = new Vector3(60f, 2f, 6f);
         box.center = new Vector3(0f, 1f, 0f);
         box.sharedMaterial = new PhysicsMaterial("Ceiling", GameplayTuning.CeilingBounciness, 0.2f);
     }
+
+    /// <summary>
+    /// A barrier's height share for a point <paramref name="shareFromCentre"/> of the visible height from the view's
+    /// centre: barriers measure from the plane's origin, and the camera looks from above it.
+    /// </summary>
+    private static float ViewShare(Camera cam, float shareFromCentre) =>
+        shareFromCentre + cam.transform.position.Y / Barrier.PlanePoint(cam, Vector2.UnitY).Y;
 
     private static PoolObjectInfo Info(GameObject template, int count) =>
         new() { template = template, defaultPoolCount = count, awakeAndPool = true };

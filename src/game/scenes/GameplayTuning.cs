@@ -4,7 +4,7 @@ namespace Swish.Game.Scenes;
 
 /// <summary>
 /// The numbers the gameplay content is tuned with, in one place. World units: the camera keeps
-/// <see cref="ViewWidth"/> of the play plane z = 0 visible, so a portrait screen shows about 17.8 units of
+/// <see cref="ViewWidth"/> of the play plane z = 0 visible, so a 9:16 screen shows about 18.7 units of
 /// height; the ball is one unit across.
 /// </summary>
 internal static class GameplayTuning
@@ -15,12 +15,24 @@ internal static class GameplayTuning
     public const float CameraDistance = 20f;
 
     /// <summary>The width of the play plane kept in view: the hoops sit near its edges, the ball wraps at them.</summary>
-    public const float ViewWidth = 10f;
+    public const float ViewWidth = 10.5f;
 
-    /// <summary>The floor's top, as a share of the visible height below the centre: a strip of court stays visible under it.</summary>
+    /// <summary>
+    /// The least height of the play plane kept in view: a 9:16 screen's. Wider screens (a tablet's 3:4) see more
+    /// of the plane's width instead of less of its height, so the hoops and the floor still fit under the score.
+    /// </summary>
+    public const float MinViewHeight = ViewWidth * 16f / 9f;
+
+    /// <summary>
+    /// How far above the middle of the hoops' height range the camera looks. The top of the screen belongs to the
+    /// score, the timer and the streak message; raising the view keeps the highest hoop's backboard below them.
+    /// </summary>
+    public const float CameraHeight = 0.6f;
+
+    /// <summary>The floor's top, as a share of the visible height below the view's centre: a strip of court stays visible under it.</summary>
     public const float FloorHeightShare = -0.45f;
 
-    /// <summary>The ceiling's underside: the top edge of the view, so the ball never leaves it upward.</summary>
+    /// <summary>The ceiling's underside, as a share of the visible height above the view's centre: its top edge, so the ball never leaves it upward.</summary>
     public const float CeilingHeightShare = 0.5f;
 
     // ---- physics -------------------------------------------------------------------------------------
@@ -59,7 +71,7 @@ internal static class GameplayTuning
     public const float RingTube = 0.07f;
 
     /// <summary>The hoop's centre sits this far in from the view's edge, leaving the backboard inside the view.</summary>
-    public const float HoopInset = 1.65f;
+    public const float HoopInset = 1.9f;
 
     /// <summary>
     /// Where a game's ball starts: left of the middle, a little above the floor, so it settles there. The first

@@ -32,6 +32,12 @@ public static class Application
     /// <summary>Set once the game asked to quit; the host closes after the current frame.</summary>
     public static bool quitRequested { get; private set; }
 
+    /// <summary>
+    /// Whether the host quits when Escape is pressed. A scene that gives Escape a meaning of its own (a pause
+    /// menu) turns it off while it runs.
+    /// </summary>
+    public static bool quitOnEscape { get; set; } = true;
+
     /// <summary>Raised when the game asks to quit.</summary>
     public static event Action? quitting;
 
@@ -73,6 +79,7 @@ public static class Application
         runInBackground = options.RunInBackground;
         settings = options.Settings ?? BuildSettings.Empty;
         quitRequested = false;
+        quitOnEscape = true;
         quitting = null;
     }
 }

@@ -9,9 +9,10 @@ using Xunit.Abstractions;
 namespace Swish.Desktop.Tests.Hosting;
 
 /// <summary>
-/// The real program in a real window on a virtual display, driven by real mouse clicks: start ./play, press
-/// play, tap, quit, and read from its output and its input recording that the round started and the taps
-/// kicked the ball. Each step waits for its effect (a log line, an analytics event in the data folder, the
+/// The real program in a real window on a virtual display, driven by real mouse clicks and keys: start ./play,
+/// go full screen, press play and tap there, come back to the window and tap, open the pause menu and quit from
+/// it, and read from its output and its input recording that the round started and the taps kicked the ball.
+/// Each step waits for its effect (a log line, an analytics event in the data folder, the window's size, the
 /// program's exit) rather than for a fixed time, and a press that a frame missed (a busy machine may draw
 /// slower than a button is held) is made again.
 /// </summary>
@@ -24,12 +25,24 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
     private static readonly TimeSpan PressPatience = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan HoldTime = TimeSpan.FromMilliseconds(100);
 
+    // The pause menu's buttons take a press once its panel has shown.
+    private static readonly TimeSpan MenuShowTime = TimeSpan.FromMilliseconds(700);
+
     // The default 540 × 960 window shows the 1080 × 1920 canvas at half size: the play button's centre is
     // 620 canvas units above the bottom, so 650 pixels down from the window's top.
     private const int PlayX = 270;
     private const int PlayY = 650;
     private const int TapX = 270;
     private const int TapY = 480;
+
+    // Full screen on the 1280 × 1024 display shows the canvas 576 × 1024, centred: 0.533 pixels per unit.
+    private const int FullPlayX = 640;
+    private const int FullPlayY = 693;
+    private const int FullTapY = 512;
+
+    // The pause menu's quit button sits 260 canvas units under the centre.
+    private const int QuitX = 270;
+    private const int QuitY = 610;
 
     [SkippableFact]
     public void Real_clicks_in_the_window_press_play_and_kick_the_ball()
@@ -54,18 +67,30 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             output.WriteLine($"start-up: {startup}");
             var window = FindWindow(display);
             var analytics = data.File("analytics.jsonl");
+            // Real key events (the pointer is over the window, so it has the focus).
+            display.Run("xdotool", StepLimit, "mousemove", "--window", window, "270", "300");
+            Assert.True(PressUntil(() => Press(display, "F11"), () => Geometry(display, window) == "1280x1024", StepLimit),
+                "F11 didn't fill the display");
             // The menu's button pops in over half a second; until then a press goes unseen and is made again.
-            Assert.True(PressUntil(() => Click(display, window, PlayX, PlayY), () => EventCount(analytics, "start_game") > 0, StartLimit),
-                "pressing play never started a round");
+            Assert.True(PressUntil(() => Click(display, null, FullPlayX, FullPlayY), () => EventCount(analytics, "start_game") > 0, StartLimit),
+                "pressing play in full screen never started a round");
             // Each tap kicks the ball up; its landing is the next "hit_ground" event.
-            for (var i = 0; i < 4; i++)
+            for (var i = 0; i < 2; i++)
+            {
+                var landings = EventCount(analytics, "hit_ground");
+                PressUntil(() => Click(display, null, FullPlayX, FullTapY), () => EventCount(analytics, "hit_ground") > landings, StepLimit);
+            }
+            Assert.True(PressUntil(() => Press(display, "F11"), () => Geometry(display, window) == "540x960", StepLimit),
+                "F11 didn't give the window back");
+            for (var i = 0; i < 2; i++)
             {
                 var landings = EventCount(analytics, "hit_ground");
                 PressUntil(() => Click(display, window, TapX, TapY), () => EventCount(analytics, "hit_ground") > landings, StepLimit);
             }
-            // Real key events (the pointer is over the window, so it has the focus); Escape quits.
-            PressUntil(() => Press(display, "Escape"), () => game.HasExited, StepLimit);
-            Assert.True(game.WaitForExit(StepLimit), "the game didn't quit on Escape");
+            // Escape in a round opens the pause menu, whose quit button ends the run; a missed Escape or click is
+            // made again (Escape a second time closes the menu, so one of the next tries opens it anew).
+            Assert.True(PressUntil(() => { Press(display, "Escape"); Thread.Sleep(MenuShowTime); Click(display, window, QuitX, QuitY); }, () => game.HasExited, StepLimit),
+                "the game didn't quit from the pause menu");
             game.WaitForExit();
         }
         finally
@@ -108,9 +133,11 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
-    private static void Click(VirtualDisplay display, string window, int x, int y)
+    /// <summary>A click at a point of the window, or of the whole display when <paramref name="window"/> is null.</summary>
+    private static void Click(VirtualDisplay display, string? window, int x, int y)
     {
-        display.Run("xdotool", StepLimit, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        var at = new[] { x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture) };
+        display.Run("xdotool", StepLimit, window is null ? ["mousemove", .. at] : ["mousemove", "--window", window, .. at]);
         display.Run("xdotool", StepLimit, "mousedown", "1");
         Thread.Sleep(HoldTime);
         display.Run("xdotool", StepLimit, "mouseup", "1");
@@ -167,6 +194,10 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>The window's size as xdotool reports it, like "540x960".</summary>
+    private static string Geometry(VirtualDisplay display, string window) =>
+        GeometryLine().Match(display.Run("xdotool", StepLimit, "getwindowgeometry", window)).Groups[1].Value;
+
     /// <summary>Waits for a line on the game's console log (the log file is written in blocks).</summary>
     private static string WaitForLine(StringBuilder log, Regex line, Process game, TimeSpan limit)
     {
@@ -202,6 +233,9 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             }
         }
     }
+
+    [GeneratedRegex(@"Geometry: (\d+x\d+)")]
+    private static partial Regex GeometryLine();
 
     [GeneratedRegex(@"first frame of 'GameScene' after \d+ ms")]
     private static partial Regex StartupLine();

@@ -29,14 +29,18 @@ internal sealed class GameWorld : IDisposable
 
     public string DataPath => folder.Path;
 
-    /// <summary>Starts the game in its loading scene and runs until the menu is shown.</summary>
-    public static GameWorld Start(IRemoteServicesSdk? remote = null, IAdNetworkSdk? ads = null, int seed = 3)
+    /// <summary>Starts the game in its loading scene and runs until the menu is shown; by default on a 1080 × 1920 phone screen.</summary>
+    public static GameWorld Start(IRemoteServicesSdk? remote = null, IAdNetworkSdk? ads = null, int seed = 3, (int Width, int Height, float Dpi)? screen = null)
     {
+        var (width, height, dpi) = screen ?? (1080, 1920, 480f);
         RemoteServicesProxy.Reset();
         RemoteConfig.Reset();
         GameScenes.Register();
         var folder = new TempFolder();
-        var engine = new TestEngine(new EngineOptions { DevelopmentMode = true, DataPath = folder.Path, Seed = seed, Settings = ShippedSettings.Values });
+        var engine = new TestEngine(new EngineOptions
+        {
+            DevelopmentMode = true, DataPath = folder.Path, Seed = seed, Settings = ShippedSettings.Values, ScreenWidth = width, ScreenHeight = height, Dpi = dpi,
+        });
         var world = new GameWorld(folder, engine);
         if (remote is not null)
         {

@@ -23,6 +23,8 @@ public sealed class WholeRoundScenarios
         Assert.IsType<GamePlayState>(world.State);
         var ball = world.Coordinator.CurrentBall!;
         world.Host.RunSeconds(1f);
+        var clockHint = world.Find<ClockStartHint>()!;
+        Assert.True(clockHint.label.activeInHierarchy, "before the first goal the bar says the clock waits");
         world.Tap();
         world.Host.RunSeconds(0.1f);
         Assert.True(ball.rbody!.velocity.Y > 0f, "the tap kicked the ball up");
@@ -32,11 +34,18 @@ public sealed class WholeRoundScenarios
         var play = world.Find<PlayUIScreen>()!;
         world.Host.RunSeconds(0.5f);
         Assert.Equal("2", play.scoreText.text.text);
+        Assert.False(clockHint.label.activeSelf, "the first goal starts the clock");
 
-        Assert.True(world.TimeOutAndDie(), "time out, floor, result");
+        world.Host.PressKey(Key.Z);
+        world.Host.Frame();
+        var timeUp = world.Find<GamePreDeathState>()!.uiScreen!;
+        Assert.True(timeUp.gameObject.activeSelf, "time up shows while the ball falls");
+        Assert.True(world.RunUntil(() => world.State is GameDeathState, 8f), "time out, floor, result");
         var death = world.Find<DeathUIScreen>()!;
         Assert.Equal("2", death.scoreText.text);
         Assert.True(death.bestTagGo.activeSelf);
+        var summary = world.Find<RoundSummary>()!;
+        Assert.Equal(("2", "1"), (summary.bestScoreText.text, summary.goalCountText.text));
 
         world.Host.RunSeconds(0.6f);
         world.PressReplay();
@@ -123,9 +132,14 @@ public sealed class WholeRoundScenarios
         world.Host.Frame();
         Assert.IsType<GamePreDeathState>(world.State);
 
+        var timeUp = world.Find<GamePreDeathState>()!.uiScreen!;
+        Assert.True(timeUp.gameObject.activeSelf);
+
         Assert.True(world.DropThroughRing());
         Assert.IsType<GamePlayState>(world.State);
         Assert.True(world.Find<BuzzerBeaterEffect>()!.textTr.gameObject.activeSelf);
+        world.Host.RunSeconds(0.5f);
+        Assert.False(timeUp.gameObject.activeSelf, "the buzzer beater replaces time up");
         var play = world.Find<PlayUIScreen>()!;
         Assert.False(play.ballScoreEffect.text.gameObject.activeSelf); // no praise for a buzzer beater
         Assert.False(play.scoreEffect.text.gameObject.activeSelf); // and no points pop-up
@@ -262,8 +276,10 @@ public sealed class WholeRoundScenarios
         Assert.IsType<GamePlayState>(world.State);
     }
 
-    [Fact]
-    public void Space_and_the_gamepad_button_press_play_and_tap_the_ball()
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void Keys_press_play_and_tap_the_ball(Key tapKey)
     {
         using var world = GameWorld.Start(ads: SilentAds());
         world.Host.PressKey(Key.GamepadSouth);
@@ -271,8 +287,8 @@ public sealed class WholeRoundScenarios
         Assert.IsType<GamePlayState>(world.State);
         world.Host.RunSeconds(1f);
         var body = world.Coordinator.CurrentBall!.rbody!;
-        world.Host.PressKey(Key.Space);
+        world.Host.PressKey(tapKey);
         world.Host.RunFrames(3);
-        Assert.True(body.velocity.Y > 0f, "Space kicked the ball");
+        Assert.True(body.velocity.Y > 0f, $"{tapKey} kicked the ball");
     }
 }

@@ -23,7 +23,7 @@ public sealed class AllocationScenarios
         {
             for (var i = 0; i < frames; i++)
             {
-                if (i % 70 == 0)
+                if (i % 120 == 0)
                 {
                     world.Coordinator.BounceBall();
                 }

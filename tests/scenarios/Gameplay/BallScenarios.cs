@@ -14,12 +14,16 @@ public sealed class BallScenarios : IDisposable
     public void Dispose() => world.Dispose();
 
     [Theory]
-    [InlineData(5.8f, -5.2f)]
-    [InlineData(-5.8f, 5.2f)]
-    [InlineData(5.5f, 5.5f)]
-    public void The_ball_wraps_at_the_edges_of_the_ten_unit_wide_view(float x, float wrapped)
+    [InlineData(1f, 0.3f, true)]
+    [InlineData(-1f, 0.3f, true)]
+    [InlineData(1f, -0.2f, false)]
+    public void The_ball_wraps_at_the_edges_of_the_view(float side, float beyondEdge, bool wraps)
     {
-        Assert.Equal(10f, world.ViewWidth, 3);
+        Assert.Equal(10.5f, world.ViewWidth, 3);
+        // A ball wraps once it is wholly out of view: half the view's width and its radius from the centre.
+        var edge = world.ViewWidth / 2f + 0.5f;
+        var x = side * (edge + beyondEdge);
+        var wrapped = wraps ? -side * (edge - beyondEdge) : x;
         world.Place(new Vector3(x, 0f, 0f), Vector3.Zero);
         world.Frames(2);
         Assert.Equal(wrapped, world.Body.position.X, 3);

@@ -54,7 +54,7 @@ public sealed class PlayabilityScenarios(ITestOutputHelper output)
         using var world = GameplayWorld.Create();
         world.StartAndSettle();
         var cam = world.Content.Camera;
-        var top = -cam.transform.position.Z * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
+        var top = cam.transform.position.Y - cam.transform.position.Z * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
         var highest = float.MinValue;
         for (var frame = 0; frame < 600; frame++)
         {

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Swish.Game.Gameplay;
+using Swish.Game.Persistence;
+using Swish.Platform;
+using Swish.Toolkit.Flow;
+using Swish.Toolkit.Services;
+
+namespace Swish.Game.Flow;
+
+/// <summary>
+/// Pausing, as a player sees it. Losing the focus freezes the game under a PAUSED overlay; coming back in a
+/// round gives a short "GET READY" beat before the clock runs again, so the click that brought the window back
+/// never kicks the ball. Escape (or the gamepad's start button) during a round opens a small menu (Resume, Menu,
+/// Quit) and freezes play; Escape again resumes. On the menu Escape quits, on the result screen it goes back to
+/// the menu. The overlay catches every pointer while it shows. It keeps to unscaled time: game time stands still.
+/// </summary>
+public sealed class GamePause : Component
+{
+    public const float BEAT_SECONDS = 0.8f;
+    private const float FADE_SECONDS = 0.15f;
+
+    public enum Mode
+    {
+        Hidden,
+        /// <summary>The window lost the focus.</summary>
+        Away,
+        /// <summary>The pause menu is open.</summary>
+        Menu,
+        /// <summary>The beat before play goes on.</summary>
+        Resuming,
+    }
+
+    public CanvasGroup group = null!;
+    public Text title = null!;
+    public GameObject menuPanel = null!;
+    public Button resumeButton = null!;
+    public Button menuButton = null!;
+    public Button quitButton = null!;
+    public SceneStateManager stateManager = null!;
+
+    [Inject] private GameCoordinator gameCoordinator = null!;
+    [Inject] private UserDataManager userDataManager = null!;
+    private UserDataManager.MutateFunc? recordBestHandler;
+    private float beatLeft;
+    private float frozenScale = 1f;
+    private bool frozen;
+
+    public Mode Current { get; private set; }
+
+    protected override void Awake()
+    {
+        ServiceLocator.Inject(this);
+        recordBestHandler = RecordBest;
+        resumeButton.onClick.AddListener(Resume);
+        menuButton.onClick.AddListener(LeaveToMenu);
+        quitButton.onClick.AddListener(LeaveAndQuit);
+        Application.quitOnEscape = false;
+        Apply(Mode.Hidden);
+    }
+
+    protected override void OnDestroy()
+    {
+        Unfreeze();
+        Application.quitOnEscape = true;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            if (Current != Mode.Menu)
+            {
+                Apply(Mode.Away);
+            }
+        }
+        else if (Current == Mode.Away)
+        {
+            Apply(InRound ? Mode.Resuming : Mode.Hidden);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.GamepadStart))
+        {
+            HandleBack();
+        }
+        var target = Current == Mode.Hidden ? 0f : Current == Mode.Resuming ? beatLeft / BEAT_SECONDS : 1f;
+        var step = Time.unscaledDeltaTime / FADE_SECONDS;
+        group.alpha = Current == Mode.Resuming ? target : MoveTowards(group.alpha, target, step);
+        if (Current == Mode.Resuming)
+        {
+            beatLeft -= Time.unscaledDeltaTime;
+            var grow = 1f + 0.15f * (1f - beatLeft / BEAT_SECONDS);
+            title.transform.localScale = new Vector3(grow, grow, 1f);
+            if (beatLeft <= 0f)
+            {
+                Apply(Mode.Hidden);
+            }
+        }
+        if (Current == Mode.Hidden && group.alpha <= 0f && group.gameObject.activeSelf)
+        {
+            group.gameObject.SetActive(false);
+        }
+    }
+
+    private bool InRound => stateManager.CurrentState is GamePlayState or GamePreDeathState;
+
+    private void HandleBack()
+    {
+        switch (Current)
+        {
+            case Mode.Menu:
+                Resume();
+                break;
+            case Mode.Hidden when InRound:
+                Apply(Mode.Menu);
+                break;
+            case Mode.Hidden when stateManager.CurrentState is GameMenuState:
+                Application.Quit();
+                break;
+            case Mode.Hidden when stateManager.CurrentState is GameDeathState:
+                stateManager.SetState<GameMenuState>(null);
+                break;
+        }
+    }
+
+    private void Resume()
+    {
+        if (Current == Mode.Menu)
+        {
+            Apply(Mode.Resuming);
+        }
+    }
+
+    /// <summary>Ends the round where it stands, keeping its best values, and goes to the menu.</summary>
+    private void LeaveToMenu()
+    {
+        if (Current != Mode.Menu)
+        {
+            return;
+        }
+        userDataManager.Mutate(recordBestHandler!);
+        stateManager.SetState<GameMenuState>(null);
+        gameCoordinator.EndGame();
+        Apply(Mode.Hidden);
+    }
+
+    private void LeaveAndQuit()
+    {
+        if (Current != Mode.Menu)
+        {
+            return;
+        }
+        userDataManager.Mutate(recordBestHandler!, saveImmediately: true);
+        Application.Quit();
+    }
+
+    private void RecordBest(UserData data)
+    {
+        data.bestScore = Math.Max(data.bestScore, gameCoordinator.CurrentScore);
+        data.bestGoalCount = Math.Max(data.bestGoalCount, gameCoordinator.GoalCount);
+    }
+
+    private void Apply(Mode mode)
+    {
+        Current = mode;
+        if (mode != Mode.Hidden)
+        {
+            group.gameObject.SetActive(true);
+        }
+        if (mode == Mode.Away)
+        {
+            // At once: the window's pause stops every clock, so nothing could fade it in.
+            group.alpha = 1f;
+        }
+        group.blocksRaycasts = mode != Mode.Hidden;
+        menuPanel.SetActive(mode == Mode.Menu);
+        title.text = mode == Mode.Resuming ? "GET READY" : "PAUSED";
+        title.transform.localScale = Vector3.One;
+        beatLeft = BEAT_SECONDS;
+        // Play stands still while the menu is open and through the beat; the window's own pause stops the clock.
+        if (mode is Mode.Menu or Mode.Resuming && InRound)
+        {
+            Freeze();
+        }
+        else if (mode == Mode.Hidden)
+        {
+            Unfreeze();
+        }
+    }
+
+    private void Freeze()
+    {
+        if (!frozen)
+        {
+            frozen = true;
+            frozenScale = Time.timeScale;
+            Time.timeScale = 0f;
+        }
+    }
+
+    private void Unfreeze()
+    {
+        if (frozen)
+        {
+            frozen = false;
+            Time.timeScale = frozenScale;
+        }
+    }
+
+    private static float MoveTowards(float value, float target, float step) =>
+        value < target ? MathF.Min(value + step, target) : MathF.Max(value - step, target);
+}

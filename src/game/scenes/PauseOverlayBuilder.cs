@@ -1,0 +1,42 @@
+using System.Numerics;
+using Swish.Game.Flow;
+using Swish.Platform;
+using Swish.Toolkit.Flow;
+using Swish.Toolkit.UI;
+
+namespace Swish.Game.Scenes;
+
+/// <summary>
+/// The pause overlay on its own canvas above the game's interface (under the ads): a dim over everything, the
+/// title, and the pause menu's three buttons, kept off the screen's centre where Space and Enter press.
+/// </summary>
+public static class PauseOverlayBuilder
+{
+    private const int SortingOrder = 50;
+
+    public static GamePause Build(SceneStateManager stateManager)
+    {
+        var canvas = UiBuilder.Canvas("Pause", SortingOrder);
+        var overlay = UiBuilder.Node(canvas, "Overlay", UiPlacement.Stretch(), Vector2.Zero, typeof(CanvasGroup));
+        overlay.gameObject.SetActive(false);
+        UiBuilder.Shape(overlay, "Dim", new Color(0.03f, 0.04f, 0.1f, 0.72f), ImageShape.Rectangle, 0f, UiPlacement.Stretch(), Vector2.Zero);
+        var title = UiBuilder.Label(overlay, "Title", "PAUSED", 140f, Color.white, UiPlacement.Center(0f, 420f), new Vector2(1000f, 200f));
+        title.shadowColor = GameplayPalette.TextShadow;
+        title.shadowOffset = new Vector2(4f, -4f);
+
+        var menu = UiBuilder.Node(overlay, "Menu", UiPlacement.Stretch(), Vector2.Zero);
+        var pause = canvas.gameObject.AddComponent<GamePause>();
+        pause.group = overlay.GetComponent<CanvasGroup>()!;
+        pause.title = title;
+        pause.menuPanel = menu.gameObject;
+        pause.resumeButton = MenuButton(menu, "Resume", "RESUME", 130f, GameplayPalette.BallOrange);
+        pause.resumeButton.gameObject.AddComponent<KeyTap>().keys = [Key.Enter, Key.GamepadSouth];
+        pause.menuButton = MenuButton(menu, "Menu", "MENU", -90f, new Color(1f, 1f, 1f, 0.2f));
+        pause.quitButton = MenuButton(menu, "Quit", "QUIT", -260f, new Color(1f, 1f, 1f, 0.2f));
+        pause.stateManager = stateManager;
+        return pause;
+    }
+
+    private static Button MenuButton(RectTransform menu, string name, string caption, float y, Color colour) =>
+        UiBuilder.Button(menu, name, caption, 64f, colour, ImageShape.RoundedRectangle, 60f, UiPlacement.Center(0f, y), new Vector2(520f, 130f));
+}

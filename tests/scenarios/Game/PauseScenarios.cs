@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Swish.Game.Flow;
+using Swish.Platform;
+using Swish.TestSupport;
+
+namespace Swish.Scenarios.Tests.Game;
+
+public sealed class PauseScenarios
+{
+    [Fact]
+    public void Escape_in_a_round_opens_the_pause_menu_and_freezes_play_until_resumed_after_a_beat()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        var pause = world.Find<GamePause>()!;
+        world.PressPlay();
+        world.Host.RunSeconds(0.5f);
+        world.Tap();
+        world.Host.RunSeconds(0.1f);
+        var body = world.Coordinator.CurrentBall!.rbody!;
+
+        world.Host.PressKey(Key.Escape);
+        world.Host.Frame();
+        Assert.Equal(GamePause.Mode.Menu, pause.Current);
+        var heldAt = body.position;
+        world.Host.RunSeconds(1f);
+        Assert.Equal(heldAt, body.position);
+        world.Tap(); // lands on the overlay, not on the ball
+        Assert.Equal(heldAt, body.position);
+        Assert.IsType<GamePlayState>(world.State);
+
+        world.Host.PressKey(Key.Escape);
+        world.Host.Frame();
+        Assert.Equal(GamePause.Mode.Resuming, pause.Current);
+        world.Host.RunSeconds(GamePause.BEAT_SECONDS - 0.2f);
+        Assert.Equal(heldAt, body.position);
+        world.Host.RunSeconds(0.4f);
+        Assert.Equal(GamePause.Mode.Hidden, pause.Current);
+        Assert.NotEqual(heldAt, body.position);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Losing_the_focus_shows_paused_and_the_click_that_brings_it_back_does_not_kick()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        var pause = world.Find<GamePause>()!;
+        world.PressPlay();
+        world.Host.RunSeconds(1f);
+        var body = world.Coordinator.CurrentBall!.rbody!;
+        var kicks = world.Find<PlayUIScreen>()!.touchController.TouchDownCount;
+
+        world.Engine.Engine.SetPaused(true);
+        world.Host.RunFrames(30);
+        Assert.Equal(GamePause.Mode.Away, pause.Current);
+        Assert.True(pause.group.gameObject.activeInHierarchy && pause.title.text == "PAUSED");
+        Assert.Equal(1f, pause.group.alpha); // shown although every clock stands still
+
+        world.Engine.Engine.SetPaused(false);
+        world.Tap();
+        Assert.Equal(GamePause.Mode.Resuming, pause.Current);
+        Assert.Equal(kicks, world.Find<PlayUIScreen>()!.touchController.TouchDownCount);
+        Assert.True(world.RunUntil(() => pause.Current == GamePause.Mode.Hidden, 2f));
+        world.Tap();
+        Assert.Equal(kicks + 1, world.Find<PlayUIScreen>()!.touchController.TouchDownCount);
+        Assert.True(body.velocity.Y > 0f);
+    }
+
+    [Fact]
+    public void Menu_ends_the_round_keeping_its_best_and_quit_writes_the_record_before_closing()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        var pause = world.Find<GamePause>()!;
+        world.PressPlay();
+        Assert.True(world.DropThroughRing());
+
+        world.Host.PressKey(Key.Escape);
+        world.Host.Frame();
+        world.Click(pause.menuButton);
+        Assert.IsType<GameMenuState>(world.State);
+        Assert.Null(world.Coordinator.CurrentBall);
+        world.Host.RunSeconds(0.5f);
+        Assert.Equal("2", world.Find<MenuUIScreen>()!.bestScoreText.text);
+        Assert.Equal(1f, Time.timeScale);
+
+        world.PressPlay();
+        Assert.True(world.DropThroughRing());
+        Assert.True(world.DropThroughRing());
+        world.Host.PressKey(Key.Escape);
+        world.Host.Frame();
+        world.Click(pause.quitButton);
+        Assert.True(Application.quitRequested);
+        using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(world.DataPath, "dev", "user_data")));
+        Assert.Equal(6, record.RootElement.GetProperty("bestScore").GetInt32());
+    }
+
+    [Fact]
+    public void Escape_on_the_menu_quits()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        Assert.False(Application.quitOnEscape); // the game handles Escape itself
+        world.Host.PressKey(Key.Escape);
+        world.Host.Frame();
+        Assert.True(Application.quitRequested);
+    }
+}

@@ -1,0 +1,32 @@
+using Swish.Game.Flow;
+using Swish.Game.Persistence;
+using Swish.TestSupport;
+
+namespace Swish.Scenarios.Tests.Game;
+
+public sealed class TapHintScenarios
+{
+    [Fact]
+    public void A_new_player_is_shown_the_tap_until_tapping_again_after_a_pause_and_never_after_the_first_goal()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        world.PressPlay();
+        var hint = world.Find<TapHint>()!;
+        world.Host.RunSeconds(0.5f);
+        Assert.True(hint.label.gameObject.activeInHierarchy, "shown to a player who never scored");
+
+        world.Tap();
+        Assert.False(hint.label.gameObject.activeSelf, "gone at the tap");
+        world.Host.RunSeconds(TapHint.IDLE_SECONDS - 0.5f);
+        Assert.False(hint.label.gameObject.activeSelf);
+        world.Host.RunSeconds(1f);
+        Assert.True(hint.label.gameObject.activeSelf, "back when nothing happened for a while");
+
+        Assert.True(world.DropThroughRing());
+        Assert.False(hint.label.gameObject.activeSelf);
+        world.Host.RunSeconds(TapHint.IDLE_SECONDS + 1f);
+        Assert.False(hint.label.gameObject.activeSelf, "a player who scored knows");
+        Assert.True(PlayerPreferences.Current.HasScored);
+        Assert.Contains("\"hasScored\":true", File.ReadAllText(Path.Combine(world.DataPath, PlayerPreferences.FILE_NAME)).Replace(" ", ""));
+    }
+}
