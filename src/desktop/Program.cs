@@ -1,5 +1,6 @@
 using Swish.Game.Autoplay;
 using Swish.Game.Scenes;
+using Swish.Game.Sound;
 using Swish.Platform;
 
 namespace Swish.Desktop;
@@ -70,6 +71,7 @@ public static class Program
     {
         var engine = new Engine(plan.Engine);
         engine.MainThread.Install();
+        GameAudio.Install(options.Mute, makeInBackground: true);
         DesktopHost.RendererFactory ??= static () => new SceneRenderer();
         using var session = plan.Session is { } s ? new GameSession(s) : null;
         if (session is not null)

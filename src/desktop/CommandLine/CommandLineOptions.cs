@@ -42,6 +42,12 @@ public sealed record CommandLineOptions
     /// <summary>The long headless run: rounds with the bot, reporting memory and pool sizes.</summary>
     public bool Soak { get; init; }
 
+    /// <summary>Start muted, for this run only: the saved mute choice stays as it is.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>Write the mixed sound of a headless run to this WAV file.</summary>
+    public string? AudioOut { get; init; }
+
     /// <summary>Print frame-time figures when the run ends.</summary>
     public bool Stats { get; init; }
 

@@ -26,6 +26,8 @@ public static class CommandLineParser
           --run-in-background   keep running when the window loses focus (for virtual displays)
           --seed N              seed the game's random numbers
           --size WxH            window size in pixels (default 540x960)
+          --mute                start muted, for this run only (M or the menu's speaker mutes and unmutes, and is kept)
+          --audio-out FILE      with --headless: write the run's sound to FILE (WAV, 48 kHz stereo)
           --stats               print frame-time figures at the end
           -h, --help            show this help
 
@@ -62,6 +64,12 @@ public static class CommandLineParser
                     break;
                 case "--soak":
                     o = o with { Soak = true };
+                    break;
+                case "--mute":
+                    o = o with { Mute = true };
+                    break;
+                case "--audio-out":
+                    o = o with { AudioOut = Value(args, ref i) };
                     break;
                 case "--rounds":
                     o = o with { Rounds = PositiveInt(arg, Value(args, ref i)) };
@@ -129,6 +137,10 @@ public static class CommandLineParser
         if (o.Headless && o.Frames is null && o.Rounds is null && o.Replay is null)
         {
             throw new CommandLineError("--headless needs --frames N, --rounds N or --replay FILE");
+        }
+        if (o.AudioOut is not null && !o.Headless)
+        {
+            throw new CommandLineError("--audio-out renders a headless run's sound; add --headless (a window plays it aloud)");
         }
         if (o.Headless && o.Screenshot is not null)
         {

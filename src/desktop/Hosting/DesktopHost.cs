@@ -38,8 +38,11 @@ internal sealed class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The sound device opens while the window comes up.
+        var soundOpening = RaylibAudioOutput.BeginOpen();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Swish");
         Raylib.SetExitKey(KeyboardKey.Null);
+        var sound = soundOpening.Finish(engine.GetSystem<AudioSystem>());
         renderer = RendererFactory?.Invoke() ?? new ClearColorRenderer();
         engine.Render = DrawFrame;
         try
@@ -95,6 +98,7 @@ internal sealed class DesktopHost
             }
             engine.Scenes.sceneLoaded -= NoteSceneLoaded;
             engine.Render = null;
+            sound?.Dispose();
             engine.Dispose();
             renderer.Unload();
             Raylib.CloseWindow();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Swish.Game.Services;
+using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.UI;
 
@@ -105,6 +106,7 @@ public sealed class VideoAd
             {
                 clicked = false;
                 ad.Show();
+                GameAudio.PlayInterface(static b => b.AdOpen);
                 CustomEvents.CustomEvent("video_ad_show");
                 yield break;
             }
@@ -152,6 +154,7 @@ public sealed class VideoAd
     private void HandleRewarded(AdReward reward)
     {
         Log.Info("VideoAd: Rewarded");
+        GameAudio.PlayInterface(static b => b.Reward);
         lastSuccess = true;
         CustomEvents.CustomEvent("video_ad_rewarded");
     }
@@ -159,6 +162,7 @@ public sealed class VideoAd
     private void HandleClosed()
     {
         Log.Info("VideoAd: Closed");
+        GameAudio.PlayInterface(static b => b.AdClose);
         adManager.StartCoroutine(DelayedClose());
         Load(true);
     }
