@@ -13,6 +13,12 @@ public sealed class SoundBank
 {
     private const uint SEED = 0x5EED_5155u;
 
+    /// <summary>
+    /// Every peak below is scaled by this, leaving room for a goal's swish, ding and pop to land on a rim hit
+    /// with the crackle of a burning ball and still stay under full scale.
+    /// </summary>
+    private const float HEADROOM = 0.75f;
+
     private static SoundBank? shared;
 
     private SoundBank()
@@ -133,7 +139,8 @@ public sealed class SoundBank
         var s = Synth.Buffer(0.14f);
         Synth.Sweep(s, 190f, 70f, 0.045f, 1f);
         Synth.LowNoise(s, r, 1800f, 0.012f, 0.9f);
-        return Synth.Finish("kick", s, 0.42f, 0.03f);
+        Synth.BandNoise(s, r, 1400f, 900f, 1.2f, static u => MathF.Exp(-u * 45f), 2.2f);
+        return Finish("kick", s, 0.42f, 0.03f);
     }
 
     private static AudioClip MakeFloorBounce(SynthRandom r)
@@ -142,7 +149,7 @@ public sealed class SoundBank
         Synth.Sweep(s, 120f, 45f, 0.08f, 1f);
         Synth.Sweep(s, 240f, 90f, 0.03f, 0.35f);
         Synth.LowNoise(s, r, 600f, 0.02f, 0.7f);
-        return Synth.Finish("floor bounce", s, 0.5f, 0.08f);
+        return Finish("floor bounce", s, 0.5f, 0.08f);
     }
 
     private static AudioClip MakeRim(SynthRandom r)
@@ -155,7 +162,7 @@ public sealed class SoundBank
         Synth.Partial(s, 2741f, 0.05f, 0.4f);
         Synth.Partial(s, 3610f, 0.035f, 0.3f);
         Synth.BandNoise(s, r, 3000f, 2000f, 2f, static u => MathF.Exp(-u * 60f), 2.5f);
-        return Synth.Finish("rim", s, 0.4f, 0.1f);
+        return Finish("rim", s, 0.4f, 0.1f);
     }
 
     private static AudioClip MakeBackboard(SynthRandom r)
@@ -165,7 +172,7 @@ public sealed class SoundBank
         Synth.Partial(s, 310f, 0.04f, 1f);
         Synth.Partial(s, 655f, 0.025f, 0.5f);
         Synth.BandNoise(s, r, 1100f, 700f, 1.5f, static u => MathF.Exp(-u * 25f), 2f);
-        return Synth.Finish("backboard", s, 0.42f, 0.05f);
+        return Finish("backboard", s, 0.42f, 0.05f);
     }
 
     private static AudioClip MakeSwish(SynthRandom r, string name, float from, float to, float seconds)
@@ -175,7 +182,7 @@ public sealed class SoundBank
         Synth.BandNoise(s, r, from, to, 1.2f, static u => u < 0.15f ? u / 0.15f : MathF.Exp(-(u - 0.15f) * 4.5f), 1f);
         Synth.BandNoise(s, r, from * 1.6f, to * 1.3f, 3f, static u => u < 0.1f ? u / 0.1f : MathF.Exp(-(u - 0.1f) * 7f), 0.5f);
         Synth.HighPass(s, 900f);
-        return Synth.Finish(name, s, 0.34f, 0.06f);
+        return Finish(name, s, 0.34f, 0.06f);
     }
 
     private static AudioClip MakeFireWhoosh(SynthRandom r)
@@ -183,7 +190,7 @@ public sealed class SoundBank
         var s = Synth.Buffer(0.7f);
         Synth.BandNoise(s, r, 250f, 2600f, 0.8f, static u => MathF.Sin(MathF.PI * MathF.Pow(u, 0.6f)), 1f);
         Synth.LowNoise(s, r, 200f, 0.35f, 0.6f);
-        return Synth.Finish("fire whoosh", s, 0.36f, 0.1f);
+        return Finish("fire whoosh", s, 0.3f, 0.1f);
     }
 
     private static AudioClip MakeCrackle(SynthRandom r, int variant)
@@ -203,7 +210,7 @@ public sealed class SoundBank
             }
         }
         Synth.HighPass(s, 2500f);
-        return Synth.Finish($"crackle {variant + 1}", s, 0.12f, 0.01f);
+        return Finish($"crackle {variant + 1}", s, 0.12f, 0.01f);
     }
 
     private static AudioClip MakeDing()
@@ -213,14 +220,14 @@ public sealed class SoundBank
         Synth.Partial(s, 1318.5f, 0.22f, 1f);
         Synth.Partial(s, 1318.5f * 2.76f, 0.09f, 0.35f);
         Synth.Partial(s, 1318.5f * 5.4f, 0.04f, 0.15f);
-        return Synth.Finish("ding", s, 0.3f, 0.12f);
+        return Finish("ding", s, 0.3f, 0.12f);
     }
 
     private static AudioClip MakePop()
     {
         var s = Synth.Buffer(0.12f);
         Synth.Sweep(s, 420f, 950f, 0.04f, 1f);
-        return Synth.Finish("points pop", s, 0.3f, 0.03f);
+        return Finish("points pop", s, 0.3f, 0.03f);
     }
 
     private static AudioClip MakeNewBest()
@@ -238,7 +245,7 @@ public sealed class SoundBank
             Envelope(note, 0.005f, length * 0.6f);
             Add(s, note, at);
         }
-        return Synth.Finish("new best", s, 0.34f, 0.15f);
+        return Finish("new best", s, 0.34f, 0.15f);
     }
 
     private static AudioClip MakeTick()
@@ -246,7 +253,7 @@ public sealed class SoundBank
         var s = Synth.Buffer(0.06f);
         Synth.Partial(s, 2000f, 0.012f, 1f, 0f, 0.0005f);
         Synth.Partial(s, 3100f, 0.006f, 0.5f, 0f, 0.0005f);
-        return Synth.Finish("tick", s, 0.32f, 0.02f);
+        return Finish("tick", s, 0.32f, 0.02f);
     }
 
     private static AudioClip MakeBuzzer(SynthRandom r)
@@ -257,7 +264,7 @@ public sealed class SoundBank
         Synth.Square(s, 198.5f, 0f, 0.85f, 0.8f, 11);
         Synth.LowNoise(s, r, 3000f, 1f, 0.05f);
         Envelope(s, 0.01f, 0.25f);
-        return Synth.Finish("buzzer", s, 0.34f, 0.2f);
+        return Finish("buzzer", s, 0.34f, 0.2f);
     }
 
     private static AudioClip MakeCheer(SynthRandom r)
@@ -273,7 +280,7 @@ public sealed class SoundBank
                 u => (u < rise ? u / rise : MathF.Exp(-(u - rise) * 2.2f)) * (0.75f + 0.25f * MathF.Sin(u * wobble * 6.28f)), 1f);
         }
         Synth.HighPass(s, 300f);
-        return Synth.Finish("cheer", s, 0.34f, 0.4f);
+        return Finish("cheer", s, 0.34f, 0.4f);
     }
 
     private static AudioClip MakeButton(SynthRandom r)
@@ -281,14 +288,14 @@ public sealed class SoundBank
         var s = Synth.Buffer(0.07f);
         Synth.Sweep(s, 900f, 600f, 0.018f, 1f);
         Synth.BandNoise(s, r, 4000f, 3000f, 2f, static u => MathF.Exp(-u * 40f), 0.6f);
-        return Synth.Finish("button", s, 0.28f, 0.02f);
+        return Finish("button", s, 0.28f, 0.02f);
     }
 
     private static AudioClip MakeTransition(SynthRandom r)
     {
         var s = Synth.Buffer(0.3f);
         Synth.BandNoise(s, r, 500f, 2600f, 1.5f, static u => MathF.Sin(MathF.PI * u), 1f);
-        return Synth.Finish("transition", s, 0.16f, 0.05f);
+        return Finish("transition", s, 0.16f, 0.05f);
     }
 
     private static AudioClip MakeToast()
@@ -296,7 +303,7 @@ public sealed class SoundBank
         var s = Synth.Buffer(0.25f);
         Synth.Partial(s, 880f, 0.05f, 1f);
         Synth.Partial(s, 1318.5f, 0.08f, 0.9f, 0.07f);
-        return Synth.Finish("toast", s, 0.24f, 0.05f);
+        return Finish("toast", s, 0.24f, 0.05f);
     }
 
     private static AudioClip MakeChime(string name, float first, float second, float seconds)
@@ -304,7 +311,7 @@ public sealed class SoundBank
         var s = Synth.Buffer(seconds + 0.2f);
         Synth.Partial(s, first, 0.08f, 1f);
         Synth.Partial(s, second, 0.12f, 1f, seconds * 0.4f);
-        return Synth.Finish(name, s, 0.24f, 0.08f);
+        return Finish(name, s, 0.24f, 0.08f);
     }
 
     private static AudioClip MakeReward()
@@ -314,7 +321,7 @@ public sealed class SoundBank
         Synth.Square(s, 987.77f, 0f, 0.08f, 1f, 5);
         Synth.Square(s, 1318.5f, 0.08f, 0.37f, 1f, 5);
         Envelope(s, 0.003f, 0.2f);
-        return Synth.Finish("reward", s, 0.26f, 0.12f);
+        return Finish("reward", s, 0.26f, 0.12f);
     }
 
     private static AudioClip MakeDash(SynthRandom r)
@@ -322,7 +329,7 @@ public sealed class SoundBank
         var s = Synth.Buffer(0.25f);
         Synth.BandNoise(s, r, 3200f, 500f, 1.4f, static u => u < 0.1f ? u / 0.1f : MathF.Exp(-(u - 0.1f) * 5f), 1f);
         Synth.Sweep(s, 150f, 60f, 0.05f, 0.4f);
-        return Synth.Finish("dash", s, 0.34f, 0.05f);
+        return Finish("dash", s, 0.34f, 0.05f);
     }
 
     private static AudioClip MakeKnockDown(SynthRandom r)
@@ -330,7 +337,7 @@ public sealed class SoundBank
         var s = Synth.Buffer(0.4f);
         Synth.Sweep(s, 100f, 38f, 0.1f, 1f);
         Synth.BandNoise(s, r, 1500f, 400f, 1f, static u => MathF.Exp(-u * 14f), 1.4f);
-        return Synth.Finish("knock-down", s, 0.42f, 0.1f);
+        return Finish("knock-down", s, 0.42f, 0.1f);
     }
 
     private static AudioClip MakeLevelUp()
@@ -342,10 +349,13 @@ public sealed class SoundBank
             Synth.Partial(s, notes[n], n == notes.Length - 1 ? 0.2f : 0.06f, 1f, 0.07f * n);
             Synth.Partial(s, notes[n] * 2f, 0.04f, 0.3f, 0.07f * n);
         }
-        return Synth.Finish("level up", s, 0.3f, 0.12f);
+        return Finish("level up", s, 0.3f, 0.12f);
     }
 
     /// <summary>Linear attack, hold, then an exponential release with time constant <paramref name="release"/> over the rest.</summary>
+    private static AudioClip Finish(string name, float[] samples, float peak, float fadeOut) =>
+        Synth.Finish(name, samples, peak * HEADROOM, fadeOut);
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Envelope(float[] s, float attack, float release)
     {

@@ -68,8 +68,9 @@ public sealed class AudioMixer
         voice.Clip = clip;
         voice.Position = 0.0;
         voice.Pitch = pitch;
-        voice.Left = volume * MathF.Cos(angle);
-        voice.Right = volume * MathF.Sin(angle);
+        // Rounding leaves cos(pi/2) a hair below zero: a sound panned hard right must be silent on the left.
+        voice.Left = volume * MathF.Max(0f, MathF.Cos(angle));
+        voice.Right = volume * MathF.Max(0f, MathF.Sin(angle));
         voice.Clock = clock;
         voice.Started = ++started;
     }

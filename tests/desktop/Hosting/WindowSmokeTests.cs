@@ -147,7 +147,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
