@@ -12,7 +12,7 @@ namespace Swish.Desktop;
 /// server that accepts the connection and never answers would block it for good. Without a device the game
 /// runs silent and says so in one line.
 /// </summary>
-internal sealed unsafe partial class RaylibAudioOutput : IDisposable
+internal sealed unsafe class RaylibAudioOutput : IDisposable
 {
     /// <summary>How long the device may take to open before the game goes on without it.</summary>
     private static readonly TimeSpan OpenTimeout = TimeSpan.FromSeconds(1.5);
@@ -75,28 +75,29 @@ internal sealed unsafe partial class RaylibAudioOutput : IDisposable
     }
 
     /// <summary>
-    /// On a machine with no sound card libasound prints dozens of "ALSA lib" lines while raylib's device
-    /// search tries it; an empty configuration keeps it to a few. Left alone where cards exist or the
-    /// player set a configuration of their own.
+    /// On a machine with no sound card libasound prints a line to standard error for every device raylib's
+    /// device search tries ("ALSA lib pcm.c: Unknown PCM default", …). Its messages go through one handler
+    /// for the whole process: loading the library first and giving it a handler that drops them silences
+    /// them for raylib too. Left alone where cards exist, where those lines may say something.
     /// </summary>
     private static void QuietAlsaWithoutDevices()
     {
-        if (Directory.Exists("/dev/snd") || Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is not null)
+        if (Directory.Exists("/dev/snd") || !NativeLibrary.TryLoad("libasound.so.2", out var alsa))
         {
             return;
         }
-        try
+        // The library stays loaded: raylib opens the same one, and the handler must outlive the search.
+        if (NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
         {
-            // Native code reads the process environment, which Environment.SetEnvironmentVariable does not change.
-            _ = SetEnv("ALSA_CONFIG_PATH", "/dev/null", 0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
+            _ = ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)setHandler)(&DropAlsaMessage);
         }
     }
 
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
+    /// <summary>libasound's error handler, whose trailing arguments (a printf list) are never read.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void DropAlsaMessage(nint file, int line, nint function, int error, nint format)
+    {
+    }
 
     /// <summary>The device being opened on its own thread.</summary>
     internal sealed class DeviceOpening
