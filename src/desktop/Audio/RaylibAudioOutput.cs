@@ -110,6 +110,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
         private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
         private int state = PENDING;
         private bool ready;
+        private TimeSpan openTime;
 
         public DeviceOpening()
         {
@@ -141,7 +142,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
             Volatile.Write(ref source, audio);
             Raylib.SetAudioStreamCallback(stream, &Pull);
             Raylib.PlayAudioStream(stream);
-            Log.Info($"Sound: playing at {AudioMixer.SampleRate} Hz (device opened in {clock.Elapsed.TotalMilliseconds:0} ms)");
+            Log.Info($"Sound: playing at {AudioMixer.SampleRate} Hz (the device took {openTime.TotalMilliseconds:0} ms to open)");
             return output;
         }
 
@@ -149,6 +150,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
         {
             Raylib.InitAudioDevice();
             ready = Raylib.IsAudioDeviceReady();
+            openTime = clock.Elapsed;
             if (Interlocked.CompareExchange(ref state, OPENED, PENDING) == ABANDONED)
             {
                 // Too late to be used: give the device back.

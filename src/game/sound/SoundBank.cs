@@ -280,7 +280,7 @@ public sealed class SoundBank
                 u => (u < rise ? u / rise : MathF.Exp(-(u - rise) * 2.2f)) * (0.75f + 0.25f * MathF.Sin(u * wobble * 6.28f)), 1f);
         }
         Synth.HighPass(s, 300f);
-        return Finish("cheer", s, 0.34f, 0.4f);
+        return Finish("cheer", s, 0.26f, 0.4f);
     }
 
     private static AudioClip MakeButton(SynthRandom r)
