@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Swish.Game.Autoplay;
+using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.TestSupport;
 
@@ -9,8 +10,10 @@ namespace Swish.Benchmarks;
 /// The CPU cost of the whole game per frame, headless, while the bot plays: the loop, the state machine and
 /// screens, physics, cloth, particles, actions, UI layout and input, and the bot itself, over 600 frames (ten
 /// seconds of play, with goals, new hoops, effects, and now and then a round's end, an interstitial and a
-/// new round). Set up after two whole rounds, so pools and caches are warm. Targets: under 0.5 ms and
-/// 0 bytes allocated per frame.
+/// new round). Set up after two whole rounds, so pools and caches are warm. With <see cref="Sound"/> the game
+/// also makes its sounds and each frame mixes them (as a headless render does, into a WAV stream that goes
+/// nowhere); in a window the mixing runs on the audio thread instead. Targets: under 0.5 ms and 0 bytes
+/// allocated per frame, either way.
 /// </summary>
 [MemoryDiagnoser]
 public class WholeGameFrameBenchmark
@@ -19,6 +22,9 @@ public class WholeGameFrameBenchmark
 
     private TempFolder data = null!;
     private GameRun run = null!;
+
+    [Params(false, true)]
+    public bool Sound { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -34,6 +40,11 @@ public class WholeGameFrameBenchmark
             Seed = 1,
             Autoplay = true,
         });
+        if (Sound)
+        {
+            GameAudio.Install(mutedForRun: false);
+            AudioCapture.Start(Stream.Null);
+        }
         while (run.Session.Rounds.Count < 2)
         {
             Step();

@@ -1,6 +1,7 @@
 using Swish.Demos;
 using Swish.Game.Autoplay;
 using Swish.Game.Scenes;
+using Swish.Game.Sound;
 using Swish.Platform;
 
 namespace Swish.Desktop;
@@ -82,6 +83,7 @@ public static class Program
         JitWarmer.Start();
         var engine = new Engine(plan.Engine);
         engine.MainThread.Install();
+        GameAudio.Install(options.Mute, makeInBackground: true);
         DesktopHost.RendererFactory ??= static parts => new SceneRenderer(parts);
         using var session = plan.Session is { } s ? new GameSession(s) : null;
         if (session is not null)

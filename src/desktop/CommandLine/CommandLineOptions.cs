@@ -45,6 +45,12 @@ public sealed record CommandLineOptions
     /// <summary>Keep the ball on fire (glow on) from the start of each game, to look at and measure the costliest picture.</summary>
     public bool Fire { get; init; }
 
+    /// <summary>Start muted, for this run only: the saved mute choice stays as it is.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>Write the mixed sound of a headless run to this WAV file.</summary>
+    public string? AudioOut { get; init; }
+
     /// <summary>Print frame-time figures when the run ends.</summary>
     public bool Stats { get; init; }
 

@@ -28,6 +28,8 @@ public static class CommandLineParser
           --size WxH            window size in pixels (default 540x960)
           --stats               print frame-time figures at the end (with --dev, also the time of each part)
           --fire                keep the ball on fire from the start of each game (in the window)
+          --mute                start muted, for this run only (M or the menu's speaker mutes and unmutes, and is kept)
+          --audio-out FILE      with --headless: write the run's sound to FILE (WAV, 48 kHz stereo)
           -h, --help            show this help
 
         Environment: SWISH_DATA_DIR sets the data folder; SWISH_<SETTING> overrides a build setting.
@@ -66,6 +68,12 @@ public static class CommandLineParser
                     break;
                 case "--soak":
                     o = o with { Soak = true };
+                    break;
+                case "--mute":
+                    o = o with { Mute = true };
+                    break;
+                case "--audio-out":
+                    o = o with { AudioOut = Value(args, ref i) };
                     break;
                 case "--rounds":
                     o = o with { Rounds = PositiveInt(arg, Value(args, ref i)) };
@@ -137,6 +145,10 @@ public static class CommandLineParser
         if (o.Headless && o.Fire)
         {
             throw new CommandLineError("--fire sets the picture on fire; drop --headless");
+        }
+        if (o.AudioOut is not null && !o.Headless)
+        {
+            throw new CommandLineError("--audio-out renders a headless run's sound; add --headless (a window plays it aloud)");
         }
         if (o.Headless && o.Screenshot is not null)
         {

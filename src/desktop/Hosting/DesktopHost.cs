@@ -44,9 +44,12 @@ internal sealed class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The sound device opens while the window comes up.
+        var soundOpening = RaylibAudioOutput.BeginOpen();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Swish");
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
+        var sound = soundOpening.Finish(engine.GetSystem<AudioSystem>());
         renderer = RendererFactory?.Invoke(parts) ?? new ClearColorRenderer();
         engine.Render = DrawFrame;
         try
@@ -117,6 +120,7 @@ internal sealed class DesktopHost
             }
             engine.Scenes.sceneLoaded -= NoteSceneLoaded;
             engine.Render = null;
+            sound?.Dispose();
             engine.Dispose();
             renderer.Unload();
             Raylib.CloseWindow();

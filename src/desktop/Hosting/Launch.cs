@@ -66,6 +66,8 @@ internal static class Launch
                 Replay = recording,
                 RecordPath = options.Record,
                 Soak = options.Soak,
+                AudioOut = options.AudioOut,
+                Mute = options.Mute,
             }
             : null;
         return new LaunchPlan(engine, session, temporary, folderLock);

@@ -1,4 +1,5 @@
 using Swish.Game.Services;
+using Swish.Game.Sound;
 using Swish.Platform;
 
 namespace Swish.Game.Ads;
@@ -56,6 +57,7 @@ public sealed class FullScreenAd
         CustomEvents.CustomEvent("fsi_ad_show");
         clicked = false;
         ad.Show();
+        GameAudio.PlayInterface(static b => b.AdOpen);
         return true;
     }
 
@@ -80,6 +82,7 @@ public sealed class FullScreenAd
     private void HandleClosed()
     {
         Log.Info("FullScreenAd: dismissed");
+        GameAudio.PlayInterface(static b => b.AdClose);
         Load(true);
     }
 

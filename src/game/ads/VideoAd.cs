@@ -1,5 +1,6 @@
 using System.Collections;
 using Swish.Game.Services;
+using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.UI;
 
@@ -115,6 +116,7 @@ public sealed class VideoAd
                 watching = request;
                 clicked = false;
                 ad.Show();
+                GameAudio.PlayInterface(static b => b.AdOpen);
                 CustomEvents.CustomEvent("video_ad_show");
                 yield break;
             }
@@ -161,6 +163,7 @@ public sealed class VideoAd
     private void HandleRewarded(AdReward reward)
     {
         Log.Info("VideoAd: Rewarded");
+        GameAudio.PlayInterface(static b => b.Reward);
         if ((closing ?? watching) is { } request)
         {
             request.rewarded = true;
@@ -171,6 +174,7 @@ public sealed class VideoAd
     private void HandleClosed()
     {
         Log.Info("VideoAd: Closed");
+        GameAudio.PlayInterface(static b => b.AdClose);
         if (watching is { } request)
         {
             watching = null;

@@ -1,3 +1,4 @@
+using Swish.Game.Sound;
 using Swish.Platform;
 
 namespace Swish.Game.Arena;
@@ -48,5 +49,9 @@ public sealed class DashButton : Component
 
     protected override void OnDestroy() => button.onClick.RemoveListener(HandleClick);
 
-    private void HandleClick() => OnClick?.Invoke();
+    private void HandleClick()
+    {
+        GameAudio.Play(static b => b.Dash);
+        OnClick?.Invoke();
+    }
 }

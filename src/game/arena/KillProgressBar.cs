@@ -1,4 +1,5 @@
 using Swish.ActionEngine;
+using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.Utilities;
 
@@ -20,9 +21,16 @@ public sealed class KillProgressBar : Component
 
     private readonly ActionInstance actionInstance = new();
     private float lastProgress = -1f;
+    private int shownLevel;
 
+    /// <summary>Shows the bar from <paramref name="startLevel"/> to <paramref name="endLevel"/>; a higher level than the one shown is a level up, and sounds like one.</summary>
     public void ResetComponent(int startLevel, int endLevel)
     {
+        if (shownLevel > 0 && startLevel > shownLevel)
+        {
+            GameAudio.PlayInterface(static b => b.LevelUp);
+        }
+        shownLevel = startLevel;
         leftText.text = StringBank.IntToString(startLevel);
         rightText.text = StringBank.IntToString(endLevel);
         lastProgress = -1f;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.UI;
 
@@ -24,7 +25,12 @@ public sealed class KillToast : Component
     private readonly WaitForSeconds showWait = new(1f);
     private readonly WaitForSeconds gapWait = new(0.15f);
 
-    public void NotifyKill(string bumperName, int multiKillCounter) => queue.Enqueue(new Message(bumperName, multiKillCounter));
+    public void NotifyKill(string bumperName, int multiKillCounter)
+    {
+        // A kill is a rival knocked over: heard at once, whatever the queue of messages still holds.
+        GameAudio.Play(static b => b.KnockDown, 1f, 1f + 0.06f * Math.Min(multiKillCounter, 5));
+        queue.Enqueue(new Message(bumperName, multiKillCounter));
+    }
 
     /// <summary>Starts showing queued banners, from a clean state.</summary>
     public void StartProcessing()

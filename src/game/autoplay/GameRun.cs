@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Swish.ActionEngine;
 using Swish.Game.Scenes;
+using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.Pools;
 
@@ -34,6 +35,11 @@ public sealed class GameRun : IDisposable
         host = new HeadlessHost(options.Engine with { Seed = options.Seed, WaitForAsyncResults = true });
         try
         {
+            if (options.AudioOut is { } audioOut)
+            {
+                GameAudio.Install(options.Mute);
+                AudioCapture.Start(audioOut);
+            }
             Session = new GameSession(options);
         }
         catch

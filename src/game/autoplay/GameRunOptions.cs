@@ -31,6 +31,12 @@ public sealed record GameRunOptions
     /// <summary>Record the run's input into this file.</summary>
     public string? RecordPath { get; init; }
 
+    /// <summary>Write the run's mixed sound to this WAV file.</summary>
+    public string? AudioOut { get; init; }
+
+    /// <summary>Start muted (the saved mute choice stays as it is).</summary>
+    public bool Mute { get; init; }
+
     /// <summary>Rounds played before the allocation and memory figures start counting.</summary>
     public int WarmUpRounds { get; init; } = 2;
 

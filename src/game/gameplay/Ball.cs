@@ -39,6 +39,9 @@ public sealed class Ball : PoolObjectBehavior
 
     public event Action? OnCollision;
 
+    /// <summary>Raised by every tap that kicked the ball.</summary>
+    public event Action? OnKick;
+
     public BallState BallState => ballState;
 
     /// <summary>True while the ball lies, rolls or bounces on the floor without leaving it.</summary>
@@ -55,6 +58,7 @@ public sealed class Ball : PoolObjectBehavior
         var v = body.velocity;
         body.velocity = new Vector3(sideForce, KickSpeed(v.Y, upForce), v.Z);
         body.AddRelativeTorque(new Vector3(0f, 0f, -2f * sideForce), ForceMode.Impulse);
+        OnKick?.Invoke();
     }
 
     public void ReduceHorizontalVelocity()

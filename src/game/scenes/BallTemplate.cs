@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swish.Game.Gameplay;
+using Swish.Game.Sound;
 using Swish.Platform;
 
 namespace Swish.Game.Scenes;
@@ -61,6 +62,7 @@ internal static class BallTemplate
         ball.ballRenderer = ballRenderer;
         ball.upForce = GameplayTuning.UpForce;
         ball.sideForce = GameplayTuning.DefaultForce;
+        root.AddComponent<BallSound>().ball = ball;
         return root;
     }
 

@@ -3,6 +3,7 @@ using Swish.Game.Ads;
 using Swish.Game.App;
 using Swish.Game.Flow;
 using Swish.Game.Persistence;
+using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.Flow;
 using Swish.Toolkit.Screens;
@@ -45,6 +46,7 @@ public static class GameSceneBuilder
         var stateManager = machine.AddComponent<SceneStateManager>();
         machine.AddComponent<GameScene>();
         PauseOverlayBuilder.Build(stateManager);
+        machine.AddComponent<RoundSound>();
     }
 
     private static void State<TState, TScreen>(GameObject machine, TScreen? screen)

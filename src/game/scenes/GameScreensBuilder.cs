@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swish.Game.Flow;
+using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.Screens;
 using Swish.Toolkit.UI;
@@ -75,6 +76,7 @@ public static class GameScreensBuilder
         var play = RoundButton(rt, "Play Button", "PLAY", 88f, 320f, 0.1f);
         var hint = UiBuilder.Label(rt, "Hint", "TAP TO KICK THE BALL", 46f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Bottom(0f, 400f), new Vector2(900f, 70f));
         Motion(hint, new Vector2(0f, -60f), 1f, 0.15f);
+        SpeakerButton(rt);
         var screen = rt.GetComponent<MenuUIScreen>()!;
         screen.playButton = play;
         screen.bestScoreText = best;
@@ -95,6 +97,35 @@ public static class GameScreensBuilder
         button.gameObject.AddComponent<KeyTap>().keys = [Key.Space, Key.Enter, Key.GamepadSouth];
         return button;
     }
+
+    /// <summary>
+    /// A small round speaker in the top right corner that mutes and unmutes: a body and a stepped cone, with
+    /// two bars of sound beside it while on and a cross while muted.
+    /// </summary>
+    private static void SpeakerButton(RectTransform screen)
+    {
+        var holder = UiBuilder.Node(screen, "Sound Button", UiPlacement.At(1f, 1f, -120f, -130f), new Vector2(150f, 150f));
+        Motion(holder, new Vector2(60f, 0f), 1f, 0.12f);
+        var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, new Color(1f, 1f, 1f, 0.14f), ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
+        var face = (RectTransform)button.transform;
+        Icon(face, "Body", Color.white, -30f, 0f, 24f, 34f);
+        for (var i = 0; i < 3; i++)
+        {
+            Icon(face, "Cone", Color.white, -12f + 8f * i, 0f, 9f, 42f + 16f * i);
+        }
+        var on = UiBuilder.Node(face, "On", UiPlacement.Stretch(), Vector2.Zero);
+        Icon(on, "Wave", Color.white, 22f, 0f, 8f, 30f);
+        Icon(on, "Wave", Color.white, 38f, 0f, 8f, 52f);
+        var off = UiBuilder.Label(face, "Off", "x", 64f, GameplayPalette.Emergency, UiPlacement.Center(32f, 4f), new Vector2(60f, 80f));
+        off.gameObject.SetActive(false);
+        var control = button.gameObject.AddComponent<SoundButton>();
+        control.button = button;
+        control.onIcon = on.gameObject;
+        control.offIcon = off.gameObject;
+    }
+
+    private static void Icon(RectTransform parent, string name, Color colour, float x, float y, float width, float height) =>
+        UiBuilder.Shape(parent, name, colour, ImageShape.RoundedRectangle, width * 0.3f, UiPlacement.Center(x, y), new Vector2(width, height)).raycastTarget = false;
 
     private static PlayUIScreen BuildPlay(RectTransform canvas)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swish.Game.Gameplay;
+using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.Pools;
 using Swish.Toolkit.Services;
@@ -85,6 +86,7 @@ public sealed class GameplayContent
 
         var gameObjectManager = new GameObject("GameObjectManager").AddComponent<GameObjectManager>();
         var coordinator = new GameObject("GameCoordinator").AddComponent<GameCoordinator>();
+        coordinator.gameObject.AddComponent<GoalSound>();
         var hoopX = viewWidth * 0.5f - GameplayTuning.HoopInset;
         coordinator.goalRightPos = new Vector3(hoopX, 0f, 0f);
         coordinator.goalLeftPos = new Vector3(-hoopX, 0f, 0f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.UI;
 
@@ -37,6 +38,7 @@ public static class WidgetBuilder
         panel.raycastTarget = false;
         panel.gameObject.AddComponent<CanvasGroup>();
         var text = UiBuilder.Label((RectTransform)panel.transform, "Message", string.Empty, 50f, Color.white, UiPlacement.Stretch(), Vector2.Zero);
+        panel.gameObject.AddComponent<ToastSound>();
         var group = panel.gameObject.AddComponent<TransitionGroup>();
         group.hideOnAwake = true;
         var toast = canvas.gameObject.AddComponent<Toast>();

@@ -25,6 +25,8 @@ public sealed class CommandLineParserTests
         var o = CommandLineParser.Parse(["--headless", "--autoplay", "--rounds", "50", "--seed", "1", "--skill", "0.25", "--record", "run.rec"]);
         Assert.Equal((true, true, 50, 1, 0.25f, "run.rec"), (o.Headless, o.Autoplay, o.Rounds, o.Seed, o.Skill, o.Record));
         Assert.Equal("bug.rec", CommandLineParser.Parse(["--headless", "--replay", "bug.rec"]).Replay);
+        var sound = CommandLineParser.Parse(["--headless", "--replay", "bug.rec", "--audio-out", "bug.wav", "--mute"]);
+        Assert.Equal(("bug.wav", true), (sound.AudioOut, sound.Mute));
 
         var soak = CommandLineParser.Parse(["--soak"]);
         Assert.Equal((true, true, CommandLineParser.SoakRounds), (soak.Headless, soak.Autoplay, soak.Rounds));
@@ -47,6 +49,7 @@ public sealed class CommandLineParserTests
     [InlineData("--skill takes a number from 0 to 1, not '1.5'", "--autoplay", "--skill", "1.5")]
     [InlineData("--rounds takes a number above 0, not '0'", "--rounds", "0")]
     [InlineData("--fire sets the picture on fire; drop --headless", "--headless", "--frames", "5", "--fire")]
+    [InlineData("--audio-out renders a headless run's sound; add --headless (a window plays it aloud)", "--autoplay", "--audio-out", "a.wav")]
     [InlineData("--size takes WIDTHxHEIGHT in pixels (at least 90x160), not '10x10'", "--size", "10x10")]
     public void Bad_command_lines_are_refused_with_one_clear_line(string message, params string[] args)
     {

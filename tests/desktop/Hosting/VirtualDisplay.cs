@@ -66,7 +66,18 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Starts a program on this display without waiting; its output and error are read as they come.</summary>
-    public Process Launch(string program, params string[] args) => Process.Start(Info(program, args))!;
+    public Process Launch(string program, params string[] args) => Launch(program, new Dictionary<string, string>(), args);
+
+    /// <summary>Starts a program on this display with <paramref name="environment"/> added to its own.</summary>
+    public Process Launch(string program, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var info = Info(program, args);
+        foreach (var (key, value) in environment)
+        {
+            info.Environment[key] = value;
+        }
+        return Process.Start(info)!;
+    }
 
     public void Dispose()
     {
@@ -98,7 +109,7 @@ internal sealed class VirtualDisplay : IDisposable
         return info;
     }
 
-    private static string? Which(string program) =>
+    internal static string? Which(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, program))

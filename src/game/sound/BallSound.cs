@@ -1,0 +1,90 @@
+using Swish.Game.Gameplay;
+using Swish.Platform;
+
+namespace Swish.Game.Sound;
+
+/// <summary>
+/// What the ball sounds like: the kick of a tap, the floor, rim and backboard as hard as they were hit, the
+/// whoosh of catching fire and a soft crackle while it burns.
+/// </summary>
+public sealed class BallSound : Component
+{
+    // Impulses (N·s) at which a contact is heard at all, and at which it is at its loudest.
+    private const float QUIET_IMPULSE = 0.4f;
+    private const float LOUD_IMPULSE = 14f;
+
+    private const float CRACKLE_MIN_GAP = 0.06f;
+    private const float CRACKLE_MAX_GAP = 0.22f;
+
+    public Ball? ball;
+
+    private readonly SynthRandom random = new(0xBA11u);
+    private Action? kickHandler;
+    private bool wasOnFire;
+    private float nextCrackle;
+
+    protected override void Awake()
+    {
+        kickHandler = HandleKick;
+        if (ball is not null)
+        {
+            ball.OnKick += kickHandler;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ball is not null)
+        {
+            ball.OnKick -= kickHandler;
+        }
+    }
+
+    protected override void OnEnable() => wasOnFire = false;
+
+    protected override void Update()
+    {
+        var onFire = ball is not null && ball.BallState == BallState.Fire;
+        if (onFire && !wasOnFire)
+        {
+            GameAudio.Play(static b => b.FireWhoosh, 1f, 1f, GameAudio.PanAt(transform.position));
+            nextCrackle = Time.time + 0.3f;
+        }
+        wasOnFire = onFire;
+        if (onFire && Time.time >= nextCrackle && GameAudio.Bank is { } bank)
+        {
+            var crackles = bank.Crackles;
+            var clip = crackles[(int)(random.Value() * crackles.Length)];
+            Audio.Play(clip, random.Range(0.5f, 1f), random.Range(0.85f, 1.2f), GameAudio.PanAt(transform.position));
+            nextCrackle = Time.time + random.Range(CRACKLE_MIN_GAP, CRACKLE_MAX_GAP);
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var strength = collision.impulse.Length();
+        if (strength < QUIET_IMPULSE || GameAudio.Bank is not { } bank)
+        {
+            return;
+        }
+        var layer = collision.gameObject.layer;
+        AudioClip clip;
+        if (layer == Layers.Hoop)
+        {
+            // The backboard is the hoop's one box; the rim is spheres.
+            clip = collision.collider is BoxCollider ? bank.Backboard : bank.Rim;
+        }
+        else if (layer == Layers.Ground)
+        {
+            clip = bank.FloorBounce;
+        }
+        else
+        {
+            return;
+        }
+        var loudness = Math.Clamp(strength / LOUD_IMPULSE, 0.08f, 1f);
+        Audio.Play(clip, MathF.Sqrt(loudness), random.Range(0.95f, 1.05f), GameAudio.PanAt(transform.position));
+    }
+
+    private void HandleKick() => GameAudio.Play(static b => b.Kick, 1f, random.Range(0.94f, 1.06f), GameAudio.PanAt(transform.position));
+}

@@ -1,0 +1,380 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Swish.Platform;
+
+namespace Swish.Game.Sound;
+
+/// <summary>
+/// Every sound of the game, synthesised once per process from a fixed seed: no asset files, the same clips
+/// on every run. Peaks are set so that the loudest moment (a goal's swish, ding and pop over a rim hit and a
+/// crackle) still sums below full scale.
+/// </summary>
+public sealed class SoundBank
+{
+    private const uint SEED = 0x5EED_5155u;
+
+    /// <summary>
+    /// Every peak below is scaled by this, leaving room for a goal's swish, ding and pop to land on a rim hit
+    /// with the crackle of a burning ball and still stay under full scale.
+    /// </summary>
+    private const float HEADROOM = 0.75f;
+
+    private static SoundBank? shared;
+
+    private SoundBank()
+    {
+        // Each clip has its own generator, seeded from its place in the list: changing one leaves the others as they were.
+        Func<SynthRandom, AudioClip>[] makers =
+        [
+            MakeKick, MakeFloorBounce, MakeRim, MakeBackboard,
+            static r => MakeSwish(r, "swish", 1800f, 4200f, 0.3f),
+            static r => MakeSwish(r, "clean swish", 3200f, 7500f, 0.34f),
+            MakeFireWhoosh,
+            static r => MakeCrackle(r, 0), static r => MakeCrackle(r, 1), static r => MakeCrackle(r, 2),
+            static _ => MakeDing(), static _ => MakePop(), static _ => MakeNewBest(), static _ => MakeTick(),
+            MakeBuzzer, MakeCheer, MakeButton, MakeTransition, static _ => MakeToast(),
+            static _ => MakeChime("ad open", 660f, 990f, 0.22f), static _ => MakeChime("ad close", 880f, 587f, 0.2f),
+            static _ => MakeReward(), MakeDash, MakeKnockDown, static _ => MakeLevelUp(),
+        ];
+        var clips = new AudioClip[makers.Length];
+        for (var i = 0; i < makers.Length; i++)
+        {
+            clips[i] = makers[i](new SynthRandom(SEED + (uint)i * 0x9E37_79B9u));
+        }
+        var n = 0;
+        Kick = clips[n++];
+        FloorBounce = clips[n++];
+        Rim = clips[n++];
+        Backboard = clips[n++];
+        Swish = clips[n++];
+        CleanSwish = clips[n++];
+        FireWhoosh = clips[n++];
+        Crackles = [clips[n++], clips[n++], clips[n++]];
+        Ding = clips[n++];
+        PointsPop = clips[n++];
+        NewBest = clips[n++];
+        Tick = clips[n++];
+        Buzzer = clips[n++];
+        Cheer = clips[n++];
+        Button = clips[n++];
+        Transition = clips[n++];
+        Toast = clips[n++];
+        AdOpen = clips[n++];
+        AdClose = clips[n++];
+        Reward = clips[n++];
+        Dash = clips[n++];
+        KnockDown = clips[n++];
+        LevelUp = clips[n];
+    }
+
+    private static readonly Lock Gate = new();
+    private static Task<SoundBank>? making;
+
+    /// <summary>The bank made by <see cref="Make"/>, or null before it: sounds asked for earlier are skipped.</summary>
+    public static SoundBank? Current => Volatile.Read(ref shared);
+
+    public AudioClip Kick { get; }
+    public AudioClip FloorBounce { get; }
+    public AudioClip Rim { get; }
+    public AudioClip Backboard { get; }
+    public AudioClip Swish { get; }
+    public AudioClip CleanSwish { get; }
+    public AudioClip FireWhoosh { get; }
+    public AudioClip[] Crackles { get; }
+    public AudioClip Ding { get; }
+    public AudioClip PointsPop { get; }
+    public AudioClip NewBest { get; }
+    public AudioClip Tick { get; }
+    public AudioClip Buzzer { get; }
+    public AudioClip Cheer { get; }
+    public AudioClip Button { get; }
+    public AudioClip Transition { get; }
+    public AudioClip Toast { get; }
+    public AudioClip AdOpen { get; }
+    public AudioClip AdClose { get; }
+    public AudioClip Reward { get; }
+    public AudioClip Dash { get; }
+    public AudioClip KnockDown { get; }
+    public AudioClip LevelUp { get; }
+
+    /// <summary>Every clip, for listing and checking.</summary>
+    public IEnumerable<AudioClip> All =>
+        [Kick, FloorBounce, Rim, Backboard, Swish, CleanSwish, FireWhoosh, .. Crackles, Ding, PointsPop, NewBest, Tick, Buzzer, Cheer,
+         Button, Transition, Toast, AdOpen, AdClose, Reward, Dash, KnockDown, LevelUp];
+
+    /// <summary>Starts making the bank on a worker thread, so a window's start-up need not wait for it.</summary>
+    public static void MakeInBackground()
+    {
+        lock (Gate)
+        {
+            making ??= Task.Run(Build);
+        }
+    }
+
+    /// <summary>The bank, made once per process (some 20 ms of work); waits for one being made in the background.</summary>
+    public static SoundBank Make()
+    {
+        Task<SoundBank> task;
+        lock (Gate)
+        {
+            task = making ??= Task.FromResult(Build());
+        }
+        return task.GetAwaiter().GetResult();
+    }
+
+    private static SoundBank Build()
+    {
+        var clock = Stopwatch.StartNew();
+        var bank = new SoundBank();
+        var clips = bank.All.ToArray();
+        var samples = clips.Sum(static c => c.samplesLength);
+        Log.Info($"SoundBank: {clips.Length} sounds made in {clock.Elapsed.TotalMilliseconds:0.0} ms ({samples * sizeof(float) / 1024} KB)");
+        Volatile.Write(ref shared, bank);
+        return bank;
+    }
+
+    private static AudioClip MakeKick(SynthRandom r)
+    {
+        // A palm on leather: a short low thump with a dull slap on top.
+        var s = Synth.Buffer(0.14f);
+        Synth.Sweep(s, 190f, 70f, 0.045f, 1f);
+        Synth.LowNoise(s, r, 1800f, 0.012f, 0.9f);
+        Synth.BandNoise(s, r, 1400f, 900f, 1.2f, static u => MathF.Exp(-u * 45f), 2.2f);
+        return Finish("kick", s, 0.42f, 0.03f);
+    }
+
+    private static AudioClip MakeFloorBounce(SynthRandom r)
+    {
+        var s = Synth.Buffer(0.3f);
+        Synth.Sweep(s, 120f, 45f, 0.08f, 1f);
+        Synth.Sweep(s, 240f, 90f, 0.03f, 0.35f);
+        Synth.LowNoise(s, r, 600f, 0.02f, 0.7f);
+        return Finish("floor bounce", s, 0.5f, 0.08f);
+    }
+
+    private static AudioClip MakeRim(SynthRandom r)
+    {
+        // Steel ring: inharmonic partials with their own decays, struck by a bright click.
+        var s = Synth.Buffer(0.5f);
+        Synth.Partial(s, 523f, 0.16f, 1f);
+        Synth.Partial(s, 1247f, 0.11f, 0.7f);
+        Synth.Partial(s, 1893f, 0.08f, 0.55f);
+        Synth.Partial(s, 2741f, 0.05f, 0.4f);
+        Synth.Partial(s, 3610f, 0.035f, 0.3f);
+        Synth.BandNoise(s, r, 3000f, 2000f, 2f, static u => MathF.Exp(-u * 60f), 2.5f);
+        return Finish("rim", s, 0.4f, 0.1f);
+    }
+
+    private static AudioClip MakeBackboard(SynthRandom r)
+    {
+        // A hollow board: a boxy knock around 300 Hz under a band of noise.
+        var s = Synth.Buffer(0.2f);
+        Synth.Partial(s, 310f, 0.04f, 1f);
+        Synth.Partial(s, 655f, 0.025f, 0.5f);
+        Synth.BandNoise(s, r, 1100f, 700f, 1.5f, static u => MathF.Exp(-u * 25f), 2f);
+        return Finish("backboard", s, 0.42f, 0.05f);
+    }
+
+    private static AudioClip MakeSwish(SynthRandom r, string name, float from, float to, float seconds)
+    {
+        // The net brushing the ball: a band of noise rising in pitch, quick to swell, slower to settle.
+        var s = Synth.Buffer(seconds);
+        Synth.BandNoise(s, r, from, to, 1.2f, static u => u < 0.15f ? u / 0.15f : MathF.Exp(-(u - 0.15f) * 4.5f), 1f);
+        Synth.BandNoise(s, r, from * 1.6f, to * 1.3f, 3f, static u => u < 0.1f ? u / 0.1f : MathF.Exp(-(u - 0.1f) * 7f), 0.5f);
+        Synth.HighPass(s, 900f);
+        return Finish(name, s, 0.34f, 0.06f);
+    }
+
+    private static AudioClip MakeFireWhoosh(SynthRandom r)
+    {
+        var s = Synth.Buffer(0.7f);
+        Synth.BandNoise(s, r, 250f, 2600f, 0.8f, static u => MathF.Sin(MathF.PI * MathF.Pow(u, 0.6f)), 1f);
+        Synth.LowNoise(s, r, 200f, 0.35f, 0.6f);
+        return Finish("fire whoosh", s, 0.3f, 0.1f);
+    }
+
+    private static AudioClip MakeCrackle(SynthRandom r, int variant)
+    {
+        // A few sparks: clicks of bright noise, each dying in a couple of milliseconds.
+        var s = Synth.Buffer(0.05f + 0.015f * variant);
+        var spark = MathF.Exp(-1f / (0.0015f * Synth.Rate));
+        var sparks = 3 + variant;
+        for (var k = 0; k < sparks; k++)
+        {
+            var at = (int)(r.Range(0f, 0.7f) * s.Length);
+            var size = r.Range(0.3f, 1f);
+            for (var i = at; i < s.Length && size > 1e-4f; i++)
+            {
+                s[i] += size * r.Signed();
+                size *= spark;
+            }
+        }
+        Synth.HighPass(s, 2500f);
+        return Finish($"crackle {variant + 1}", s, 0.12f, 0.01f);
+    }
+
+    private static AudioClip MakeDing()
+    {
+        // A small bell in E6; the streak raises it.
+        var s = Synth.Buffer(0.7f);
+        Synth.Partial(s, 1318.5f, 0.22f, 1f);
+        Synth.Partial(s, 1318.5f * 2.76f, 0.09f, 0.35f);
+        Synth.Partial(s, 1318.5f * 5.4f, 0.04f, 0.15f);
+        return Finish("ding", s, 0.3f, 0.12f);
+    }
+
+    private static AudioClip MakePop()
+    {
+        var s = Synth.Buffer(0.12f);
+        Synth.Sweep(s, 420f, 950f, 0.04f, 1f);
+        return Finish("points pop", s, 0.3f, 0.03f);
+    }
+
+    private static AudioClip MakeNewBest()
+    {
+        // C major climbing to the octave, each note a soft square with a bell on top.
+        var s = Synth.Buffer(1.1f);
+        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
+        for (var n = 0; n < notes.Length; n++)
+        {
+            var at = 0.11f * n;
+            var length = n == notes.Length - 1 ? 0.7f : 0.16f;
+            var note = Synth.Buffer(length);
+            Synth.Square(note, notes[n], 0f, length, 0.5f, 5);
+            Synth.Partial(note, notes[n] * 2f, 0.25f, 0.5f);
+            Envelope(note, 0.005f, length * 0.6f);
+            Add(s, note, at);
+        }
+        return Finish("new best", s, 0.34f, 0.15f);
+    }
+
+    private static AudioClip MakeTick()
+    {
+        var s = Synth.Buffer(0.06f);
+        Synth.Partial(s, 2000f, 0.012f, 1f, 0f, 0.0005f);
+        Synth.Partial(s, 3100f, 0.006f, 0.5f, 0f, 0.0005f);
+        return Finish("tick", s, 0.32f, 0.02f);
+    }
+
+    private static AudioClip MakeBuzzer(SynthRandom r)
+    {
+        // The arena horn: two detuned reedy tones held, then let go.
+        var s = Synth.Buffer(0.85f);
+        Synth.Square(s, 196f, 0f, 0.85f, 1f, 11);
+        Synth.Square(s, 198.5f, 0f, 0.85f, 0.8f, 11);
+        Synth.LowNoise(s, r, 3000f, 1f, 0.05f);
+        Envelope(s, 0.01f, 0.25f);
+        return Finish("buzzer", s, 0.34f, 0.2f);
+    }
+
+    private static AudioClip MakeCheer(SynthRandom r)
+    {
+        // A crowd: bands of noise for voices, each swelling at its own pace.
+        var s = Synth.Buffer(1.5f);
+        for (var v = 0; v < 5; v++)
+        {
+            var centre = r.Range(500f, 2400f);
+            var rise = r.Range(0.08f, 0.25f);
+            var wobble = r.Range(4f, 9f);
+            Synth.BandNoise(s, r, centre, centre * r.Range(0.9f, 1.3f), 4f,
+                u => (u < rise ? u / rise : MathF.Exp(-(u - rise) * 2.2f)) * (0.75f + 0.25f * MathF.Sin(u * wobble * 6.28f)), 1f);
+        }
+        Synth.HighPass(s, 300f);
+        return Finish("cheer", s, 0.26f, 0.4f);
+    }
+
+    private static AudioClip MakeButton(SynthRandom r)
+    {
+        var s = Synth.Buffer(0.07f);
+        Synth.Sweep(s, 900f, 600f, 0.018f, 1f);
+        Synth.BandNoise(s, r, 4000f, 3000f, 2f, static u => MathF.Exp(-u * 40f), 0.6f);
+        return Finish("button", s, 0.28f, 0.02f);
+    }
+
+    private static AudioClip MakeTransition(SynthRandom r)
+    {
+        var s = Synth.Buffer(0.3f);
+        Synth.BandNoise(s, r, 500f, 2600f, 1.5f, static u => MathF.Sin(MathF.PI * u), 1f);
+        return Finish("transition", s, 0.16f, 0.05f);
+    }
+
+    private static AudioClip MakeToast()
+    {
+        var s = Synth.Buffer(0.25f);
+        Synth.Partial(s, 880f, 0.05f, 1f);
+        Synth.Partial(s, 1318.5f, 0.08f, 0.9f, 0.07f);
+        return Finish("toast", s, 0.24f, 0.05f);
+    }
+
+    private static AudioClip MakeChime(string name, float first, float second, float seconds)
+    {
+        var s = Synth.Buffer(seconds + 0.2f);
+        Synth.Partial(s, first, 0.08f, 1f);
+        Synth.Partial(s, second, 0.12f, 1f, seconds * 0.4f);
+        return Finish(name, s, 0.24f, 0.08f);
+    }
+
+    private static AudioClip MakeReward()
+    {
+        // A coin: B5 then E6, bright and short.
+        var s = Synth.Buffer(0.45f);
+        Synth.Square(s, 987.77f, 0f, 0.08f, 1f, 5);
+        Synth.Square(s, 1318.5f, 0.08f, 0.37f, 1f, 5);
+        Envelope(s, 0.003f, 0.2f);
+        return Finish("reward", s, 0.26f, 0.12f);
+    }
+
+    private static AudioClip MakeDash(SynthRandom r)
+    {
+        var s = Synth.Buffer(0.25f);
+        Synth.BandNoise(s, r, 3200f, 500f, 1.4f, static u => u < 0.1f ? u / 0.1f : MathF.Exp(-(u - 0.1f) * 5f), 1f);
+        Synth.Sweep(s, 150f, 60f, 0.05f, 0.4f);
+        return Finish("dash", s, 0.34f, 0.05f);
+    }
+
+    private static AudioClip MakeKnockDown(SynthRandom r)
+    {
+        var s = Synth.Buffer(0.4f);
+        Synth.Sweep(s, 100f, 38f, 0.1f, 1f);
+        Synth.BandNoise(s, r, 1500f, 400f, 1f, static u => MathF.Exp(-u * 14f), 1.4f);
+        return Finish("knock-down", s, 0.42f, 0.1f);
+    }
+
+    private static AudioClip MakeLevelUp()
+    {
+        var s = Synth.Buffer(0.75f);
+        float[] notes = [783.99f, 987.77f, 1174.66f, 1567.98f];
+        for (var n = 0; n < notes.Length; n++)
+        {
+            Synth.Partial(s, notes[n], n == notes.Length - 1 ? 0.2f : 0.06f, 1f, 0.07f * n);
+            Synth.Partial(s, notes[n] * 2f, 0.04f, 0.3f, 0.07f * n);
+        }
+        return Finish("level up", s, 0.3f, 0.12f);
+    }
+
+    /// <summary>Linear attack, hold, then an exponential release with time constant <paramref name="release"/> over the rest.</summary>
+    private static AudioClip Finish(string name, float[] samples, float peak, float fadeOut) =>
+        Synth.Finish(name, samples, peak * HEADROOM, fadeOut);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Envelope(float[] s, float attack, float release)
+    {
+        var a = (int)(attack * Synth.Rate);
+        var holdEnd = s.Length / 3;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var g = i < a ? i / (float)a : i < holdEnd ? 1f : MathF.Exp(-(i - holdEnd) / Synth.Rate / release);
+            s[i] *= g;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Add(float[] into, float[] part, float at)
+    {
+        var first = (int)(at * Synth.Rate);
+        for (var i = 0; i < part.Length && first + i < into.Length; i++)
+        {
+            into[first + i] += part[i];
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Text;
+using Swish.TestSupport;
+using Xunit.Abstractions;
+
+namespace Swish.Desktop.Tests.Hosting;
+
+/// <summary>
+/// The real program in a real window plays into a sound server of the test's own (a PulseAudio null sink):
+/// while the bot plays, the recording of the sink is not silent and sound after sound starts in it.
+/// </summary>
+public sealed class WindowSoundTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(4);
+
+    [SkippableFact]
+    public void The_window_plays_the_sound_of_the_game_into_the_sound_server()
+    {
+        var missing = VirtualDisplay.Missing().Concat(NullSink.Missing()).ToList();
+        Skip.If(missing.Count > 0, $"the window sound test needs {string.Join(", ", missing)} (apt-get install xvfb xdotool pulseaudio pulseaudio-utils; .ci/run installs them)");
+
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start(StepLimit);
+        using var sink = NullSink.Start(data.File("pulse"), StepLimit);
+        using var game = display.Launch(Path.Combine(Repository.Root(), "play"), sink.Environment,
+            "--autoplay", "--run-in-background", "--data-dir", data.File("game"), "--seed", "3", "--frames", "900");
+        var log = new StringBuilder();
+        game.OutputDataReceived += (_, e) => Append(log, e.Data);
+        game.ErrorDataReceived += (_, e) => Append(log, e.Data);
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            Assert.True(game.WaitForExit(RunLimit), "the game didn't finish its frames");
+            game.WaitForExit();
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+            sink.StopRecording();
+            output.WriteLine(log.ToString());
+        }
+
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("Sound: playing at 48000 Hz", log.ToString());
+        var left = ReadLeft(sink.CapturePath);
+        var peak = left.Length == 0 ? 0f : left.Max(Math.Abs);
+        var onsets = CountOnsets(left);
+        output.WriteLine($"capture: {left.Length / 48000f:0.0} s, peak {20 * Math.Log10(Math.Max(peak, 1e-9)):0.0} dB, {onsets} onsets");
+        Assert.True(peak > 0.01f, $"the capture is silent (peak {peak})");
+        // Fifteen seconds of the bot: the menu, its button, the round starting, kick after kick.
+        Assert.True(onsets >= 10, $"only {onsets} sounds started in the capture");
+    }
+
+    /// <summary>Sounds starting: 5 ms windows at least four times as loud as the 20 ms before them, 50 ms apart at least.</summary>
+    private static int CountOnsets(float[] s)
+    {
+        const int Window = 240;
+        var count = 0;
+        var last = -48000;
+        for (var at = 4 * Window; at + Window <= s.Length; at += Window)
+        {
+            var before = Rms(s, at - 4 * Window, at);
+            var now = Rms(s, at, at + Window);
+            if (now > 0.003f && now > 4f * before && at - last > 2400)
+            {
+                count++;
+                last = at;
+            }
+        }
+        return count;
+    }
+
+    private static float Rms(float[] s, int from, int to)
+    {
+        double sum = 0;
+        for (var i = from; i < to; i++)
+        {
+            sum += s[i] * s[i];
+        }
+        return (float)Math.Sqrt(sum / (to - from));
+    }
+
+    /// <summary>The left channel of the recorder's 16-bit stereo WAV file, read from its data chunk to the end of the file.</summary>
+    private static float[] ReadLeft(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var data = 12;
+        while (data + 8 <= bytes.Length && Encoding.ASCII.GetString(bytes, data, 4) != "data")
+        {
+            data += 8 + BitConverter.ToInt32(bytes, data + 4);
+        }
+        data += 8;
+        var frames = Math.Max(0, (bytes.Length - data) / 4);
+        var left = new float[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            left[i] = BitConverter.ToInt16(bytes, data + 4 * i) / 32767f;
+        }
+        return left;
+    }
+
+    private static void Append(StringBuilder sb, string? line)
+    {
+        if (line is not null)
+        {
+            lock (sb)
+            {
+                sb.AppendLine(line);
+            }
+        }
+    }
+}

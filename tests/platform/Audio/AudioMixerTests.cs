@@ -1,0 +1,141 @@
+using Swish.Platform;
+
+namespace Swish.Platform.Tests.Sound;
+
+public sealed class AudioMixerTests
+{
+    private static AudioClip Constant(float level, int samples = 1000) =>
+        new($"constant {level}", Enumerable.Repeat(level, samples).ToArray());
+
+    private static AudioClip Ramp(int samples) => new("ramp", Enumerable.Range(0, samples).Select(i => i / 1000f).ToArray());
+
+    private static float[] Render(AudioMixer mixer, int frames)
+    {
+        var buffer = new float[2 * frames];
+        mixer.Render(buffer);
+        return buffer;
+    }
+
+    private static float[] Left(float[] stereo) => stereo.Where((_, i) => i % 2 == 0).ToArray();
+
+    [Theory]
+    [InlineData(new[] { 0.25f }, 0.25f)]
+    [InlineData(new[] { 0.25f, 0.5f }, 0.75f)]
+    [InlineData(new[] { 0.5f, 0.5f, 0.5f }, 1f)]
+    [InlineData(new[] { -0.75f, -0.75f }, -1f)]
+    public void Voices_add_up_and_the_sum_is_clamped_to_full_scale(float[] levels, float expected)
+    {
+        var mixer = new AudioMixer();
+        foreach (var level in levels)
+        {
+            mixer.Play(Constant(level), pan: -1f);
+        }
+
+        var output = Render(mixer, 100);
+
+        Assert.All(Left(output), s => Assert.Equal(expected, s, 5));
+        Assert.All(output.Where((_, i) => i % 2 == 1), s => Assert.Equal(0f, s, 5));
+    }
+
+    [Fact]
+    public void Pan_keeps_the_power_of_a_centred_sound_and_master_volume_scales_the_sum()
+    {
+        var mixer = new AudioMixer { MasterVolume = 0.5f };
+        mixer.Play(Constant(0.8f));
+
+        var output = Render(mixer, 10);
+
+        Assert.Equal(0.8f * MathF.Sqrt(0.5f) * 0.5f, output[0], 5);
+        Assert.Equal(output[0], output[1], 6);
+    }
+
+    [Fact]
+    public void A_sound_beyond_the_last_free_voice_takes_the_one_that_started_first()
+    {
+        var mixer = new AudioMixer(voiceCount: 2);
+        mixer.Play(Constant(0.1f), pan: -1f);
+        mixer.Play(Constant(0.2f), pan: -1f);
+        mixer.Play(Constant(0.4f), pan: -1f);
+
+        Assert.Equal(0.6f, Render(mixer, 1)[0], 5);
+        Assert.Equal(2, mixer.ActiveVoices);
+        // The next one replaces the 0.2, now the oldest.
+        mixer.Play(Constant(0.05f), pan: -1f);
+        Assert.Equal(0.45f, Render(mixer, 1)[0], 5);
+    }
+
+    [Fact]
+    public void Pitch_changes_the_rate_a_clip_is_read_at_and_how_long_it_lasts()
+    {
+        var mixer = new AudioMixer();
+        mixer.Play(Ramp(100), pitch: 2f, pan: -1f);
+        var fast = Left(Render(mixer, 60));
+        Assert.Equal(0.002f, fast[1], 6);
+        Assert.Equal(0.098f, fast[49], 6);
+        // Twice as fast is half as long: silent after 50 frames, and the voice is free again.
+        Assert.All(fast[50..], s => Assert.Equal(0f, s));
+        Assert.Equal(0, mixer.ActiveVoices);
+
+        mixer.Play(Ramp(100), pitch: 0.5f, pan: -1f);
+        var slow = Left(Render(mixer, 200));
+        // Half speed falls between the samples: interpolated.
+        Assert.Equal(0.0005f, slow[1], 6);
+        Assert.Equal(0.0495f, slow[99], 6);
+        Assert.NotEqual(0f, slow[197]);
+    }
+
+    [Fact]
+    public void Game_time_voices_hold_still_while_the_game_is_paused_and_go_on_from_there()
+    {
+        var mixer = new AudioMixer();
+        mixer.Play(Ramp(1000), pan: -1f, clock: AudioClock.Game);
+        mixer.Play(Constant(0.5f, 30), pan: 1f, clock: AudioClock.Real);
+        Assert.Equal(0.009f, Left(Render(mixer, 10))[9], 6);
+
+        mixer.GamePaused = true;
+        var paused = Render(mixer, 20);
+        Assert.All(Left(paused), s => Assert.Equal(0f, s));
+        Assert.All(paused.Where((_, i) => i % 2 == 1), s => Assert.Equal(0.5f, s, 5));
+
+        mixer.GamePaused = false;
+        var resumed = Render(mixer, 20);
+        Assert.Equal(0.010f, resumed[0], 6);
+        // The interface sound played on through the pause and is over.
+        Assert.All(resumed.Where((_, i) => i % 2 == 1), s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
+    public void Muting_silences_the_output_while_voices_keep_moving()
+    {
+        var mixer = new AudioMixer { Muted = true };
+        mixer.Play(Ramp(1000), pan: -1f);
+        Assert.All(Render(mixer, 50), s => Assert.Equal(0f, s));
+
+        mixer.Muted = false;
+        Assert.Equal(0.050f, Render(mixer, 1)[0], 6);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 1f, 0f)]
+    [InlineData(1f, float.PositiveInfinity, 0f)]
+    [InlineData(-3f, 1f, 5f)]
+    public void Unusable_settings_of_a_sound_are_tamed_not_passed_on(float volume, float pitch, float pan)
+    {
+        var mixer = new AudioMixer();
+        mixer.Play(Constant(0.5f), volume, pitch, pan);
+
+        Assert.All(Render(mixer, 100), s => Assert.True(float.IsFinite(s) && Math.Abs(s) <= 1f));
+    }
+
+    [Fact]
+    public void Clips_are_their_own_copy_and_must_hold_sound()
+    {
+        var samples = new[] { 0.5f, 0.5f };
+        var clip = new AudioClip("copy", samples);
+        samples[0] = 0f;
+
+        Assert.Equal(0.5f, clip.Samples[0]);
+        Assert.Throws<ArgumentException>(() => new AudioClip("empty", ReadOnlySpan<float>.Empty));
+        Assert.Throws<ArgumentException>(() => new AudioMixer().Render(new float[3]));
+    }
+}
