@@ -11,7 +11,7 @@ public sealed class BallSound : Component
 {
     // Impulses (N·s) at which a contact is heard at all, and at which it is at its loudest.
     private const float QUIET_IMPULSE = 0.4f;
-    private const float LOUD_IMPULSE = 14f;
+    private const float LOUD_IMPULSE = 25f;
 
     private const float CRACKLE_MIN_GAP = 0.06f;
     private const float CRACKLE_MAX_GAP = 0.22f;

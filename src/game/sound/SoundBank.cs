@@ -111,7 +111,7 @@ public sealed class SoundBank
         }
     }
 
-    /// <summary>The bank, made once per process (some 20 ms of work); waits for one being made in the background.</summary>
+    /// <summary>The bank, made once per process (some 30 ms of work); waits for one being made in the background.</summary>
     public static SoundBank Make()
     {
         Task<SoundBank> task;

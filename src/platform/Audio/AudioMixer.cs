@@ -24,8 +24,6 @@ public sealed class AudioMixer
         voices = new Voice[voiceCount];
     }
 
-    public int VoiceCount => voices.Length;
-
     /// <summary>Voices still sounding (paused ones included).</summary>
     public int ActiveVoices
     {
@@ -73,14 +71,6 @@ public sealed class AudioMixer
         voice.Right = volume * MathF.Max(0f, MathF.Sin(angle));
         voice.Clock = clock;
         voice.Started = ++started;
-    }
-
-    public void StopAll()
-    {
-        foreach (ref var v in voices.AsSpan())
-        {
-            v.Clip = null;
-        }
     }
 
     /// <summary>Fills <paramref name="stereo"/> (left, right, left, right…) with the next frames of every voice.</summary>

@@ -18,7 +18,7 @@ public sealed class AudioSystem : EngineSystem
     private volatile bool gamePaused;
     private volatile float masterVolume = 1f;
     private volatile bool attached;
-    private int dropped;
+    private bool dropping;
 
     public override int Order => 100;
 
@@ -37,11 +37,6 @@ public sealed class AudioSystem : EngineSystem
         set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
-    /// <summary>Requests dropped because the output fell behind.</summary>
-    public int Dropped => Volatile.Read(ref dropped);
-
-    public int VoiceCount => mixer.VoiceCount;
-
     /// <inheritdoc cref="AudioMixer.Play"/>
     public void Play(AudioClip clip, float volume = 1f, float pitch = 1f, float pan = 0f, AudioClock clock = AudioClock.Game)
     {
@@ -50,9 +45,11 @@ public sealed class AudioSystem : EngineSystem
         {
             return;
         }
-        if (!requests.TryEnqueue(new PlayRequest(clip, volume, pitch, pan, clock)))
+        if (!requests.TryEnqueue(new PlayRequest(clip, volume, pitch, pan, clock)) && !dropping)
         {
-            Interlocked.Increment(ref dropped);
+            // Said once: a stalled output would otherwise say it for every sound.
+            dropping = true;
+            Log.Warning("AudioSystem: the sound output fell behind; sounds are dropped until it catches up");
         }
     }
 

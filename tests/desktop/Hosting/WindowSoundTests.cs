@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Text;
 using Swish.TestSupport;
 using Xunit.Abstractions;
@@ -53,6 +54,64 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
         Assert.True(peak > 0.01f, $"the capture is silent (peak {peak})");
         // Fifteen seconds of the bot: the menu, its button, the round starting, kick after kick.
         Assert.True(onsets >= 10, $"only {onsets} sounds started in the capture");
+    }
+
+    [SkippableFact]
+    public void A_sound_server_that_never_answers_leaves_the_game_silent_not_stuck()
+    {
+        var missing = VirtualDisplay.Missing();
+        Skip.If(missing.Count > 0, $"the window sound test needs {string.Join(" and ", missing)} (apt-get install xvfb xdotool; .ci/run installs them)");
+
+        using var data = new TempFolder();
+        var socketPath = data.File("mute.sock");
+        // Takes every connection and never says a word.
+        using var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        server.Bind(new UnixDomainSocketEndPoint(socketPath));
+        server.Listen();
+        var held = new List<Socket>();
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                while (true)
+                {
+                    held.Add(server.Accept());
+                }
+            }
+            catch (SocketException)
+            {
+                // The test is over.
+            }
+            catch (ObjectDisposedException)
+            {
+            }
+        });
+        using var display = VirtualDisplay.Start(StepLimit);
+        using var game = display.Launch(Path.Combine(WindowSmokeTests.RepositoryRoot(), "play"),
+            new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:" + socketPath },
+            "--run-in-background", "--data-dir", data.File("game"), "--frames", "120");
+        var log = new StringBuilder();
+        game.OutputDataReceived += (_, e) => Append(log, e.Data);
+        game.ErrorDataReceived += (_, e) => Append(log, e.Data);
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            Assert.True(game.WaitForExit(RunLimit), "the game hung on the sound server");
+            game.WaitForExit();
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+            output.WriteLine(log.ToString());
+        }
+
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("Sound: the audio device did not answer within 1.5 s; the game runs silent", log.ToString());
+        Assert.Matches(@"first frame of 'GameScene' after \d+ ms", log.ToString());
     }
 
     /// <summary>Sounds starting: 5 ms windows at least four times as loud as the 20 ms before them, 50 ms apart at least.</summary>

@@ -27,6 +27,24 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
+    public void An_output_that_stops_pulling_drops_sounds_and_says_so_once()
+    {
+        using var test = new TestEngine();
+        var audio = Audio.system;
+        audio.AttachOutput();
+        for (var i = 0; i < 1000; i++)
+        {
+            audio.Play(Click);
+        }
+
+        Assert.Single(test.Logs.Messages(LogLevel.Warning), m => m.Contains("sounds are dropped"));
+        var buffer = new float[2];
+        audio.Render(buffer);
+        // The ring kept the first requests: they fill every voice, and the sum is clamped.
+        Assert.Equal(1f, buffer[0], 5);
+    }
+
+    [Fact]
     public void Losing_focus_holds_game_sounds_and_lets_interface_sounds_play()
     {
         using var test = new TestEngine();
