@@ -29,7 +29,7 @@ public sealed class TestEngine : IDisposable
     /// for it however slow the thread pool is, and the frames counted do not depend on the machine's load. Every
     /// result asked for must then be able to end; a test about frames that run on while a result is awaited says false.
     /// </summary>
-    public bool RunUntil(Func<bool> condition, bool waitForResults = true, double seconds = PatientSeconds)
+    public bool RunUntil(Func<bool> condition, double seconds = PatientSeconds, bool waitForResults = true)
     {
         var context = Engine.MainThread;
         var waited = context.WaitForResults;

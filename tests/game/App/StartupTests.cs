@@ -47,7 +47,7 @@ public sealed class StartupTests : IDisposable
     private float SecondsUntilGameScene(bool waitForResults = true)
     {
         var start = Time.time;
-        Assert.True(engine.RunUntil(() => gameSceneLoads > 0, waitForResults), "the game scene was never loaded");
+        Assert.True(engine.RunUntil(() => gameSceneLoads > 0, waitForResults: waitForResults), "the game scene was never loaded");
         return Time.time - start;
     }
 

@@ -28,7 +28,7 @@ public abstract class ProxyTestBase : IDisposable
     protected void InitializeAndWait(bool waitForResults = true)
     {
         RemoteServicesProxy.Initialize();
-        Assert.True(Engine.RunUntil(() => RemoteServicesProxy.IsConfigLoaded, waitForResults), "the configuration attempt never finished");
+        Assert.True(Engine.RunUntil(() => RemoteServicesProxy.IsConfigLoaded, waitForResults: waitForResults), "the configuration attempt never finished");
     }
 
     protected IEnumerable<string> Info => Engine.Logs.Messages(LogLevel.Info);
