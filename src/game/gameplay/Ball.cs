@@ -15,6 +15,9 @@ public sealed class Ball : PoolObjectBehavior
     private const float HARD_HOOP_IMPULSE = 5f;
     private const float HARD_IMPACT_IMPULSE = 12.5f;
 
+    /// <summary>Slower than this the ball counts as still: far below any speed of a flight or a roll.</summary>
+    private const float REST_SPEED = 0.1f;
+
     public Rigidbody? rbody;
     public ParticleSystem? dustParticle;
     public ParticleSystem? fireParticle;
@@ -46,6 +49,9 @@ public sealed class Ball : PoolObjectBehavior
 
     /// <summary>True while the ball lies, rolls or bounces on the floor without leaving it.</summary>
     public bool IsOnGround => rbody is { } body && body.IsTouchingLayer(Layers.Ground);
+
+    /// <summary>True while the ball is asleep or barely moves, wherever it lies.</summary>
+    public bool IsAtRest => rbody is { } body && (body.IsSleeping() || body.velocity.LengthSquared() < REST_SPEED * REST_SPEED);
 
     public SphereCollider BallCollider => ballCollider ?? throw new InvalidOperationException($"Ball '{name}' has no sphere collider.");
 

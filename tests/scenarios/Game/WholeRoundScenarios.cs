@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Text.Json;
 using Swish.Game.Flow;
+using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
 using Swish.Platform;
 using Swish.TestSupport;
@@ -99,6 +101,55 @@ public sealed class WholeRoundScenarios
         world.Host.RunSeconds(0.2f);
         using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(world.DataPath, "dev", "user_data")));
         Assert.Equal(1, record.RootElement.GetProperty("playCount").GetInt32());
+        world.Engine.Engine.Dispose(); // finishes the analytics file
+        var events = world.AnalyticsEvents();
+        Assert.Equal(["hit_ground_dead", "end_game"], events.Where(e => e is "hit_ground_dead" or "end_game").ToArray());
+    }
+
+    [Theory]
+    [InlineData(0f)] // lying there when the time runs out
+    [InlineData(1.5f)] // dropped onto it after the time ran out
+    public void A_ball_that_comes_to_rest_on_top_of_the_backboard_ends_the_round_as_a_floor_hit_does(float dropHeight)
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        world.PressPlay();
+        Assert.True(world.DropThroughRing());
+        var manager = world.Find<GameObjectManager>()!;
+        Assert.True(world.RunUntil(() => manager.CurrentGoalPost is { } g && g.gameObject.layer == Layers.Hoop, 1.5f));
+        var board = manager.CurrentGoalPost!.transform.Find("Backboard")!.GetComponent<BoxCollider>()!.bounds;
+        var ball = world.Coordinator.CurrentBall!;
+        var floorHits = 0;
+        ball.OnHitGround += () => floorHits++;
+        var body = ball.rbody!;
+        body.position = new Vector3(board.center.X, board.max.Y + ball.BallCollider.radius + dropHeight, 0f);
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
+        if (dropHeight == 0f)
+        {
+            Assert.True(world.RunUntil(() => body.IsSleeping(), 3f), "the ball lies still on the board");
+        }
+
+        world.Host.PressKey(Key.Z);
+        world.Host.Frame();
+        Assert.IsType<GamePreDeathState>(world.State);
+        var timeUp = Time.gameTime;
+        Assert.True(world.RunUntil(() => world.State is GameDeathState, 6f), "the round ended");
+        var waited = Time.gameTime - timeUp;
+        Assert.Equal(0, floorHits);
+        const float stillAndDelay = GamePreDeathState.REST_DURATION + GamePreDeathState.DEATH_DELAY;
+        if (dropHeight == 0f)
+        {
+            Assert.InRange(waited, stillAndDelay - 0.05f, stillAndDelay + 0.05f);
+        }
+        else
+        {
+            Assert.True(waited > stillAndDelay, $"the round ended {waited} s after the time ran out, before the ball had settled");
+        }
+        Assert.Equal("2", world.Find<DeathUIScreen>()!.scoreText.text);
+
+        world.Host.RunSeconds(0.2f);
+        using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(world.DataPath, "dev", "user_data")));
+        Assert.Equal(2, record.RootElement.GetProperty("bestScore").GetInt32());
         world.Engine.Engine.Dispose(); // finishes the analytics file
         var events = world.AnalyticsEvents();
         Assert.Equal(["hit_ground_dead", "end_game"], events.Where(e => e is "hit_ground_dead" or "end_game").ToArray());
