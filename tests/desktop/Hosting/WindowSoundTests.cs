@@ -87,7 +87,7 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
             }
         });
         using var display = VirtualDisplay.Start(StepLimit);
-        using var game = display.Launch(Path.Combine(WindowSmokeTests.RepositoryRoot(), "play"),
+        using var game = display.Launch(Path.Combine(Repository.Root(), "play"),
             new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:" + socketPath },
             "--run-in-background", "--data-dir", data.File("game"), "--frames", "120");
         var log = new StringBuilder();

@@ -28,7 +28,7 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
         var left = ReadLeft(wav);
         // A kick is a thump: looked for below 250 Hz, where a goal's swish and ding a frame before don't reach.
         var low = LowPass(LowPass(LowPass(left, 250f), 250f), 250f);
-        var missed = kicks.Where(k => !HasOnset(low, (int)k)).Select(k => ("kick", k))
+        var missed = kicks.Where(k => !HasOnset(low, (int)k, KickRise(left, (int)k))).Select(k => ("kick", k))
             .Concat(goals.Where(g => !HasOnset(left, (int)g)).Select(g => ("goal", g))).ToList();
         output.WriteLine($"{round}; {kicks.Count} kicks and {goals.Count} goals heard; missed: {string.Join(", ", missed.Select(m => $"{m.Item1} at {m.Item2 / (float)AudioMixer.SampleRate:0.000} s"))}");
         Assert.Empty(missed);
@@ -101,17 +101,23 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A sound starts at <paramref name="at"/> when, within the frame that asked for it and the next, the level over
-    /// 2.5 ms rises clearly above the level of the 10 ms before the frame.
+    /// How far a kick's thump must rise: 1.5 times the level before it, but only 1.3 times when another sound (a
+    /// buzzer beater's buzzer, cheer and swish) started in the frame before and its low end still swells.
     /// </summary>
-    private static bool HasOnset(float[] left, int at)
+    private static float KickRise(float[] left, int at) => HasOnset(left, Math.Max(0, at - FRAME)) ? 1.3f : 1.5f;
+
+    /// <summary>
+    /// A sound starts at <paramref name="at"/> when, within the frame that asked for it and the next, the level over
+    /// 2.5 ms rises clearly (<paramref name="rise"/> times) above the level of the 10 ms before the frame.
+    /// </summary>
+    private static bool HasOnset(float[] left, int at, float rise = 1.5f)
     {
         const int Window = 120;
         var before = Rms(left, Math.Max(0, at - 4 * Window), at);
         for (var start = at; start + Window <= Math.Min(left.Length, at + 2 * FRAME); start += Window / 2)
         {
             var level = Rms(left, start, start + Window);
-            if (level > 0.003f && level > 1.5f * before)
+            if (level > 0.003f && level > rise * before)
             {
                 return true;
             }
