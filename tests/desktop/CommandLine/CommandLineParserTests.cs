@@ -45,6 +45,9 @@ public sealed class CommandLineParserTests
     [InlineData("--skill takes a number from 0 to 1, not '1.5'", "--autoplay", "--skill", "1.5")]
     [InlineData("--rounds takes a number above 0, not '0'", "--rounds", "0")]
     [InlineData("--size takes WIDTHxHEIGHT in pixels (at least 90x160), not '10x10'", "--size", "10x10")]
+    [InlineData("--data-dir needs a path, not an empty name", "--headless", "--autoplay", "--rounds", "1", "--data-dir", "")]
+    [InlineData("--record needs a path, not an empty name", "--record", " ")]
+    [InlineData("--replay needs a path, not an empty name", "--replay", "")]
     public void Bad_command_lines_are_refused_with_one_clear_line(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineError>(() => CommandLineParser.Parse(args));
