@@ -62,6 +62,9 @@ public sealed class PlayerFileTests : IDisposable
         AtomicFile.WriteAllBytes(deeper, "x"u8);
         Assert.Equal(OwnerFolder, File.GetUnixFileMode(Path.GetDirectoryName(deeper)!));
         Assert.Equal(OwnerFolder, File.GetUnixFileMode(DataFolder.Ensure(work.File("data"))));
+        File.CreateSymbolicLink(work.File("data/.write-test"), victim);
+        DataFolder.Ensure(work.File("data"));
+        Assert.Equal("keep", File.ReadAllText(victim));
     }
 
     [Fact]
