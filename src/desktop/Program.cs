@@ -60,6 +60,13 @@ public static class Program
             var code = options.Headless ? HeadlessRun.Run(options, plan, firstScene) : RunWindow(options, plan, firstScene);
             return signals.Received is null ? code : signals.ExitCode;
         }
+        catch (IOException e)
+        {
+            // The run's own output can't be written (standard output on a full disk): the player's files are
+            // saved as the game went, so this ends the run with an error rather than an abort.
+            Log.Error($"swish: the run's results can't be written ({e.Message})");
+            return 1;
+        }
         finally
         {
             Log.Flush();

@@ -97,12 +97,12 @@ internal static class Launch
         {
             throw new CommandLineError($"--record: the folder '{folder}' doesn't exist");
         }
-        if (RegularFile.KindOf(full) == FileKind.Other)
-        {
-            throw new CommandLineError($"--record: '{path}' is not a regular file");
-        }
         try
         {
+            if (RegularFile.KindOf(full) == FileKind.Other)
+            {
+                throw new CommandLineError($"--record: '{path}' is not a regular file");
+            }
             using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
             {
             }

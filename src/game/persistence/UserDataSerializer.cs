@@ -206,8 +206,8 @@ public static class UserDataSerializer
         }
         catch (Exception e)
         {
-            // Not the file's fault (the build's pass phrase is missing): the file is kept as it is.
-            Log.Exception(e);
+            // Not the file's fault (the build's pass phrase is missing): the file is kept as it is, and the
+            // warning of the load says why.
             failure = e;
             return ReadOutcome.Held;
         }

@@ -40,8 +40,12 @@ public static class DataFolder
         try
         {
             OwnerOnly.CreateFolder(path);
+            // Made exclusively after removing whatever has the name: a link there is never written through.
             var probe = Path.Combine(path, ".write-test");
-            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            using (File.OpenHandle(probe, FileMode.CreateNew, FileAccess.Write))
+            {
+            }
             File.Delete(probe);
             return path;
         }

@@ -8,9 +8,9 @@ namespace Swish.Platform;
 /// </summary>
 public static class OwnerOnly
 {
-    public const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    public const UnixFileMode FilePermissions = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    public const UnixFileMode FolderPermissions = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     /// <summary>Makes <paramref name="folder"/> and its missing parents.</summary>
     public static void CreateFolder(string folder)
@@ -21,17 +21,17 @@ public static class OwnerOnly
         }
         else
         {
-            Directory.CreateDirectory(folder, FolderMode);
+            Directory.CreateDirectory(folder, FolderPermissions);
         }
     }
 
     /// <summary>Opens <paramref name="path"/>; a file it creates is the owner's only.</summary>
-    public static FileStream Open(string path, System.IO.FileMode mode, FileAccess access, FileShare share, int bufferSize = 4096)
+    public static FileStream Open(string path, FileMode mode, FileAccess access, FileShare share, int bufferSize = 4096)
     {
         var options = new FileStreamOptions { Mode = mode, Access = access, Share = share, BufferSize = bufferSize };
-        if (!OperatingSystem.IsWindows() && mode != System.IO.FileMode.Open && mode != System.IO.FileMode.Truncate)
+        if (!OperatingSystem.IsWindows() && mode != FileMode.Open && mode != FileMode.Truncate)
         {
-            options.UnixCreateMode = FileMode;
+            options.UnixCreateMode = FilePermissions;
         }
         return new FileStream(path, options);
     }
@@ -41,7 +41,7 @@ public static class OwnerOnly
     {
         if (!OperatingSystem.IsWindows())
         {
-            File.SetUnixFileMode(handle, FileMode);
+            File.SetUnixFileMode(handle, FilePermissions);
         }
     }
 }

@@ -51,6 +51,9 @@ public sealed class CommandLineParserTests
     [InlineData("--fire sets the picture on fire; drop --headless", "--headless", "--frames", "5", "--fire")]
     [InlineData("--audio-out renders a headless run's sound; add --headless (a window plays it aloud)", "--autoplay", "--audio-out", "a.wav")]
     [InlineData("--size takes WIDTHxHEIGHT in pixels (at least 90x160), not '10x10'", "--size", "10x10")]
+    [InlineData("--data-dir needs a path, not an empty name", "--headless", "--autoplay", "--rounds", "1", "--data-dir", "")]
+    [InlineData("--record needs a path, not an empty name", "--record", " ")]
+    [InlineData("--replay needs a path, not an empty name", "--replay", "")]
     public void Bad_command_lines_are_refused_with_one_clear_line(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineError>(() => CommandLineParser.Parse(args));

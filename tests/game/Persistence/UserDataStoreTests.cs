@@ -268,6 +268,23 @@ public sealed class UserDataStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_build_without_its_pass_phrase_leaves_an_existing_record_where_and_as_it_is()
+    {
+        var stored = RecordFiles.Encipher("{\"savedVersion\":1,\"playCount\":7,\"bestScore\":42,\"bestGoalCount\":9}", RecordFiles.PassPhrase);
+        File.WriteAllBytes(RecordPath, stored);
+        var e = Start(settings: new BuildSettings(new Dictionary<string, string>(), _ => null));
+
+        var manager = CreateManager();
+        manager.Mutate(d => d.playCount++, saveImmediately: true);
+        manager.Mutate(d => d.bestScore = 50);
+        e.Host.RunFrames(2);
+
+        Assert.Equal(stored, File.ReadAllBytes(RecordPath));
+        Assert.Equal([RecordPath], Directory.GetFiles(data.Path));
+        Assert.Single(e.Logs.Messages(LogLevel.Warning), m => m.Contains("can't be read", StringComparison.Ordinal) && m.Contains("userDataPassPhrase", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Random_files_never_escape_the_loader_and_are_moved_aside_before_each_reset()
     {
         Start();

@@ -249,6 +249,32 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
         Assert.All(events, x => Assert.True((DateTime.UtcNow - x.GetProperty("time").GetDateTime().ToUniversalTime()).Duration() < TimeSpan.FromMinutes(1)));
     }
 
+    [Fact]
+    public async Task The_analytics_file_starts_afresh_at_its_size_keeping_one_older_file()
+    {
+        StartWith(source: null);
+        InitializeAndWait();
+        var sdk = (DesktopRemoteServices)SdkLayers.Current.RemoteServices;
+        var path = data.File("analytics.jsonl");
+        var lines = new List<int>();
+        for (var burst = 0; burst < 3; burst++)
+        {
+            for (var i = 0; i < 12_000; i++)
+            {
+                CustomEvents.CustomEvent("goal");
+            }
+            await Finished(sdk.WhenWritten());
+            lines.Add(File.ReadAllLines(path).Length + (File.Exists(path + ".1") ? File.ReadAllLines(path + ".1").Length : 0));
+        }
+
+        Assert.Equal(["analytics.jsonl", "analytics.jsonl.1", "instance_id"], Directory.GetFiles(data.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.All(new[] { path, path + ".1" }, f => Assert.InRange(new FileInfo(f).Length, 1, DesktopRemoteServices.MaxAnalyticsBytes));
+        // Nothing is lost until a file is dropped: a full file moves aside whole, and only the one before it goes.
+        Assert.Equal(24_000, lines[1]);
+        Assert.True(lines[2] < 36_000);
+        Assert.All(File.ReadAllLines(path + ".1").Concat(File.ReadAllLines(path)), l => Assert.EndsWith("\"name\":\"goal\",\"parameters\":{}}", l));
+    }
+
     [Theory]
     [InlineData(true, false, "UnavailableMissing")]
     [InlineData(false, false, "UnavailableOther")]

@@ -74,6 +74,9 @@ public sealed class InputRecordingTests : IDisposable
     [InlineData("line 4: expected \"FRAME pointer ID down|move|up X Y\"", "swish-input 1\nseed 1\nscreen 10 10\n4 key NoSuchKey down\n")]
     [InlineData("line 5: the end frame must be", "swish-input 1\nseed 1\nscreen 10 10\n4 key A down\nend 2\n")]
     [InlineData("line 5: nothing may follow", "swish-input 1\nseed 1\nscreen 10 10\nend 2\n4 key A down\n")]
+    [InlineData("line 4: the end frame must be", "swish-input 1\nseed 1\nscreen 10 10\nend 2147483647\n")]
+    [InlineData("line 4: frame 2000000000 is beyond the last frame", "swish-input 1\nseed 1\nscreen 10 10\n2000000000 key A down\n")]
+    [InlineData("line 2: the line is longer than 256 characters", "swish-input 1\n777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777\n")]
     public void A_damaged_recording_is_refused_naming_the_line(string message, string text)
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Parse(new StringReader(text), "bug.rec"));

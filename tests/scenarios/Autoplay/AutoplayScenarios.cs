@@ -58,6 +58,25 @@ public sealed class AutoplayScenarios(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_replay_whose_end_lies_far_beyond_its_input_stops_at_the_stall_limit()
+    {
+        using var data = new TempFolder();
+        var recording = new InputRecording(5, 1080, 1920, [], endFrame: InputRecording.MaxFrame);
+
+        var (summary, logs) = WholeGame.Run(WholeGame.Options(data, seed: 5, rounds: 1) with
+        {
+            Autoplay = false,
+            Rounds = null,
+            Replay = recording,
+            StallFrames = 600,
+        });
+
+        Assert.Equal("no round ended and no recorded input came in 600 frames", summary.Failure);
+        Assert.InRange(summary.Frames, 600, 602);
+        Assert.Contains(logs.Messages(LogLevel.Error), m => m.Contains("the replay is stopped", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_replay_made_with_another_seed_is_refused()
     {
         using var data = new TempFolder();

@@ -62,12 +62,16 @@ public sealed class DesktopNotificationService(string dataFolder) : INotificatio
     private NotificationStore Load()
     {
         var path = FilePath;
-        if (path is null || RegularFile.KindOf(path) == FileKind.Missing)
+        if (path is null)
         {
             return new NotificationStore();
         }
         try
         {
+            if (RegularFile.KindOf(path) == FileKind.Missing)
+            {
+                return new NotificationStore();
+            }
             var loaded = JsonSerializer.Deserialize(RegularFile.ReadAllBytes(path, MaxFileBytes), NotificationStoreJson.Default.NotificationStore);
             if (loaded?.Channels is null || loaded.Notifications is null
                 || loaded.Channels.Contains(null!) || loaded.Notifications.Exists(n => n?.Notification is null))
