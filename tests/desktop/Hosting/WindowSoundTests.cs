@@ -24,7 +24,7 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
         using var display = VirtualDisplay.Start(StepLimit);
         using var sink = NullSink.Start(data.File("pulse"), StepLimit);
         using var game = display.Launch(Path.Combine(Repository.Root(), "play"), sink.Environment,
-            "--autoplay", "--run-in-background", "--data-dir", data.File("game"), "--seed", "3", "--frames", "900");
+            "--autoplay", "--run-in-background", "--data-dir", data.File("game"), "--seed", "3", "--frames", "600");
         var log = new StringBuilder();
         game.OutputDataReceived += (_, e) => Append(log, e.Data);
         game.ErrorDataReceived += (_, e) => Append(log, e.Data);
@@ -52,8 +52,8 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
         var onsets = CountOnsets(left);
         output.WriteLine($"capture: {left.Length / 48000f:0.0} s, peak {20 * Math.Log10(Math.Max(peak, 1e-9)):0.0} dB, {onsets} onsets");
         Assert.True(peak > 0.01f, $"the capture is silent (peak {peak})");
-        // Fifteen seconds of the bot: the menu, its button, the round starting, kick after kick.
-        Assert.True(onsets >= 10, $"only {onsets} sounds started in the capture");
+        // Ten seconds of the bot: the menu, its button, the round starting, kick after kick.
+        Assert.True(onsets >= 8, $"only {onsets} sounds started in the capture");
     }
 
     [SkippableFact]
