@@ -183,12 +183,13 @@ public static class GameScreensBuilder
     }
 
     /// <summary>
-    /// Shown while the time is up and the ball still falls, where the buzzer-beater banner comes if it scores.
+    /// Shown while the time is up and the ball still falls, just above where the buzzer-beater banner comes if
+    /// it scores, so the banner never meets it fading out.
     /// </summary>
     private static UIScreen BuildTimeUp(RectTransform canvas)
     {
         var rt = Screen(canvas, "Time Up Screen", typeof(UIScreen));
-        var text = Title(rt, "Time Up", "TIME UP!", 150f, UiPlacement.Center(0f, 260f), new Vector2(1000f, 220f));
+        var text = Title(rt, "Time Up", "TIME UP!", 150f, UiPlacement.Center(0f, 500f), new Vector2(1000f, 220f));
         text.colorGradientPreset = new ColorGradient(Color.white, GameplayPalette.Emergency);
         Motion(text, Vector2.Zero, 0.3f, 0f, 0.3f);
         return rt.GetComponent<UIScreen>()!;
