@@ -20,6 +20,7 @@ public static class GameScreensBuilder
 
     /// <summary>The banner's strip at the bottom, in canvas units: the standard 50 density-independent pixels.</summary>
     private const float BannerStrip = 150f;
+
     /// <summary>The screens and effects a game scene wires into its states and service registry.</summary>
     public sealed record Built(MenuUIScreen Menu, PlayUIScreen Play, UIScreen TimeUp, DeathUIScreen Death, BuzzerBeaterEffect BuzzerBeater, PaperEffect Paper);
 
@@ -137,6 +138,7 @@ public static class GameScreensBuilder
         timeBar.emergencyColor = GameplayPalette.Emergency;
         Motion(barRoot, new Vector2(0f, 200f), 1f, 0.05f);
         var clockHint = barRoot.gameObject.AddComponent<ClockStartHint>();
+        // The fill goes under the background, so one group dims the whole bar and leaves the label over it bright.
         clockHint.bar = bg.gameObject.AddComponent<CanvasGroup>();
         fill.transform.SetParent(bg.transform, true);
         clockHint.label = Title(barRoot, "Clock Hint", "SCORE TO START THE CLOCK", 34f, UiPlacement.Center(0f, 0f), new Vector2(760f, 50f)).gameObject;
