@@ -110,8 +110,9 @@ public static class GameScreensBuilder
         var scoreText = scoreRt.gameObject.AddComponent<ScoreText>();
         scoreText.text = Title(scoreRt, "Digits", "0", 190f, UiPlacement.Stretch(), Vector2.Zero);
         Motion(scoreRt, new Vector2(0f, 200f));
-        // Beside the score rather than inside it, so the score's pop doesn't carry it off the screen's edge.
-        var bestHolder = UiBuilder.Node(rt, "Best Tag Holder", UiPlacement.Top(-370f, -160f), new Vector2(170f, 64f));
+        // Beside the score rather than inside it, so the score's pop doesn't carry it off the screen's edge; the tag and
+        // the points sit far enough out that a three-digit score popping to 1.5 meets neither.
+        var bestHolder = UiBuilder.Node(rt, "Best Tag Holder", UiPlacement.Top(-385f, -160f), new Vector2(160f, 64f));
         Motion(bestHolder, new Vector2(0f, 200f));
         var bestTag = UiBuilder.Shape(bestHolder, "Best Tag", GameplayPalette.Gold, ImageShape.RoundedRectangle, 26f, UiPlacement.Stretch(), Vector2.Zero);
         bestTag.raycastTarget = false;
@@ -119,7 +120,7 @@ public static class GameScreensBuilder
         bestTag.gameObject.SetActive(false);
         scoreText.bestGo = bestTag.gameObject;
 
-        var pointsRt = UiBuilder.Node(rt, "Points", UiPlacement.Top(370f, -160f), new Vector2(200f, 110f));
+        var pointsRt = UiBuilder.Node(rt, "Points", UiPlacement.Top(390f, -160f), new Vector2(200f, 110f));
         var points = pointsRt.gameObject.AddComponent<ScoreEffect>();
         points.text = Title(pointsRt, "Text", "+1", 80f, UiPlacement.Center(0f, 0f), new Vector2(200f, 110f));
         points.text.color = GameplayPalette.Gold;
