@@ -9,13 +9,17 @@ namespace Swish.Game.Autoplay;
 /// the ball is already on its way through the ring; it taps when a tap now sends the ball through the ring
 /// and a tap a moment later would not do better (unless time is nearly up); otherwise it keeps the ball
 /// bouncing in a band just below the ring's height, from where a single tap can reach it. Skill below 1
-/// makes it misjudge where the hoop is, by up to 1.5 units at skill 0, drawn afresh for every shot, so
-/// some shots meet the rim or miss.
+/// plays like a person learning: it misjudges where the hoop is (by up to 2.5 units at skill 0, drawn afresh
+/// for every shot) and its thumb lags what it decided (by up to a third of a second at skill 0), so shots
+/// meet the rim or miss and, at skill 0, goals are rare.
 /// </summary>
 public sealed class Shooter
 {
     private const float Horizon = 3f;
-    private const float MaxAimError = 1.5f;
+    private const float MaxAimError = 2.5f;
+
+    /// <summary>The longest lag between deciding to tap and tapping, at skill 0 (frames).</summary>
+    private const int MaxReactionFrames = 20;
 
     /// <summary>How far below the ring's height the ball may fall before a tap lifts it again.</summary>
     private const float BandBelowRing = 2f;
@@ -37,6 +41,8 @@ public sealed class Shooter
     private BoxCollider? board;
     private float aimError;
     private int lastTapFrame = int.MinValue / 2;
+    // Frames until a tap already decided on lands; -1 when none is on its way.
+    private int pendingTap = -1;
 
     public Shooter(float skill, int seed)
     {
@@ -62,6 +68,15 @@ public sealed class Shooter
     /// </summary>
     public bool WantsTap(Ball ball, GoalPost? hoop, Camera camera, bool hurry = false)
     {
+        if (pendingTap >= 0)
+        {
+            if (pendingTap-- > 0)
+            {
+                return false;
+            }
+            lastTapFrame = Time.frameCount;
+            return true;
+        }
         if (Time.frameCount - lastTapFrame < MinFramesBetweenTaps || ball.rbody is not { } body)
         {
             return false;
@@ -80,11 +95,18 @@ public sealed class Shooter
             // The hoop is still sliding in (or none is up): only keep the ball in the air at its height.
             tap = WantsLift(position, velocity, hoop?.transform.position.Y ?? 0f);
         }
-        if (tap)
+        if (!tap)
         {
-            lastTapFrame = Time.frameCount;
+            return false;
         }
-        return tap;
+        var lag = (int)(random.NextDouble() * MaxReactionFrames * (1f - skill));
+        if (lag > 0)
+        {
+            pendingTap = lag - 1;
+            return false;
+        }
+        lastTapFrame = Time.frameCount;
+        return true;
     }
 
     private bool WantsShot(Vector2 position, Vector2 velocity, bool hurry)

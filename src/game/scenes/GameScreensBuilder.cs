@@ -21,6 +21,7 @@ public static class GameScreensBuilder
 
     /// <summary>The banner's strip at the bottom, in canvas units: the standard 50 density-independent pixels.</summary>
     private const float BannerStrip = 150f;
+
     /// <summary>The screens and effects a game scene wires into its states and service registry.</summary>
     public sealed record Built(MenuUIScreen Menu, PlayUIScreen Play, UIScreen TimeUp, DeathUIScreen Death, BuzzerBeaterEffect BuzzerBeater, PaperEffect Paper);
 
@@ -140,8 +141,9 @@ public static class GameScreensBuilder
         var scoreText = scoreRt.gameObject.AddComponent<ScoreText>();
         scoreText.text = Title(scoreRt, "Digits", "0", 190f, UiPlacement.Stretch(), Vector2.Zero);
         Motion(scoreRt, new Vector2(0f, 200f));
-        // Beside the score rather than inside it, so the score's pop doesn't carry it off the screen's edge.
-        var bestHolder = UiBuilder.Node(rt, "Best Tag Holder", UiPlacement.Top(-370f, -160f), new Vector2(170f, 64f));
+        // Beside the score rather than inside it, so the score's pop doesn't carry it off the screen's edge; the tag and
+        // the points sit far enough out that a three-digit score popping to 1.5 meets neither.
+        var bestHolder = UiBuilder.Node(rt, "Best Tag Holder", UiPlacement.Top(-385f, -160f), new Vector2(160f, 64f));
         Motion(bestHolder, new Vector2(0f, 200f));
         var bestTag = UiBuilder.Shape(bestHolder, "Best Tag", GameplayPalette.Gold, ImageShape.RoundedRectangle, 26f, UiPlacement.Stretch(), Vector2.Zero);
         bestTag.raycastTarget = false;
@@ -149,7 +151,7 @@ public static class GameScreensBuilder
         bestTag.gameObject.SetActive(false);
         scoreText.bestGo = bestTag.gameObject;
 
-        var pointsRt = UiBuilder.Node(rt, "Points", UiPlacement.Top(370f, -160f), new Vector2(200f, 110f));
+        var pointsRt = UiBuilder.Node(rt, "Points", UiPlacement.Top(390f, -160f), new Vector2(200f, 110f));
         var points = pointsRt.gameObject.AddComponent<ScoreEffect>();
         points.text = Title(pointsRt, "Text", "+1", 80f, UiPlacement.Center(0f, 0f), new Vector2(200f, 110f));
         points.text.color = GameplayPalette.Gold;
@@ -168,6 +170,7 @@ public static class GameScreensBuilder
         timeBar.emergencyColor = GameplayPalette.Emergency;
         Motion(barRoot, new Vector2(0f, 200f), 1f, 0.05f);
         var clockHint = barRoot.gameObject.AddComponent<ClockStartHint>();
+        // The fill goes under the background, so one group dims the whole bar and leaves the label over it bright.
         clockHint.bar = bg.gameObject.AddComponent<CanvasGroup>();
         fill.transform.SetParent(bg.transform, true);
         clockHint.label = Title(barRoot, "Clock Hint", "SCORE TO START THE CLOCK", 34f, UiPlacement.Center(0f, 0f), new Vector2(760f, 50f)).gameObject;
@@ -214,12 +217,13 @@ public static class GameScreensBuilder
     }
 
     /// <summary>
-    /// Shown while the time is up and the ball still falls, where the buzzer-beater banner comes if it scores.
+    /// Shown while the time is up and the ball still falls, just above where the buzzer-beater banner comes if
+    /// it scores, so the banner never meets it fading out.
     /// </summary>
     private static UIScreen BuildTimeUp(RectTransform canvas)
     {
         var rt = Screen(canvas, "Time Up Screen", typeof(UIScreen));
-        var text = Title(rt, "Time Up", "TIME UP!", 150f, UiPlacement.Center(0f, 260f), new Vector2(1000f, 220f));
+        var text = Title(rt, "Time Up", "TIME UP!", 150f, UiPlacement.Center(0f, 500f), new Vector2(1000f, 220f));
         text.colorGradientPreset = new ColorGradient(Color.white, GameplayPalette.Emergency);
         Motion(text, Vector2.Zero, 0.3f, 0f, 0.3f);
         return rt.GetComponent<UIScreen>()!;

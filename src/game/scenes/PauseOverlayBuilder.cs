@@ -7,12 +7,13 @@ using Swish.Toolkit.UI;
 namespace Swish.Game.Scenes;
 
 /// <summary>
-/// The pause overlay on its own canvas above the game's interface (under the ads): a dim over everything, the
+/// The pause overlay on its own canvas above the game's interface: a dim over everything, the
 /// title, and the pause menu's three buttons, kept off the screen's centre where Space and Enter press.
 /// </summary>
 public static class PauseOverlayBuilder
 {
-    private const int SortingOrder = 50;
+    // Above the goal flash (a flash frozen by the pause stays under it), under the ads.
+    private const int SortingOrder = 200;
 
     public static GamePause Build(SceneStateManager stateManager)
     {

@@ -38,6 +38,25 @@ public sealed class AutoplayScenarios(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_beginner_scores_rarely_and_an_expert_often()
+    {
+        double GoalsPerRound(float skill)
+        {
+            using var data = new TempFolder();
+            var summary = WholeGame.Run(WholeGame.Options(data, seed: 2, rounds: 6) with { Skill = skill }).Summary;
+            output.WriteLine($"skill {skill}: {summary}");
+            return summary.Rounds.Average(r => r.Goals);
+        }
+
+        var beginner = GoalsPerRound(0f);
+        var middling = GoalsPerRound(0.5f);
+        var expert = GoalsPerRound(1f);
+        Assert.True(beginner < 6, $"a beginner scores {beginner:0.0} goals a round");
+        Assert.True(beginner < middling && middling < expert, $"goals a round: {beginner:0.0}, {middling:0.0}, {expert:0.0}");
+        Assert.True(expert > 4 * beginner, $"an expert scores {expert:0.0} goals a round, a beginner {beginner:0.0}");
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_rounds_and_a_replay_of_the_recording_repeats_them()
     {
         using var data = new TempFolder();

@@ -20,7 +20,7 @@ public sealed class PauseScenarios
 
         world.Host.PressKey(Key.Escape);
         world.Host.Frame();
-        Assert.Equal(GamePause.Mode.Menu, pause.Current);
+        Assert.Equal(PauseMode.Menu, pause.Current);
         var heldAt = body.position;
         world.Host.RunSeconds(1f);
         Assert.Equal(heldAt, body.position);
@@ -30,11 +30,11 @@ public sealed class PauseScenarios
 
         world.Host.PressKey(Key.Escape);
         world.Host.Frame();
-        Assert.Equal(GamePause.Mode.Resuming, pause.Current);
+        Assert.Equal(PauseMode.Resuming, pause.Current);
         world.Host.RunSeconds(GamePause.BEAT_SECONDS - 0.2f);
         Assert.Equal(heldAt, body.position);
         world.Host.RunSeconds(0.4f);
-        Assert.Equal(GamePause.Mode.Hidden, pause.Current);
+        Assert.Equal(PauseMode.Hidden, pause.Current);
         Assert.NotEqual(heldAt, body.position);
         Assert.Equal(1f, Time.timeScale);
     }
@@ -51,15 +51,15 @@ public sealed class PauseScenarios
 
         world.Engine.Engine.SetPaused(true);
         world.Host.RunFrames(30);
-        Assert.Equal(GamePause.Mode.Away, pause.Current);
+        Assert.Equal(PauseMode.Away, pause.Current);
         Assert.True(pause.group.gameObject.activeInHierarchy && pause.title.text == "PAUSED");
         Assert.Equal(1f, pause.group.alpha); // shown although every clock stands still
 
         world.Engine.Engine.SetPaused(false);
         world.Tap();
-        Assert.Equal(GamePause.Mode.Resuming, pause.Current);
+        Assert.Equal(PauseMode.Resuming, pause.Current);
         Assert.Equal(kicks, world.Find<PlayUIScreen>()!.touchController.TouchDownCount);
-        Assert.True(world.RunUntil(() => pause.Current == GamePause.Mode.Hidden, 2f));
+        Assert.True(world.RunUntil(() => pause.Current == PauseMode.Hidden, 2f));
         world.Tap();
         Assert.Equal(kicks + 1, world.Find<PlayUIScreen>()!.touchController.TouchDownCount);
         Assert.True(body.velocity.Y > 0f);

@@ -19,17 +19,6 @@ public sealed class GamePause : Component
     public const float BEAT_SECONDS = 0.8f;
     private const float FADE_SECONDS = 0.15f;
 
-    public enum Mode
-    {
-        Hidden,
-        /// <summary>The window lost the focus.</summary>
-        Away,
-        /// <summary>The pause menu is open.</summary>
-        Menu,
-        /// <summary>The beat before play goes on.</summary>
-        Resuming,
-    }
-
     public CanvasGroup group = null!;
     public Text title = null!;
     public GameObject menuPanel = null!;
@@ -45,7 +34,7 @@ public sealed class GamePause : Component
     private float frozenScale = 1f;
     private bool frozen;
 
-    public Mode Current { get; private set; }
+    public PauseMode Current { get; private set; }
 
     protected override void Awake()
     {
@@ -55,7 +44,7 @@ public sealed class GamePause : Component
         menuButton.onClick.AddListener(LeaveToMenu);
         quitButton.onClick.AddListener(LeaveAndQuit);
         Application.quitOnEscape = false;
-        Apply(Mode.Hidden);
+        Apply(PauseMode.Hidden);
     }
 
     protected override void OnDestroy()
@@ -68,14 +57,14 @@ public sealed class GamePause : Component
     {
         if (paused)
         {
-            if (Current != Mode.Menu)
+            if (Current != PauseMode.Menu)
             {
-                Apply(Mode.Away);
+                Apply(PauseMode.Away);
             }
         }
-        else if (Current == Mode.Away)
+        else if (Current == PauseMode.Away)
         {
-            Apply(InRound ? Mode.Resuming : Mode.Hidden);
+            Apply(InRound ? PauseMode.Resuming : PauseMode.Hidden);
         }
     }
 
@@ -85,20 +74,20 @@ public sealed class GamePause : Component
         {
             HandleBack();
         }
-        var target = Current == Mode.Hidden ? 0f : Current == Mode.Resuming ? beatLeft / BEAT_SECONDS : 1f;
+        var target = Current == PauseMode.Hidden ? 0f : Current == PauseMode.Resuming ? beatLeft / BEAT_SECONDS : 1f;
         var step = Time.unscaledDeltaTime / FADE_SECONDS;
-        group.alpha = Current == Mode.Resuming ? target : MoveTowards(group.alpha, target, step);
-        if (Current == Mode.Resuming)
+        group.alpha = Current == PauseMode.Resuming ? target : MoveTowards(group.alpha, target, step);
+        if (Current == PauseMode.Resuming)
         {
             beatLeft -= Time.unscaledDeltaTime;
             var grow = 1f + 0.15f * (1f - beatLeft / BEAT_SECONDS);
             title.transform.localScale = new Vector3(grow, grow, 1f);
             if (beatLeft <= 0f)
             {
-                Apply(Mode.Hidden);
+                Apply(PauseMode.Hidden);
             }
         }
-        if (Current == Mode.Hidden && group.alpha <= 0f && group.gameObject.activeSelf)
+        if (Current == PauseMode.Hidden && group.alpha <= 0f && group.gameObject.activeSelf)
         {
             group.gameObject.SetActive(false);
         }
@@ -110,16 +99,16 @@ public sealed class GamePause : Component
     {
         switch (Current)
         {
-            case Mode.Menu:
+            case PauseMode.Menu:
                 Resume();
                 break;
-            case Mode.Hidden when InRound:
-                Apply(Mode.Menu);
+            case PauseMode.Hidden or PauseMode.Resuming when InRound:
+                Apply(PauseMode.Menu);
                 break;
-            case Mode.Hidden when stateManager.CurrentState is GameMenuState:
+            case PauseMode.Hidden when stateManager.CurrentState is GameMenuState:
                 Application.Quit();
                 break;
-            case Mode.Hidden when stateManager.CurrentState is GameDeathState:
+            case PauseMode.Hidden when stateManager.CurrentState is GameDeathState:
                 stateManager.SetState<GameMenuState>(null);
                 break;
         }
@@ -127,28 +116,28 @@ public sealed class GamePause : Component
 
     private void Resume()
     {
-        if (Current == Mode.Menu)
+        if (Current == PauseMode.Menu)
         {
-            Apply(Mode.Resuming);
+            Apply(PauseMode.Resuming);
         }
     }
 
     /// <summary>Ends the round where it stands, keeping its best values, and goes to the menu.</summary>
     private void LeaveToMenu()
     {
-        if (Current != Mode.Menu)
+        if (Current != PauseMode.Menu)
         {
             return;
         }
         userDataManager.Mutate(recordBestHandler!);
         stateManager.SetState<GameMenuState>(null);
         gameCoordinator.EndGame();
-        Apply(Mode.Hidden);
+        Apply(PauseMode.Hidden);
     }
 
     private void LeaveAndQuit()
     {
-        if (Current != Mode.Menu)
+        if (Current != PauseMode.Menu)
         {
             return;
         }
@@ -162,29 +151,29 @@ public sealed class GamePause : Component
         data.bestGoalCount = Math.Max(data.bestGoalCount, gameCoordinator.GoalCount);
     }
 
-    private void Apply(Mode mode)
+    private void Apply(PauseMode mode)
     {
         Current = mode;
-        if (mode != Mode.Hidden)
+        if (mode != PauseMode.Hidden)
         {
             group.gameObject.SetActive(true);
         }
-        if (mode == Mode.Away)
+        if (mode == PauseMode.Away)
         {
             // At once: the window's pause stops every clock, so nothing could fade it in.
             group.alpha = 1f;
         }
-        group.blocksRaycasts = mode != Mode.Hidden;
-        menuPanel.SetActive(mode == Mode.Menu);
-        title.text = mode == Mode.Resuming ? "GET READY" : "PAUSED";
+        group.blocksRaycasts = mode != PauseMode.Hidden;
+        menuPanel.SetActive(mode == PauseMode.Menu);
+        title.text = mode == PauseMode.Resuming ? "GET READY" : "PAUSED";
         title.transform.localScale = Vector3.One;
         beatLeft = BEAT_SECONDS;
         // Play stands still while the menu is open and through the beat; the window's own pause stops the clock.
-        if (mode is Mode.Menu or Mode.Resuming && InRound)
+        if (mode is PauseMode.Menu or PauseMode.Resuming && InRound)
         {
             Freeze();
         }
-        else if (mode == Mode.Hidden)
+        else if (mode == PauseMode.Hidden)
         {
             Unfreeze();
         }
