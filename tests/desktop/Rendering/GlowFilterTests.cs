@@ -26,11 +26,12 @@ public sealed class GlowFilterTests
         var frame = Frame(Draw(name));
         var filter = new GlowFilter();
 
-        Assert.Equal(glows, filter.Prepare(frame, Threshold));
+        Assert.Equal(glows, filter.Prepare(frame, Threshold, new Vector2(0.01f, 0.01f)));
         if (glows)
         {
             // A unit sphere 5 units in front of a 60° camera covers a small part of the middle of the view.
-            var area = filter.Area;
+            Assert.Equal(1, filter.Areas.Length);
+            var area = filter.Areas[0];
             Assert.InRange(area.center.X, 0.45f, 0.55f);
             Assert.InRange(area.center.Y, 0.45f, 0.55f);
             Assert.InRange(area.width, 0.05f, 0.6f);
