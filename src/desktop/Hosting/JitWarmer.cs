@@ -11,6 +11,8 @@ namespace Swish.Desktop;
 /// </summary>
 internal static class JitWarmer
 {
+    private const string Kept = "The game's assemblies are kept whole in trimmed builds, and a method missing from a build is simply not compiled.";
+
     private static readonly string[] Assemblies = ["Swish.Platform", "Swish.ActionEngine", "Swish.Toolkit", "Swish.Game", "Swish"];
 
     public static void Start()
@@ -25,8 +27,9 @@ internal static class JitWarmer
         }
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assemblies are kept whole in trimmed builds, and a method missing from a build is simply not compiled.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are kept whole in trimmed builds, and a method missing from a build is simply not compiled.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Kept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = Kept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept)]
     private static void Compile(string assemblyName)
     {
         try

@@ -6,9 +6,10 @@ namespace Swish.Desktop;
 
 /// <summary>
 /// The glow. What can glow is drawn into a texture of an eighth of the picture's size (a sixty-fourth of the
-/// pixels); one pass keeps its bright parts and blurs them into a second texture, which is added over the part
+/// pixels); one pass keeps its bright parts and blurs them into a second texture, which is added over the parts
 /// of the picture where something glows. A software rasteriser finishes a target's work whenever a later draw
-/// reads it, so the passes are as few as that: the glow's picture, the blur, and the composite. The full-size
+/// reads it, so the passes are as few as that: the glow's picture, the blur, and the composite. (Blurring in the
+/// composite instead would save a pass but shade every glowing window pixel many times over, which costs more.) The full-size
 /// picture never goes through a texture, and switching bloom on and off per frame changes nothing else. The
 /// textures stay allocated while the picture keeps its size. Render-texture images are stored upside down, so
 /// every pass reads its source with a negative height.
@@ -81,6 +82,13 @@ internal sealed class BloomPass
     /// <summary>The size of the glow texture for a picture of <paramref name="w"/> × <paramref name="h"/>.</summary>
     public static (int Width, int Height) GlowSize(int w, int h) => (Math.Max(1, w / Downscale), Math.Max(1, h / Downscale));
 
+    /// <summary>The blur's reach as parts of the picture (across, up), by which the glowing areas are widened.</summary>
+    public static Vector2 ReachOf(int w, int h)
+    {
+        var (gw, gh) = GlowSize(w, h);
+        return new Vector2((float)Reach / gw, (float)Reach / gh);
+    }
+
     /// <summary>Starts drawing the small picture of what glows.</summary>
     public void BeginGlow(int w, int h)
     {
@@ -94,6 +102,8 @@ internal sealed class BloomPass
             glow = Raylib.LoadRenderTexture(gw, gh);
             Raylib.SetTextureFilter(sources.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureFilter(glow.Texture, TextureFilter.Bilinear);
+            // The blur reads past the edges; what is beyond them must not come round from the other side.
+            Raylib.SetTextureWrap(sources.Texture, TextureWrap.Clamp);
         }
         Raylib.BeginTextureMode(sources);
         Raylib.ClearBackground(Color.Black);
@@ -123,25 +133,18 @@ internal sealed class BloomPass
     }
 
     /// <summary>
-    /// Adds the blurred glow over the picture at <paramref name="picture"/> in the window, only within
-    /// <paramref name="area"/> (a part of the picture, 0 to 1 across and up) widened by the blur's reach.
+    /// Adds the blurred glow over the picture at <paramref name="picture"/> in the window, within
+    /// <paramref name="areas"/> (parts of the picture, 0 to 1 across and up, apart from each other).
     /// </summary>
-    public void AddOver(Rectangle picture, P.Rect area, float intensity)
+    public void AddOver(Rectangle picture, ReadOnlySpan<P.Rect> areas, float intensity)
     {
-        var mx = (float)Reach / width;
-        var my = (float)Reach / height;
-        var u0 = Math.Clamp(area.xMin - mx, 0f, 1f);
-        var u1 = Math.Clamp(area.xMax + mx, 0f, 1f);
-        var v0 = Math.Clamp(area.yMin - my, 0f, 1f);
-        var v1 = Math.Clamp(area.yMax + my, 0f, 1f);
-        if (u1 <= u0 || v1 <= v0)
+        foreach (var a in areas)
         {
-            return;
+            // The texture's rows run from the bottom up: a negative height reads them top first.
+            var source = new Rectangle(a.xMin * width, a.yMin * height, a.width * width, -a.height * height);
+            var dest = new Rectangle(picture.X + a.xMin * picture.Width, picture.Y + (1f - a.yMax) * picture.Height, a.width * picture.Width, a.height * picture.Height);
+            Add(source, dest, intensity);
         }
-        // The texture's rows run from the bottom up: a negative height reads them top first.
-        var source = new Rectangle(u0 * width, v0 * height, (u1 - u0) * width, -(v1 - v0) * height);
-        var dest = new Rectangle(picture.X + u0 * picture.Width, picture.Y + (1f - v1) * picture.Height, (u1 - u0) * picture.Width, (v1 - v0) * picture.Height);
-        Add(source, dest, intensity);
     }
 
     public void Unload()

@@ -8,7 +8,8 @@ namespace Swish.Desktop;
 /// Which draws of a frame can glow: those whose brightest possible colour reaches the glow's threshold, with
 /// the frame's lights at full strength on a lit surface facing them, its highlight and rim, and its emission.
 /// Everything else stays below the threshold wherever it is drawn, so the glow's picture can leave it out.
-/// It also finds the part of the picture those draws cover, where the glow has to be added.
+/// It also finds the parts of the picture those draws cover, where the glow has to be added: a rectangle
+/// around each, widened by the glow's reach, overlapping ones joined so that no pixel gets the glow twice.
 /// </summary>
 internal sealed class GlowFilter
 {
@@ -22,14 +23,18 @@ internal sealed class GlowFilter
     private P.Rect viewport;
     private float screenWidth;
     private float screenHeight;
+    private readonly List<P.Rect> areas = new(16);
     private Vector2 areaMin;
     private Vector2 areaMax;
 
-    /// <summary>The part of the picture (0 to 1 across and up) covered by what can glow, found by <see cref="Prepare"/>.</summary>
-    public P.Rect Area => P.Rect.MinMax(areaMin.X, areaMin.Y, areaMax.X, areaMax.Y);
+    /// <summary>The parts of the picture (0 to 1 across and up, apart from each other) where the glow shows, found by <see cref="Prepare"/>.</summary>
+    public ReadOnlySpan<P.Rect> Areas => CollectionsMarshal.AsSpan(areas);
 
-    /// <summary>Readies the test for <paramref name="frame"/> and finds <see cref="Area"/>; true when any of its draws can glow.</summary>
-    public bool Prepare(P.RenderFrame frame, float glowThreshold)
+    /// <summary>
+    /// Readies the test for <paramref name="frame"/> and finds <see cref="Areas"/>, each widened by
+    /// <paramref name="reach"/> (in parts of the picture); true when any of its draws can glow.
+    /// </summary>
+    public bool Prepare(P.RenderFrame frame, float glowThreshold, Vector2 reach)
     {
         threshold = glowThreshold;
         var sun = frame.hasSun ? Luma(frame.sunColor) : 0f;
@@ -41,8 +46,7 @@ internal sealed class GlowFilter
         litExtra = sun * Highlight;
         screenWidth = Math.Max(1, frame.screenWidth);
         screenHeight = Math.Max(1, frame.screenHeight);
-        areaMin = new Vector2(float.MaxValue);
-        areaMax = new Vector2(float.MinValue);
+        areas.Clear();
         foreach (ref readonly var view in CollectionsMarshal.AsSpan(frame.cameras))
         {
             viewport = view.pixelRect;
@@ -52,11 +56,36 @@ internal sealed class GlowFilter
             {
                 if (Glows(frame, d))
                 {
+                    areaMin = new Vector2(float.MaxValue);
+                    areaMax = new Vector2(float.MinValue);
                     Cover(frame, d);
+                    if (areaMax.X > areaMin.X && areaMax.Y > areaMin.Y)
+                    {
+                        var min = Vector2.Clamp(areaMin - reach, Vector2.Zero, Vector2.One);
+                        var max = Vector2.Clamp(areaMax + reach, Vector2.Zero, Vector2.One);
+                        Join(P.Rect.MinMax(min.X, min.Y, max.X, max.Y));
+                    }
                 }
             }
         }
-        return areaMax.X > areaMin.X && areaMax.Y > areaMin.Y;
+        return areas.Count > 0;
+    }
+
+    /// <summary>Adds a rectangle to <see cref="Areas"/>, joined with every one it overlaps, directly or through others.</summary>
+    private void Join(P.Rect rect)
+    {
+        for (var i = 0; i < areas.Count; i++)
+        {
+            var other = areas[i];
+            if (rect.xMin < other.xMax && other.xMin < rect.xMax && rect.yMin < other.yMax && other.yMin < rect.yMax)
+            {
+                areas.RemoveAt(i);
+                rect = P.Rect.MinMax(MathF.Min(rect.xMin, other.xMin), MathF.Min(rect.yMin, other.yMin), MathF.Max(rect.xMax, other.xMax), MathF.Max(rect.yMax, other.yMax));
+                // The larger rectangle may now reach ones it missed before.
+                i = -1;
+            }
+        }
+        areas.Add(rect);
     }
 
     public bool Glows(P.RenderFrame frame, in P.DrawRef d) => d.kind switch
@@ -103,7 +132,7 @@ internal sealed class GlowFilter
         return false;
     }
 
-    /// <summary>Widens <see cref="Area"/> by what the draw covers on screen.</summary>
+    /// <summary>Widens the draw's rectangle by what it covers on screen.</summary>
     private void Cover(P.RenderFrame frame, in P.DrawRef d)
     {
         switch (d.kind)
@@ -141,7 +170,7 @@ internal sealed class GlowFilter
         }
     }
 
-    /// <summary>Widens <see cref="Area"/> by a ball of <paramref name="radius"/> around a world point; a point behind the eye takes the whole view.</summary>
+    /// <summary>Widens the draw's rectangle by a ball of <paramref name="radius"/> around a world point; a point behind the eye takes the whole view.</summary>
     private void Cover(Vector3 point, float radius)
     {
         var clip = Vector4.Transform(new Vector4(point, 1f), viewProjection);

@@ -74,7 +74,7 @@ internal sealed class SceneRenderer : IFrameRenderer
         var w = (int)box.Width;
         var h = (int)box.Height;
         var picture = f.cameras.Count > 0 && w > 0 && h > 0;
-        var glows = picture && glow.enabled && glowing.Prepare(f, glow.threshold);
+        var glows = picture && glow.enabled && glowing.Prepare(f, glow.threshold, BloomPass.ReachOf(w, h));
         var start = Stopwatch.GetTimestamp();
         if (glows)
         {
@@ -99,7 +99,7 @@ internal sealed class SceneRenderer : IFrameRenderer
             if (glows)
             {
                 start = Stopwatch.GetTimestamp();
-                bloom.AddOver(new Rectangle(box.X, box.Y, box.Width, box.Height), glowing.Area, glow.intensity);
+                bloom.AddOver(new Rectangle(box.X, box.Y, box.Width, box.Height), glowing.Areas, glow.intensity);
                 parts?.Add(FramePart.Bloom, start);
             }
             world.EndFrame();

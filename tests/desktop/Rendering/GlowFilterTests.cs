@@ -26,15 +26,30 @@ public sealed class GlowFilterTests
         var frame = Frame(Draw(name));
         var filter = new GlowFilter();
 
-        Assert.Equal(glows, filter.Prepare(frame, Threshold));
+        Assert.Equal(glows, filter.Prepare(frame, Threshold, new Vector2(0.01f, 0.01f)));
         if (glows)
         {
             // A unit sphere 5 units in front of a 60° camera covers a small part of the middle of the view.
-            var area = filter.Area;
+            Assert.Equal(1, filter.Areas.Length);
+            var area = filter.Areas[0];
             Assert.InRange(area.center.X, 0.45f, 0.55f);
             Assert.InRange(area.center.Y, 0.45f, 0.55f);
             Assert.InRange(area.width, 0.05f, 0.6f);
         }
+    }
+
+    [Theory]
+    [InlineData(0.4f, 1)]
+    [InlineData(3f, 2)]
+    public void Glowing_things_get_an_area_each_unless_theirs_overlap(float apart, int areas)
+    {
+        using var engine = new TestEngine();
+        var frame = Frame(Draw("white net"), Draw("white net"));
+        frame.meshes[1] = frame.meshes[1] with { world = Matrix4x4.CreateTranslation(apart, 0f, 2f) };
+        var filter = new GlowFilter();
+
+        Assert.True(filter.Prepare(frame, Threshold, new Vector2(0.01f, 0.01f)));
+        Assert.Equal(areas, filter.Areas.Length);
     }
 
     private static P.MeshDraw Draw(string name)
@@ -62,13 +77,14 @@ public sealed class GlowFilterTests
         return d;
     }
 
-    private static P.RenderFrame Frame(P.MeshDraw draw)
+    private static P.RenderFrame Frame(params P.MeshDraw[] draws)
     {
         var f = new P.RenderFrame();
-        draw.mesh = P.Mesh.GetPrimitive(P.PrimitiveType.Sphere);
-        draw.world = Matrix4x4.CreateTranslation(0f, 0f, 2f);
-        f.meshes.Add(draw);
-        f.drawOrder.Add(new P.DrawRef { kind = P.DrawKind.Mesh, index = 0 });
+        foreach (var draw in draws)
+        {
+            f.drawOrder.Add(new P.DrawRef { kind = P.DrawKind.Mesh, index = f.meshes.Count });
+            f.meshes.Add(draw with { mesh = P.Mesh.GetPrimitive(P.PrimitiveType.Sphere), world = Matrix4x4.CreateTranslation(0f, 0f, 2f) });
+        }
         f.cameras.Add(new P.CameraView
         {
             position = new Vector3(0f, 0f, -3f),
@@ -79,8 +95,8 @@ public sealed class GlowFilterTests
             nearClip = 0.3f,
             farClip = 100f,
             pixelRect = new P.Rect(0f, 0f, 1f, 1f),
-            drawCount = 1,
-            opaqueCount = 1,
+            drawCount = draws.Length,
+            opaqueCount = draws.Length,
         });
         return f;
     }
