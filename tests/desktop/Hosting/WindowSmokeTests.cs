@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using System.Text.RegularExpressions;
 using Swish.Platform;
 using Swish.TestSupport;
@@ -55,12 +54,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         using var display = VirtualDisplay.Start(StepLimit);
         using var game = display.Launch(Path.Combine(Repository.Root(), "play"),
             "--run-in-background", "--data-dir", data.Path, "--record", recordPath, "--seed", "3", "--frames", "7200");
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        game.OutputDataReceived += (_, e) => Append(stdout, e.Data);
-        game.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        var (stdout, stderr) = ProcessOutput.Read(game);
         try
         {
             var startup = WaitForLine(stderr, StartupLine(), game, StartLimit);
@@ -199,17 +193,12 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         GeometryLine().Match(display.Run("xdotool", StepLimit, "getwindowgeometry", window)).Groups[1].Value;
 
     /// <summary>Waits for a line on the game's console log (the log file is written in blocks).</summary>
-    private static string WaitForLine(StringBuilder log, Regex line, Process game, TimeSpan limit)
+    private static string WaitForLine(ProcessOutput log, Regex line, Process game, TimeSpan limit)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < limit)
         {
-            string text;
-            lock (log)
-            {
-                text = log.ToString();
-            }
-            var match = line.Match(text);
+            var match = line.Match(log.Text);
             if (match.Success)
             {
                 return match.Value;
@@ -221,17 +210,6 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
             Thread.Sleep(100);
         }
         throw new TimeoutException($"the menu didn't come up within {limit.TotalSeconds:0} s");
-    }
-
-    private static void Append(StringBuilder sb, string? line)
-    {
-        if (line is not null)
-        {
-            lock (sb)
-            {
-                sb.AppendLine(line);
-            }
-        }
     }
 
     [GeneratedRegex(@"Geometry: (\d+x\d+)")]

@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using System.Text;
 using Swish.TestSupport;
 using Xunit.Abstractions;
 
@@ -25,11 +24,7 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
         using var sink = NullSink.Start(data.File("pulse"), StepLimit);
         using var game = display.Launch(Path.Combine(Repository.Root(), "play"), sink.Environment,
             "--autoplay", "--run-in-background", "--data-dir", data.File("game"), "--seed", "3", "--frames", "600");
-        var log = new StringBuilder();
-        game.OutputDataReceived += (_, e) => Append(log, e.Data);
-        game.ErrorDataReceived += (_, e) => Append(log, e.Data);
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        var log = ProcessOutput.ReadBoth(game);
         try
         {
             Assert.True(game.WaitForExit(RunLimit), "the game didn't finish its frames");
@@ -47,7 +42,7 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
 
         Assert.Equal(0, game.ExitCode);
         Assert.Contains("Sound: playing at 48000 Hz", log.ToString());
-        var left = ReadLeft(sink.CapturePath);
+        var left = WavSamples.ReadLeft(sink.CapturePath);
         var peak = left.Length == 0 ? 0f : left.Max(Math.Abs);
         var onsets = CountOnsets(left);
         output.WriteLine($"capture: {left.Length / 48000f:0.0} s, peak {20 * Math.Log10(Math.Max(peak, 1e-9)):0.0} dB, {onsets} onsets");
@@ -90,11 +85,7 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
         using var game = display.Launch(Path.Combine(Repository.Root(), "play"),
             new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:" + socketPath },
             "--run-in-background", "--data-dir", data.File("game"), "--frames", "120");
-        var log = new StringBuilder();
-        game.OutputDataReceived += (_, e) => Append(log, e.Data);
-        game.ErrorDataReceived += (_, e) => Append(log, e.Data);
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        var log = ProcessOutput.ReadBoth(game);
         try
         {
             Assert.True(game.WaitForExit(RunLimit), "the game hung on the sound server");
@@ -122,8 +113,8 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
         var last = -48000;
         for (var at = 4 * Window; at + Window <= s.Length; at += Window)
         {
-            var before = Rms(s, at - 4 * Window, at);
-            var now = Rms(s, at, at + Window);
+            var before = WavSamples.Rms(s, at - 4 * Window, at);
+            var now = WavSamples.Rms(s, at, at + Window);
             if (now > 0.003f && now > 4f * before && at - last > 2400)
             {
                 count++;
@@ -131,45 +122,5 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
             }
         }
         return count;
-    }
-
-    private static float Rms(float[] s, int from, int to)
-    {
-        double sum = 0;
-        for (var i = from; i < to; i++)
-        {
-            sum += s[i] * s[i];
-        }
-        return (float)Math.Sqrt(sum / (to - from));
-    }
-
-    /// <summary>The left channel of the recorder's 16-bit stereo WAV file, read from its data chunk to the end of the file.</summary>
-    private static float[] ReadLeft(string path)
-    {
-        var bytes = File.ReadAllBytes(path);
-        var data = 12;
-        while (data + 8 <= bytes.Length && Encoding.ASCII.GetString(bytes, data, 4) != "data")
-        {
-            data += 8 + BitConverter.ToInt32(bytes, data + 4);
-        }
-        data += 8;
-        var frames = Math.Max(0, (bytes.Length - data) / 4);
-        var left = new float[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            left[i] = BitConverter.ToInt16(bytes, data + 4 * i) / 32767f;
-        }
-        return left;
-    }
-
-    private static void Append(StringBuilder sb, string? line)
-    {
-        if (line is not null)
-        {
-            lock (sb)
-            {
-                sb.AppendLine(line);
-            }
-        }
     }
 }

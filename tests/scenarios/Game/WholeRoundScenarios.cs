@@ -98,12 +98,7 @@ public sealed class WholeRoundScenarios
         Assert.True(world.RunUntil(() => world.State is GameDeathState, 0.1f), "the round ended half a second after the time ran out");
         Assert.Equal("0", world.Find<DeathUIScreen>()!.scoreText.text);
 
-        world.Host.RunSeconds(0.2f);
-        using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(world.DataPath, "dev", "user_data")));
-        Assert.Equal(1, record.RootElement.GetProperty("playCount").GetInt32());
-        world.Engine.Engine.Dispose(); // finishes the analytics file
-        var events = world.AnalyticsEvents();
-        Assert.Equal(["hit_ground_dead", "end_game"], events.Where(e => e is "hit_ground_dead" or "end_game").ToArray());
+        AssertSavedAndEndedAsAFloorHit(world, "playCount", 1);
     }
 
     [Theory]
@@ -147,9 +142,15 @@ public sealed class WholeRoundScenarios
         }
         Assert.Equal("2", world.Find<DeathUIScreen>()!.scoreText.text);
 
+        AssertSavedAndEndedAsAFloorHit(world, "bestScore", 2);
+    }
+
+    /// <summary>After the result screen came up: the record holds <paramref name="value"/> and the round ended through the floor's events.</summary>
+    private static void AssertSavedAndEndedAsAFloorHit(GameWorld world, string member, int value)
+    {
         world.Host.RunSeconds(0.2f);
         using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(world.DataPath, "dev", "user_data")));
-        Assert.Equal(2, record.RootElement.GetProperty("bestScore").GetInt32());
+        Assert.Equal(value, record.RootElement.GetProperty(member).GetInt32());
         world.Engine.Engine.Dispose(); // finishes the analytics file
         var events = world.AnalyticsEvents();
         Assert.Equal(["hit_ground_dead", "end_game"], events.Where(e => e is "hit_ground_dead" or "end_game").ToArray());

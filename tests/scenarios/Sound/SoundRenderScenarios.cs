@@ -25,7 +25,7 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
         Assert.Equal(round.Kicks, kicks.Count);
         Assert.Equal(round.Goals, goals.Count);
         Assert.True(kicks.Count > 10 && goals.Count > 3, round.ToString());
-        var left = ReadLeft(wav);
+        var left = WavSamples.ReadLeft(wav);
         // A kick is a thump: looked for below 250 Hz, where a goal's swish and ding a frame before don't reach.
         var low = LowPass(LowPass(LowPass(left, 250f), 250f), 250f);
         var missed = kicks.Where(k => !HasOnset(low, (int)k, KickRise(left, (int)k))).Select(k => ("kick", k))
@@ -39,7 +39,7 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
     {
         using var data = new TempFolder();
         Render(data, data.File("muted.wav"), mute: true);
-        var muted = ReadLeft(data.File("muted.wav"));
+        var muted = WavSamples.ReadLeft(data.File("muted.wav"));
         Assert.True(muted.Length > 60 * FRAME);
         Assert.True(muted.Max(Math.Abs) < 0.001f, "louder than -60 dB");
 
@@ -113,42 +113,15 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
     private static bool HasOnset(float[] left, int at, float rise = 1.5f)
     {
         const int Window = 120;
-        var before = Rms(left, Math.Max(0, at - 4 * Window), at);
+        var before = WavSamples.Rms(left, Math.Max(0, at - 4 * Window), at);
         for (var start = at; start + Window <= Math.Min(left.Length, at + 2 * FRAME); start += Window / 2)
         {
-            var level = Rms(left, start, start + Window);
+            var level = WavSamples.Rms(left, start, start + Window);
             if (level > 0.003f && level > rise * before)
             {
                 return true;
             }
         }
         return false;
-    }
-
-    private static float Rms(float[] s, int from, int to)
-    {
-        if (to <= from)
-        {
-            return 0f;
-        }
-        double sum = 0;
-        for (var i = from; i < to; i++)
-        {
-            sum += s[i] * s[i];
-        }
-        return (float)Math.Sqrt(sum / (to - from));
-    }
-
-    /// <summary>The left channel of a 16-bit stereo WAV file, as floats.</summary>
-    private static float[] ReadLeft(string path)
-    {
-        var bytes = File.ReadAllBytes(path);
-        var frames = (bytes.Length - 44) / 4;
-        var left = new float[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            left[i] = BitConverter.ToInt16(bytes, 44 + 4 * i) / 32767f;
-        }
-        return left;
     }
 }
