@@ -14,7 +14,7 @@ namespace Swish.Desktop;
 internal sealed class SceneRenderer : IFrameRenderer
 {
     // The readying waits for the screen after the first one (a loading screen), or this many frames.
-    private const int WarmUpAtLatest = 60;
+    private const int WarmUpAtLatest = 30;
 
     private readonly P.RenderFrame frame = new();
     private readonly WorldPass world = new();
