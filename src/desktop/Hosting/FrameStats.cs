@@ -11,6 +11,8 @@ namespace Swish.Desktop;
 /// </summary>
 internal sealed class FrameStats
 {
+    private const int SettlingFrames = 60;
+
     private static readonly string[] PartNames = ["update", "world", "bloom", "ui", "present"];
 
     private readonly List<double> workMs = new(4096);
@@ -57,8 +59,9 @@ internal sealed class FrameStats
             return "stats: no frames";
         }
         var seconds = wall.Elapsed.TotalSeconds;
-        // The first frames load fonts and shaders; leave them out of the percentiles.
-        var skip = Math.Min(10, workMs.Count / 10);
+        // The first second loads fonts, readies shaders and compiles code (start-up, measured on its own); the
+        // percentiles are of the frames after it.
+        var skip = Math.Min(SettlingFrames, workMs.Count / 10);
         var work = Sorted(workMs, skip);
         var frame = Sorted(frameMs, skip);
         var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture,

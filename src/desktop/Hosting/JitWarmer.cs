@@ -45,7 +45,7 @@ internal static class JitWarmer
                 {
                     if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
                     {
-                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                        Prepare(method);
                     }
                 }
             }
@@ -53,6 +53,18 @@ internal static class JitWarmer
         catch (Exception e) when (e is ReflectionTypeLoadException or FileNotFoundException or BadImageFormatException or NotSupportedException)
         {
             // Only an early start is lost: each method still compiles when it is first called.
+        }
+    }
+
+    private static void Prepare(MethodInfo method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            // A method the runtime won't compile ahead of its call compiles when it is called.
         }
     }
 }

@@ -13,14 +13,15 @@ namespace Swish.Desktop;
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer
 {
+    // The readying waits for the screen after the first one (a loading screen), or this many frames.
+    private const int WarmUpAtLatest = 30;
+
     private readonly P.RenderFrame frame = new();
     private readonly WorldPass world = new();
     private readonly BloomPass bloom = new();
     private readonly GlowFilter glowing = new();
     private readonly UiPass ui = new();
     private readonly FramePartTimes? parts;
-    // The readying waits for the screen after the first one (a loading screen), or this many frames.
-    private const int WarmUpAtLatest = 60;
 
     private int framesDrawn;
     private int scenesShown;

@@ -20,6 +20,10 @@ internal static class ReflectedMembers
     public const string BaseClassesOfComponents =
         "Every class from a component's own up to Component derives from Component, whose annotation keeps these members of each of them.";
 
+    /// <summary>Why walking the base classes of a type with saved fields is safe: it is a component's, or a plain value's kept whole.</summary>
+    public const string BaseClassesOfSavedTypes =
+        "A type with saved fields is a component class, whose base classes up to Component keep their fields through its annotation, or a plain [Serializable] class of the game's assemblies, which trimmed builds root whole.";
+
     /// <summary>Why creating a component from its type is safe: the type is checked to derive from the annotated component class.</summary>
     public const string ComponentTypes =
         "The type is checked to be a concrete class derived from Component, whose annotation keeps its parameterless constructor.";

@@ -21,7 +21,7 @@ internal static class SerializedFields
         return fields;
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.BaseClassesOfComponents)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.BaseClassesOfSavedTypes)]
     private static FieldInfo[] Find([DynamicallyAccessedMembers(ReflectedMembers.Fields)] Type type)
     {
         var result = new List<FieldInfo>();

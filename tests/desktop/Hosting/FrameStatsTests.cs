@@ -10,16 +10,16 @@ public sealed class FrameStatsTests
     {
         var parts = new FramePartTimes();
         var stats = new FrameStats(withParts: true);
-        for (var i = 1; i <= 100; i++)
+        for (var i = 1; i <= 1000; i++)
         {
             // A part timed from "now" adds nothing measurable; the frame's own figures are what the summary ranks.
             parts.Add(FramePart.World, Stopwatch.GetTimestamp());
-            stats.Add(work: i, frame: 16.67, parts);
+            stats.Add(work: i / 10.0, frame: 16.67, parts);
         }
         var summary = stats.Summary().Split('\n');
 
-        // The first ten frames (start-up) are left out: 90 frames of 11 to 100 ms.
-        Assert.Contains("work median 55.00 ms p99 100.00 ms", summary[0]);
+        // The first second (60 frames, start-up) is left out: 940 frames of 6.1 to 100 ms.
+        Assert.Contains("work median 53.00 ms p99 99.10 ms", summary[0]);
         Assert.Contains("frame time median 16.67 ms", summary[0]);
         Assert.StartsWith("stats: work by part, median / p99 ms: update 0.00 / 0.00, world ", summary[1]);
         Assert.EndsWith("present 0.00 / 0.00", summary[1]);
