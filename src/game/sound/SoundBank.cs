@@ -42,6 +42,7 @@ public sealed class SoundBank
             var random = new SynthRandom(SEED + (uint)i * 0x9E37_79B9u);
             clips[i] = makers[i](ref random);
         }
+        Synth.ReleaseScratch();
         var n = 0;
         Kick = clips[n++];
         FloorBounce = clips[n++];
@@ -114,7 +115,7 @@ public sealed class SoundBank
         }
     }
 
-    /// <summary>The bank, made once per process (a few milliseconds of work); waits for one being made in the background.</summary>
+    /// <summary>The bank, made once per process (some 6 ms of work, more the first time its code is compiled); waits for one being made in the background.</summary>
     public static SoundBank Make()
     {
         Task<SoundBank> task;

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using Swish.Platform;
 
@@ -24,8 +23,8 @@ public static class Synth
     /// <summary>Room for every buffer one clip is made in (the longest, a fanfare of notes, needs under a half).</summary>
     private const int SCRATCH = 1 << 17;
 
-    // Buffers are handed out of one pooled scratch array per thread and given back by Finish, which copies the
-    // clip out: a bank would otherwise allocate (and fault in) its 2 MB twice over.
+    // Buffers are handed out of one scratch array per thread, reused from clip to clip (Finish copies each clip
+    // out): a bank would otherwise allocate (and fault in) its 2 MB twice over.
     [ThreadStatic]
     private static float[]? scratch;
 
@@ -36,7 +35,7 @@ public static class Synth
     public static Span<float> Buffer(float seconds)
     {
         var length = Math.Max(1, (int)(seconds * Rate));
-        scratch ??= ArrayPool<float>.Shared.Rent(SCRATCH);
+        scratch ??= new float[SCRATCH];
         if (scratchUsed + length > scratch.Length)
         {
             return new float[length];
@@ -46,6 +45,9 @@ public static class Synth
         buffer.Clear();
         return buffer;
     }
+
+    /// <summary>Lets this thread's scratch memory go, once it has made all the clips it was making.</summary>
+    public static void ReleaseScratch() => (scratch, scratchUsed) = (null, 0);
 
     /// <summary>Adds a sine sweeping exponentially from <paramref name="from"/> to <paramref name="to"/> Hz, decaying with time constant <paramref name="decay"/> s.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -196,11 +198,7 @@ public static class Synth
             (cos, before) = (twice * cos - before, cos);
         }
         var clip = new AudioClip(name, samples);
-        if (scratch is not null)
-        {
-            ArrayPool<float>.Shared.Return(scratch);
-            (scratch, scratchUsed) = (null, 0);
-        }
+        scratchUsed = 0;
         return clip;
     }
 
