@@ -18,7 +18,7 @@ public sealed class BallSound : Component
 
     public Ball? ball;
 
-    private readonly SynthRandom random = new(0xBA11u);
+    private SynthRandom random = new(0xBA11u);
     private Action? kickHandler;
     private bool wasOnFire;
     private float nextCrackle;

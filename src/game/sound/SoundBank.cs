@@ -21,26 +21,28 @@ public sealed class SoundBank
 
     private static SoundBank? shared;
 
-    private SoundBank()
+    internal SoundBank()
     {
         // Each clip has its own generator, seeded from its place in the list: changing one leaves the others as they were.
-        Func<SynthRandom, AudioClip>[] makers =
+        Maker[] makers =
         [
             MakeKick, MakeFloorBounce, MakeRim, MakeBackboard,
-            static r => MakeSwish(r, "swish", 1800f, 4200f, 0.3f),
-            static r => MakeSwish(r, "clean swish", 3200f, 7500f, 0.34f),
+            static (ref r) => MakeSwish(ref r, "swish", 1800f, 4200f, 0.3f),
+            static (ref r) => MakeSwish(ref r, "clean swish", 3200f, 7500f, 0.34f),
             MakeFireWhoosh,
-            static r => MakeCrackle(r, 0), static r => MakeCrackle(r, 1), static r => MakeCrackle(r, 2),
-            static _ => MakeDing(), static _ => MakePop(), static _ => MakeNewBest(), static _ => MakeTick(),
-            MakeBuzzer, MakeCheer, MakeButton, MakeTransition, static _ => MakeToast(),
-            static _ => MakeChime("ad open", 660f, 990f, 0.22f), static _ => MakeChime("ad close", 880f, 587f, 0.2f),
-            static _ => MakeReward(), MakeDash, MakeKnockDown, static _ => MakeLevelUp(),
+            static (ref r) => MakeCrackle(ref r, 0), static (ref r) => MakeCrackle(ref r, 1), static (ref r) => MakeCrackle(ref r, 2),
+            static (ref _) => MakeDing(), static (ref _) => MakePop(), static (ref _) => MakeNewBest(), static (ref _) => MakeTick(),
+            MakeBuzzer, MakeCheer, MakeButton, MakeTransition, static (ref _) => MakeToast(),
+            static (ref _) => MakeChime("ad open", 660f, 990f, 0.22f), static (ref _) => MakeChime("ad close", 880f, 587f, 0.2f),
+            static (ref _) => MakeReward(), MakeDash, MakeKnockDown, static (ref _) => MakeLevelUp(),
         ];
         var clips = new AudioClip[makers.Length];
         for (var i = 0; i < makers.Length; i++)
         {
-            clips[i] = makers[i](new SynthRandom(SEED + (uint)i * 0x9E37_79B9u));
+            var random = new SynthRandom(SEED + (uint)i * 0x9E37_79B9u);
+            clips[i] = makers[i](ref random);
         }
+        Synth.ReleaseScratch();
         var n = 0;
         Kick = clips[n++];
         FloorBounce = clips[n++];
@@ -66,6 +68,8 @@ public sealed class SoundBank
         KnockDown = clips[n++];
         LevelUp = clips[n];
     }
+
+    private delegate AudioClip Maker(ref SynthRandom random);
 
     private static readonly Lock Gate = new();
     private static Task<SoundBank>? making;
@@ -111,7 +115,7 @@ public sealed class SoundBank
         }
     }
 
-    /// <summary>The bank, made once per process (some 30 ms of work); waits for one being made in the background.</summary>
+    /// <summary>The bank, made once per process (some 6 ms of work, more the first time its code is compiled); waits for one being made in the background.</summary>
     public static SoundBank Make()
     {
         Task<SoundBank> task;
@@ -133,26 +137,26 @@ public sealed class SoundBank
         return bank;
     }
 
-    private static AudioClip MakeKick(SynthRandom r)
+    private static AudioClip MakeKick(ref SynthRandom r)
     {
         // A palm on leather: a short low thump with a dull slap on top.
         var s = Synth.Buffer(0.14f);
         Synth.Sweep(s, 190f, 70f, 0.045f, 1f);
-        Synth.LowNoise(s, r, 1800f, 0.012f, 0.9f);
-        Synth.BandNoise(s, r, 1400f, 900f, 1.2f, static u => MathF.Exp(-u * 45f), 2.2f);
+        Synth.LowNoise(s, ref r, 1800f, 0.012f, 0.9f);
+        Synth.BandNoise(s, ref r, 1400f, 900f, 1.2f, static u => MathF.Exp(-u * 45f), 2.2f);
         return Finish("kick", s, 0.42f, 0.03f);
     }
 
-    private static AudioClip MakeFloorBounce(SynthRandom r)
+    private static AudioClip MakeFloorBounce(ref SynthRandom r)
     {
         var s = Synth.Buffer(0.3f);
         Synth.Sweep(s, 120f, 45f, 0.08f, 1f);
         Synth.Sweep(s, 240f, 90f, 0.03f, 0.35f);
-        Synth.LowNoise(s, r, 600f, 0.02f, 0.7f);
+        Synth.LowNoise(s, ref r, 600f, 0.02f, 0.7f);
         return Finish("floor bounce", s, 0.5f, 0.08f);
     }
 
-    private static AudioClip MakeRim(SynthRandom r)
+    private static AudioClip MakeRim(ref SynthRandom r)
     {
         // Steel ring: inharmonic partials with their own decays, struck by a bright click.
         var s = Synth.Buffer(0.5f);
@@ -161,39 +165,39 @@ public sealed class SoundBank
         Synth.Partial(s, 1893f, 0.08f, 0.55f);
         Synth.Partial(s, 2741f, 0.05f, 0.4f);
         Synth.Partial(s, 3610f, 0.035f, 0.3f);
-        Synth.BandNoise(s, r, 3000f, 2000f, 2f, static u => MathF.Exp(-u * 60f), 2.5f);
+        Synth.BandNoise(s, ref r, 3000f, 2000f, 2f, static u => MathF.Exp(-u * 60f), 2.5f);
         return Finish("rim", s, 0.4f, 0.1f);
     }
 
-    private static AudioClip MakeBackboard(SynthRandom r)
+    private static AudioClip MakeBackboard(ref SynthRandom r)
     {
         // A hollow board: a boxy knock around 300 Hz under a band of noise.
         var s = Synth.Buffer(0.2f);
         Synth.Partial(s, 310f, 0.04f, 1f);
         Synth.Partial(s, 655f, 0.025f, 0.5f);
-        Synth.BandNoise(s, r, 1100f, 700f, 1.5f, static u => MathF.Exp(-u * 25f), 2f);
+        Synth.BandNoise(s, ref r, 1100f, 700f, 1.5f, static u => MathF.Exp(-u * 25f), 2f);
         return Finish("backboard", s, 0.42f, 0.05f);
     }
 
-    private static AudioClip MakeSwish(SynthRandom r, string name, float from, float to, float seconds)
+    private static AudioClip MakeSwish(ref SynthRandom r, string name, float from, float to, float seconds)
     {
         // The net brushing the ball: a band of noise rising in pitch, quick to swell, slower to settle.
         var s = Synth.Buffer(seconds);
-        Synth.BandNoise(s, r, from, to, 1.2f, static u => u < 0.15f ? u / 0.15f : MathF.Exp(-(u - 0.15f) * 4.5f), 1f);
-        Synth.BandNoise(s, r, from * 1.6f, to * 1.3f, 3f, static u => u < 0.1f ? u / 0.1f : MathF.Exp(-(u - 0.1f) * 7f), 0.5f);
+        Synth.BandNoise(s, ref r, from, to, 1.2f, static u => u < 0.15f ? u / 0.15f : MathF.Exp(-(u - 0.15f) * 4.5f), 1f);
+        Synth.BandNoise(s, ref r, from * 1.6f, to * 1.3f, 3f, static u => u < 0.1f ? u / 0.1f : MathF.Exp(-(u - 0.1f) * 7f), 0.5f);
         Synth.HighPass(s, 900f);
         return Finish(name, s, 0.34f, 0.06f);
     }
 
-    private static AudioClip MakeFireWhoosh(SynthRandom r)
+    private static AudioClip MakeFireWhoosh(ref SynthRandom r)
     {
         var s = Synth.Buffer(0.7f);
-        Synth.BandNoise(s, r, 250f, 2600f, 0.8f, static u => MathF.Sin(MathF.PI * MathF.Pow(u, 0.6f)), 1f);
-        Synth.LowNoise(s, r, 200f, 0.35f, 0.6f);
+        Synth.BandNoise(s, ref r, 250f, 2600f, 0.8f, static u => MathF.Sin(MathF.PI * MathF.Pow(u, 0.6f)), 1f);
+        Synth.LowNoise(s, ref r, 200f, 0.35f, 0.6f);
         return Finish("fire whoosh", s, 0.3f, 0.1f);
     }
 
-    private static AudioClip MakeCrackle(SynthRandom r, int variant)
+    private static AudioClip MakeCrackle(ref SynthRandom r, int variant)
     {
         // A few sparks: clicks of bright noise, each dying in a couple of milliseconds.
         var s = Synth.Buffer(0.05f + 0.015f * variant);
@@ -256,18 +260,18 @@ public sealed class SoundBank
         return Finish("tick", s, 0.32f, 0.02f);
     }
 
-    private static AudioClip MakeBuzzer(SynthRandom r)
+    private static AudioClip MakeBuzzer(ref SynthRandom r)
     {
         // The arena horn: two detuned reedy tones held, then let go.
         var s = Synth.Buffer(0.85f);
         Synth.Square(s, 196f, 0f, 0.85f, 1f, 11);
         Synth.Square(s, 198.5f, 0f, 0.85f, 0.8f, 11);
-        Synth.LowNoise(s, r, 3000f, 1f, 0.05f);
+        Synth.LowNoise(s, ref r, 3000f, 1f, 0.05f);
         Envelope(s, 0.01f, 0.25f);
         return Finish("buzzer", s, 0.34f, 0.2f);
     }
 
-    private static AudioClip MakeCheer(SynthRandom r)
+    private static AudioClip MakeCheer(ref SynthRandom r)
     {
         // A crowd: bands of noise for voices, each swelling at its own pace.
         var s = Synth.Buffer(1.5f);
@@ -276,25 +280,25 @@ public sealed class SoundBank
             var centre = r.Range(500f, 2400f);
             var rise = r.Range(0.08f, 0.25f);
             var wobble = r.Range(4f, 9f);
-            Synth.BandNoise(s, r, centre, centre * r.Range(0.9f, 1.3f), 4f,
+            Synth.BandNoise(s, ref r, centre, centre * r.Range(0.9f, 1.3f), 4f,
                 u => (u < rise ? u / rise : MathF.Exp(-(u - rise) * 2.2f)) * (0.75f + 0.25f * MathF.Sin(u * wobble * 6.28f)), 1f);
         }
         Synth.HighPass(s, 300f);
         return Finish("cheer", s, 0.26f, 0.4f);
     }
 
-    private static AudioClip MakeButton(SynthRandom r)
+    private static AudioClip MakeButton(ref SynthRandom r)
     {
         var s = Synth.Buffer(0.07f);
         Synth.Sweep(s, 900f, 600f, 0.018f, 1f);
-        Synth.BandNoise(s, r, 4000f, 3000f, 2f, static u => MathF.Exp(-u * 40f), 0.6f);
+        Synth.BandNoise(s, ref r, 4000f, 3000f, 2f, static u => MathF.Exp(-u * 40f), 0.6f);
         return Finish("button", s, 0.28f, 0.02f);
     }
 
-    private static AudioClip MakeTransition(SynthRandom r)
+    private static AudioClip MakeTransition(ref SynthRandom r)
     {
         var s = Synth.Buffer(0.3f);
-        Synth.BandNoise(s, r, 500f, 2600f, 1.5f, static u => MathF.Sin(MathF.PI * u), 1f);
+        Synth.BandNoise(s, ref r, 500f, 2600f, 1.5f, static u => MathF.Sin(MathF.PI * u), 1f);
         return Finish("transition", s, 0.16f, 0.05f);
     }
 
@@ -324,19 +328,19 @@ public sealed class SoundBank
         return Finish("reward", s, 0.26f, 0.12f);
     }
 
-    private static AudioClip MakeDash(SynthRandom r)
+    private static AudioClip MakeDash(ref SynthRandom r)
     {
         var s = Synth.Buffer(0.25f);
-        Synth.BandNoise(s, r, 3200f, 500f, 1.4f, static u => u < 0.1f ? u / 0.1f : MathF.Exp(-(u - 0.1f) * 5f), 1f);
+        Synth.BandNoise(s, ref r, 3200f, 500f, 1.4f, static u => u < 0.1f ? u / 0.1f : MathF.Exp(-(u - 0.1f) * 5f), 1f);
         Synth.Sweep(s, 150f, 60f, 0.05f, 0.4f);
         return Finish("dash", s, 0.34f, 0.05f);
     }
 
-    private static AudioClip MakeKnockDown(SynthRandom r)
+    private static AudioClip MakeKnockDown(ref SynthRandom r)
     {
         var s = Synth.Buffer(0.4f);
         Synth.Sweep(s, 100f, 38f, 0.1f, 1f);
-        Synth.BandNoise(s, r, 1500f, 400f, 1f, static u => MathF.Exp(-u * 14f), 1.4f);
+        Synth.BandNoise(s, ref r, 1500f, 400f, 1f, static u => MathF.Exp(-u * 14f), 1.4f);
         return Finish("knock-down", s, 0.42f, 0.1f);
     }
 
@@ -352,24 +356,31 @@ public sealed class SoundBank
         return Finish("level up", s, 0.3f, 0.12f);
     }
 
-    /// <summary>Linear attack, hold, then an exponential release with time constant <paramref name="release"/> over the rest.</summary>
-    private static AudioClip Finish(string name, float[] samples, float peak, float fadeOut) =>
+    private static AudioClip Finish(string name, Span<float> samples, float peak, float fadeOut) =>
         Synth.Finish(name, samples, peak * HEADROOM, fadeOut);
 
+    /// <summary>Linear attack, hold, then an exponential release with time constant <paramref name="release"/> over the rest.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Envelope(float[] s, float attack, float release)
+    private static void Envelope(Span<float> s, float attack, float release)
     {
-        var a = (int)(attack * Synth.Rate);
-        var holdEnd = s.Length / 3;
-        for (var i = 0; i < s.Length; i++)
+        var a = Math.Min(s.Length, (int)(attack * Synth.Rate));
+        for (var i = 0; i < a; i++)
         {
-            var g = i < a ? i / (float)a : i < holdEnd ? 1f : MathF.Exp(-(i - holdEnd) / Synth.Rate / release);
-            s[i] *= g;
+            s[i] *= i / (float)a;
+        }
+        var holdEnd = s.Length / 3;
+        var from = Math.Max(a, holdEnd);
+        var fall = Math.Exp(-1.0 / (Synth.Rate * release));
+        var g = Math.Pow(fall, from - holdEnd);
+        for (var i = from; i < s.Length; i++)
+        {
+            s[i] *= (float)g;
+            g *= fall;
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Add(float[] into, float[] part, float at)
+    private static void Add(Span<float> into, Span<float> part, float at)
     {
         var first = (int)(at * Synth.Rate);
         for (var i = 0; i < part.Length && first + i < into.Length; i++)

@@ -4,9 +4,11 @@ namespace Swish.Game.Sound;
 
 /// <summary>
 /// The sound's own small generator (xorshift32): it makes the clips and varies how they play, and never
-/// touches the game's random numbers, so turning sound on or off leaves every round as it was.
+/// touches the game's random numbers, so turning sound on or off leaves every round as it was. A value, so that
+/// a loop drawing a sample at a time can keep it in a local (and so in a register): pass it by reference, and
+/// keep it in a field that is not read-only, or every draw starts again from the same state.
 /// </summary>
-public sealed class SynthRandom
+public struct SynthRandom
 {
     private uint state;
 
