@@ -14,6 +14,7 @@ internal sealed class ContactReporter
     private readonly PhysicsWorld world;
     private readonly PhysicsEventQueue events;
     private readonly List<(Arbiter Arbiter, int Index)> pending = new(16);
+    private int step;
 
     public ContactReporter(PhysicsWorld world, PhysicsEventQueue events)
     {
@@ -33,7 +34,11 @@ internal sealed class ContactReporter
             (first, second) = (second, first);
         }
         var index = events.Add(PhysicsEventKind.CollisionEnter, first, second);
-        events[index].relativeVelocity = (Vector3)arbiter.Body2.Velocity - arbiter.Body1.Velocity;
+        ref var e = ref events[index];
+        e.relativeVelocity = (Vector3)arbiter.Body2.Velocity - arbiter.Body1.Velocity;
+        e.step = step;
+        e.key1 = data.Key.Key1;
+        e.key2 = data.Key.Key2;
         pending.Add((arbiter, index));
     }
 
@@ -57,10 +62,15 @@ internal sealed class ContactReporter
         {
             events[index].impulse += ImpulseOnSecond(arbiter);
         }
+        step++;
     }
 
     /// <summary>At the end of the fixed step: arbiters are the engine's to recycle from here on.</summary>
-    public void Finish() => pending.Clear();
+    public void Finish()
+    {
+        pending.Clear();
+        step = 0;
+    }
 
     // With one substep per world step, the accumulated impulses of the contacts used in the last solve are
     // what that step applied. A positive normal impulse pushes the second body along the normal.

@@ -30,6 +30,7 @@ internal sealed class PhysicsEventQueue
     /// <summary>Calls the hooks for every queued report; a report whose collider left the world meanwhile is dropped.</summary>
     public void Dispatch()
     {
+        OrderContacts();
         // Handlers can't add reports (no step runs inside them), so the array stays put.
         for (var i = 0; i < count; i++)
         {
@@ -64,6 +65,25 @@ internal sealed class PhysicsEventQueue
         }
         Clear();
     }
+
+    /// <summary>
+    /// The physics engine announces the contacts that begin in one world step in an order that can differ from one
+    /// process to the next; handlers that draw random numbers or start sounds would then differ too. Contacts of
+    /// the same step are put in the order of their shape keys (a stable insertion sort: a step has a handful).
+    /// </summary>
+    private void OrderContacts()
+    {
+        for (var i = 1; i < count; i++)
+        {
+            for (var j = i; j > 0 && InOneStep(items[j - 1], items[j]) && items[j - 1].ComesAfter(items[j]); j--)
+            {
+                (items[j - 1], items[j]) = (items[j], items[j - 1]);
+            }
+        }
+    }
+
+    private static bool InOneStep(in PhysicsEvent a, in PhysicsEvent b) =>
+        a.kind == PhysicsEventKind.CollisionEnter && b.kind == PhysicsEventKind.CollisionEnter && a.step == b.step;
 
     public void Clear()
     {

@@ -205,4 +205,33 @@ public sealed class ContactReportTests : IDisposable
     {
         protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("no entry");
     }
+
+    [Fact]
+    public void Contacts_begun_in_one_step_reach_their_handlers_in_the_order_of_their_shape_keys_whatever_order_they_were_found_in()
+    {
+        var ball = Ball(new Vector3(0, 5f, 0)).GetComponent<SphereCollider>()!;
+        var heard = ball.gameObject.AddComponent<ContactOrder>();
+        var a = Box(new Vector3(-3, 0, 0), Vector3.One, name: "a");
+        var b = Box(new Vector3(0, 0, 0), Vector3.One, name: "b");
+        var c = Box(new Vector3(3, 0, 0), Vector3.One, name: "c");
+        engine.Host.Frame(); // the colliders join the world
+        var queue = new PhysicsEventQueue();
+        // Found in this order: b and a in the first step, c in the second; the keys say a, b within the first.
+        foreach (var (other, step, key) in new[] { (b, 0, 20UL), (a, 0, 10UL), (c, 1, 5UL) })
+        {
+            ref var e = ref queue[queue.Add(PhysicsEventKind.CollisionEnter, ball, other)];
+            (e.step, e.key1, e.key2) = (step, 1UL, key);
+        }
+
+        queue.Dispatch();
+
+        Assert.Equal(["a", "b", "c"], heard.names);
+    }
+
+    private sealed class ContactOrder : Component
+    {
+        public readonly List<string> names = new();
+
+        protected internal override void OnCollisionEnter(Collision collision) => names.Add(collision.collider.gameObject.name);
+    }
 }
