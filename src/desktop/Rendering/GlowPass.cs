@@ -16,8 +16,8 @@ internal sealed class GlowPass
     /// <summary>The blur's spread (one standard deviation), in window pixels.</summary>
     public const float Spread = 7.2f;
 
-    // Past this many spreads the blur adds less than a step of 8-bit colour.
-    private const float Reach = 2.5f;
+    // Past this many spreads what the blur adds is too faint to see.
+    private const float Reach = 2f;
 
     // The quad's corners are at ±1 across and up in its own terms, so the screen-space derivatives give its
     // size in pixels; the colour's alpha says which shape it is (the blend ignores it).
@@ -28,10 +28,13 @@ internal sealed class GlowPass
         uniform float spread;
         uniform float margin;
         out vec4 finalColor;
+        // Abramowitz and Stegun's rational fit (within 0.0005): no exp or sqrt, which cost the rasteriser most.
         float erf(float x)
         {
-            float t = x * x;
-            return sign(x) * sqrt(1.0 - exp(-t * (1.2732395 + 0.147 * t) / (1.0 + 0.147 * t)));
+            float a = abs(x);
+            float p = 1.0 + a * (0.278393 + a * (0.230389 + a * (0.000972 + a * 0.078108)));
+            p *= p;
+            return sign(x) * (1.0 - 1.0 / (p * p));
         }
         // A band of half width h blurred, at distance d from its middle.
         float band(float d, float h)
