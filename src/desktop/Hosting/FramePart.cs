@@ -9,7 +9,7 @@ internal enum FramePart
     /// <summary>Drawing the cameras' pictures.</summary>
     World,
 
-    /// <summary>The glow: its small picture, blur and composite.</summary>
+    /// <summary>The glow: finding what glows and adding its halos.</summary>
     Bloom,
 
     /// <summary>The interface over the picture.</summary>

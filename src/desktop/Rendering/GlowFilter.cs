@@ -5,48 +5,39 @@ using P = Swish.Platform;
 namespace Swish.Desktop;
 
 /// <summary>
-/// Which draws of a frame can glow: those whose brightest possible colour reaches the glow's threshold, with
-/// the frame's lights at full strength on a lit surface facing them, its highlight and rim, and its emission.
-/// Everything else stays below the threshold wherever it is drawn, so the glow's picture can leave it out.
-/// It also finds the parts of the picture those draws cover, where the glow has to be added: a rectangle
-/// around each, widened by the glow's reach, overlapping ones joined so that no pixel gets the glow twice.
+/// What of a frame glows, and how: the colour each draw typically takes (a lit surface half turned to the sun,
+/// plus its emission), clamped as a picture stores it, keeps the part above the glow's threshold; whatever
+/// keeps some becomes a <see cref="GlowHalo"/> where it lies on screen. Strands glow each on its own, as a box
+/// twice their width, and weaker, particles as the
+/// middle of their soft dot that is bright enough, meshes as the rectangle of their bounds, or
+/// the circle of a ball.
 /// </summary>
 internal sealed class GlowFilter
 {
-    // The lit program's highlight is at most this bright, times the sun's colour.
-    private const float Highlight = 0.25f;
+    // How much of the sun a lit surface typically takes: turned half towards it.
+    private const float SunShare = 0.7f;
 
+    // Strands cross and lie behind one another, and a picture of them saturates where they do; their glows
+    // add up instead, so each adds this much of its own.
+    private const float StrandShare = 0.45f;
+
+    private readonly List<GlowHalo> halos = new(256);
     private float threshold;
-    private float litScale;
-    private float litExtra;
+    private P.Color ambient;
+    private P.Color sun;
     private Matrix4x4 viewProjection;
     private P.Rect viewport;
-    private float screenWidth;
-    private float screenHeight;
-    private readonly List<P.Rect> areas = new(16);
-    private Vector2 areaMin;
-    private Vector2 areaMax;
 
-    /// <summary>The parts of the picture (0 to 1 across and up, apart from each other) where the glow shows, found by <see cref="Prepare"/>.</summary>
-    public ReadOnlySpan<P.Rect> Areas => CollectionsMarshal.AsSpan(areas);
+    /// <summary>The glows found by <see cref="Prepare"/>.</summary>
+    public ReadOnlySpan<GlowHalo> Halos => CollectionsMarshal.AsSpan(halos);
 
-    /// <summary>
-    /// Readies the test for <paramref name="frame"/> and finds <see cref="Areas"/>, each widened by
-    /// <paramref name="reach"/> (in parts of the picture); true when any of its draws can glow.
-    /// </summary>
-    public bool Prepare(P.RenderFrame frame, float glowThreshold, Vector2 reach)
+    /// <summary>Finds the <see cref="Halos"/> of <paramref name="frame"/> for a glow of <paramref name="glowThreshold"/>; true when there are any.</summary>
+    public bool Prepare(P.RenderFrame frame, float glowThreshold)
     {
         threshold = glowThreshold;
-        var sun = frame.hasSun ? Luma(frame.sunColor) : 0f;
-        litScale = Luma(frame.ambientLight) + sun;
-        foreach (var l in CollectionsMarshal.AsSpan(frame.pointLights))
-        {
-            litScale += Luma(l.color);
-        }
-        litExtra = sun * Highlight;
-        screenWidth = Math.Max(1, frame.screenWidth);
-        screenHeight = Math.Max(1, frame.screenHeight);
-        areas.Clear();
+        ambient = frame.ambientLight;
+        sun = frame.hasSun ? frame.sunColor : default;
+        halos.Clear();
         foreach (ref readonly var view in CollectionsMarshal.AsSpan(frame.cameras))
         {
             viewport = view.pixelRect;
@@ -54,146 +45,140 @@ internal sealed class GlowFilter
                 * Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(view.fieldOfView * (MathF.PI / 180f), view.aspect, view.nearClip, view.farClip);
             foreach (ref readonly var d in CollectionsMarshal.AsSpan(frame.drawOrder).Slice(view.firstDraw, view.drawCount))
             {
-                if (Glows(frame, d))
+                switch (d.kind)
                 {
-                    areaMin = new Vector2(float.MaxValue);
-                    areaMax = new Vector2(float.MinValue);
-                    Cover(frame, d);
-                    if (areaMax.X > areaMin.X && areaMax.Y > areaMin.Y)
-                    {
-                        var min = Vector2.Clamp(areaMin - reach, Vector2.Zero, Vector2.One);
-                        var max = Vector2.Clamp(areaMax + reach, Vector2.Zero, Vector2.One);
-                        Join(P.Rect.MinMax(min.X, min.Y, max.X, max.Y));
-                    }
+                    case P.DrawKind.Mesh:
+                        AddMesh(frame.meshes[d.index]);
+                        break;
+                    case P.DrawKind.Particles:
+                        var particles = frame.particleBatches[d.index];
+                        foreach (ref readonly var q in CollectionsMarshal.AsSpan(frame.particles).Slice(particles.first, particles.count))
+                        {
+                            AddParticle(q);
+                        }
+                        break;
+                    case P.DrawKind.Lines:
+                        var lines = frame.lineBatches[d.index];
+                        foreach (ref readonly var l in CollectionsMarshal.AsSpan(frame.lines).Slice(lines.first, lines.count))
+                        {
+                            AddStrand(l);
+                        }
+                        break;
                 }
             }
         }
-        return areas.Count > 0;
+        return halos.Count > 0;
     }
 
-    /// <summary>Adds a rectangle to <see cref="Areas"/>, joined with every one it overlaps, directly or through others.</summary>
-    private void Join(P.Rect rect)
-    {
-        for (var i = 0; i < areas.Count; i++)
-        {
-            var other = areas[i];
-            if (rect.xMin < other.xMax && other.xMin < rect.xMax && rect.yMin < other.yMax && other.yMin < rect.yMax)
-            {
-                areas.RemoveAt(i);
-                rect = P.Rect.MinMax(MathF.Min(rect.xMin, other.xMin), MathF.Min(rect.yMin, other.yMin), MathF.Max(rect.xMax, other.xMax), MathF.Max(rect.yMax, other.yMax));
-                // The larger rectangle may now reach ones it missed before.
-                i = -1;
-            }
-        }
-        areas.Add(rect);
-    }
-
-    public bool Glows(P.RenderFrame frame, in P.DrawRef d) => d.kind switch
-    {
-        P.DrawKind.Mesh => Glows(frame.meshes[d.index]),
-        P.DrawKind.Particles => Glows(frame, frame.particleBatches[d.index]),
-        P.DrawKind.Lines => Glows(frame, frame.lineBatches[d.index]),
-        _ => true,
-    };
-
-    private bool Glows(in P.MeshDraw d)
+    private void AddMesh(in P.MeshDraw d)
     {
         var fill = Math.Clamp(d.fill, 0f, 1f);
-        var colour = Luma(d.color) * fill;
-        var brightest = d.shader.lit ? colour * litScale + litExtra * fill + d.rim : colour;
+        var c = d.color * fill * Brightest(d.mesh.colors);
+        if (d.shader.lit)
+        {
+            c = c * (ambient + sun * SunShare);
+        }
+        c += d.emission;
         if (d.shader.blend == P.BlendMode.Alpha)
         {
-            brightest *= Math.Clamp(d.color.a, 0f, 1f);
+            c *= Math.Clamp(d.color.a, 0f, 1f);
         }
-        return brightest + Luma(d.emission) >= threshold;
-    }
-
-    private bool Glows(P.RenderFrame frame, in P.ParticleBatch batch)
-    {
-        foreach (ref readonly var q in CollectionsMarshal.AsSpan(frame.particles).Slice(batch.first, batch.count))
+        if (!Bright(c, out var glow))
         {
-            if (Luma(q.color) * Math.Clamp(q.color.a, 0f, 1f) >= threshold)
+            return;
+        }
+        var b = d.mesh.bounds;
+        if (ReferenceEquals(d.mesh, P.Mesh.GetPrimitive(P.PrimitiveType.Sphere)))
+        {
+            // A ball's outline is a circle wherever it is, which the corners of its box are not.
+            if (ToScreen(Vector3.Transform(b.center, d.world), out var middle, out var pixelsPerUnit))
             {
-                return true;
+                var radius = b.extents.X * new Vector3(d.world.M11, d.world.M12, d.world.M13).Length() * pixelsPerUnit;
+                halos.Add(new GlowHalo { center = middle, along = Vector2.UnitX, half = new Vector2(radius), color = glow, round = true });
             }
+            return;
         }
-        return false;
-    }
-
-    private bool Glows(P.RenderFrame frame, in P.LineBatch batch)
-    {
-        foreach (ref readonly var l in CollectionsMarshal.AsSpan(frame.lines).Slice(batch.first, batch.count))
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 8; i++)
         {
-            if (Luma(l.color) * Math.Clamp(l.color.a, 0f, 1f) >= threshold)
+            var corner = b.center + b.extents * new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f);
+            if (!ToScreen(Vector3.Transform(corner, d.world), out var p, out _))
             {
-                return true;
+                return;
             }
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
         }
-        return false;
+        halos.Add(new GlowHalo { center = (min + max) * 0.5f, along = Vector2.UnitX, half = (max - min) * 0.5f, color = glow, round = false });
     }
 
-    /// <summary>Widens the draw's rectangle by what it covers on screen.</summary>
-    private void Cover(P.RenderFrame frame, in P.DrawRef d)
+    private void AddParticle(in P.ParticleQuad q)
     {
-        switch (d.kind)
+        var peak = q.color * Math.Clamp(q.color.a, 0f, 1f);
+        if (!Bright(peak, out var glow) || !ToScreen(q.position, out var p, out var pixelsPerUnit))
         {
-            case P.DrawKind.Mesh:
-                {
-                    ref readonly var m = ref CollectionsMarshal.AsSpan(frame.meshes)[d.index];
-                    var b = m.mesh.bounds;
-                    for (var i = 0; i < 8; i++)
-                    {
-                        var corner = b.center + b.extents * new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f);
-                        Cover(Vector3.Transform(corner, m.world), 0f);
-                    }
-                    break;
-                }
-            case P.DrawKind.Particles:
-                {
-                    var batch = frame.particleBatches[d.index];
-                    foreach (ref readonly var q in CollectionsMarshal.AsSpan(frame.particles).Slice(batch.first, batch.count))
-                    {
-                        Cover(q.position, q.size * 0.5f);
-                    }
-                    break;
-                }
-            case P.DrawKind.Lines:
-                {
-                    var batch = frame.lineBatches[d.index];
-                    foreach (ref readonly var l in CollectionsMarshal.AsSpan(frame.lines).Slice(batch.first, batch.count))
-                    {
-                        Cover(l.a, l.width);
-                        Cover(l.b, l.width);
-                    }
-                    break;
-                }
+            return;
         }
+        // The soft dot fades linearly from its middle: the part above the threshold is this much of its radius.
+        var radius = q.size * 0.5f * pixelsPerUnit * (1f - threshold / Luma(Clamped(peak)));
+        halos.Add(new GlowHalo { center = p, along = Vector2.UnitX, half = new Vector2(radius), color = glow, round = true });
     }
 
-    /// <summary>Widens the draw's rectangle by a ball of <paramref name="radius"/> around a world point; a point behind the eye takes the whole view.</summary>
-    private void Cover(Vector3 point, float radius)
+    private void AddStrand(in P.LineSegment l)
+    {
+        if (!Bright(l.color * Math.Clamp(l.color.a, 0f, 1f), out var glow)
+            || !ToScreen(l.a, out var a, out _) || !ToScreen(l.b, out var b, out _) || !ToScreen((l.a + l.b) * 0.5f, out _, out var pixelsPerUnit))
+        {
+            return;
+        }
+        var length = Vector2.Distance(a, b);
+        var along = length > 1e-4f ? (b - a) / length : Vector2.UnitX;
+        halos.Add(new GlowHalo { center = (a + b) * 0.5f, along = along, half = new Vector2(length * 0.5f, l.width * pixelsPerUnit), color = glow * StrandShare, round = false });
+    }
+
+    /// <summary>The largest of each channel of a mesh's vertex colours (white when it has none).</summary>
+    private static P.Color Brightest(P.Color[] colors)
+    {
+        if (colors.Length == 0)
+        {
+            return P.Color.white;
+        }
+        var max = new P.Color(0f, 0f, 0f, 1f);
+        foreach (var c in colors)
+        {
+            max = new P.Color(Math.Max(max.r, c.r), Math.Max(max.g, c.g), Math.Max(max.b, c.b), 1f);
+        }
+        return max;
+    }
+
+    /// <summary>The part of <paramref name="c"/> above the threshold, as the glow's soft knee keeps it; false when none is.</summary>
+    private bool Bright(P.Color c, out P.Color glow)
+    {
+        c = Clamped(c);
+        var luma = Luma(c);
+        var t = Math.Clamp((luma - threshold) / (Math.Min(threshold + 0.25f, 1f) - threshold), 0f, 1f);
+        glow = c * (t * t * (3f - 2f * t));
+        glow.a = 1f;
+        return t > 0f;
+    }
+
+    /// <summary>A world point in screen pixels, and pixels per world unit at its depth; false behind the eye.</summary>
+    private bool ToScreen(Vector3 point, out Vector2 screen, out float pixelsPerUnit)
     {
         var clip = Vector4.Transform(new Vector4(point, 1f), viewProjection);
         if (clip.W <= 1e-3f)
         {
-            Take(viewport.xMin, viewport.yMin);
-            Take(viewport.xMax, viewport.yMax);
-            return;
+            screen = default;
+            pixelsPerUnit = 0f;
+            return false;
         }
-        var x = viewport.x + (clip.X / clip.W * 0.5f + 0.5f) * viewport.width;
-        var y = viewport.y + (clip.Y / clip.W * 0.5f + 0.5f) * viewport.height;
-        // The perspective scale at that depth turns the world radius into pixels.
-        var r = radius * viewProjection.M22 / clip.W * 0.5f * viewport.height;
-        Take(Math.Max(x - r, viewport.xMin), Math.Max(y - r, viewport.yMin));
-        Take(Math.Min(x + r, viewport.xMax), Math.Min(y + r, viewport.yMax));
+        screen = new Vector2(viewport.x + (clip.X / clip.W * 0.5f + 0.5f) * viewport.width, viewport.y + (clip.Y / clip.W * 0.5f + 0.5f) * viewport.height);
+        pixelsPerUnit = viewProjection.M22 / clip.W * 0.5f * viewport.height;
+        return true;
     }
 
-    private void Take(float x, float y)
-    {
-        var p = new Vector2(x / screenWidth, y / screenHeight);
-        areaMin = Vector2.Min(areaMin, p);
-        areaMax = Vector2.Max(areaMax, p);
-    }
+    private static P.Color Clamped(P.Color c) => new(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), 1f);
 
     private static float Luma(P.Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
 }

@@ -5,11 +5,10 @@ using P = Swish.Platform;
 namespace Swish.Desktop;
 
 /// <summary>
-/// Draws the engine's frame into the letterboxed picture. While a camera's bloom is on and something in the
-/// frame can glow, the glow's small picture is made first, before anything is drawn in the window: a software
-/// rasteriser finishes all the work of a target when drawing moves to another, and the window's work is then
-/// still empty. Then the window is cleared, the cameras are drawn straight into it, the glow is added over
-/// them, and the UI goes on top, unbloomed.
+/// Draws the engine's frame into the letterboxed picture: the window is cleared, the cameras are drawn
+/// straight into it, while a camera's bloom is on the glow of what is bright enough is added over them, and
+/// the UI goes on top, unbloomed. Everything goes to the window itself: a software rasteriser finishes all the
+/// pending work whenever drawing moves to another target.
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer
 {
@@ -18,7 +17,7 @@ internal sealed class SceneRenderer : IFrameRenderer
 
     private readonly P.RenderFrame frame = new();
     private readonly WorldPass world = new();
-    private readonly BloomPass bloom = new();
+    private readonly GlowPass glow = new();
     private readonly GlowFilter glowing = new();
     private readonly UiPass ui = new();
     private readonly FramePartTimes? parts;
@@ -58,7 +57,7 @@ internal sealed class SceneRenderer : IFrameRenderer
     public void Unload()
     {
         world.Unload();
-        bloom.Unload();
+        glow.Unload();
         ui.Unload();
     }
 
@@ -70,23 +69,9 @@ internal sealed class SceneRenderer : IFrameRenderer
             && r.x <= 0 && r.y <= 0 && r.xMax >= f.screenWidth && r.yMax >= f.screenHeight;
     }
 
-    private void DrawFrame(P.RenderFrame f, in Letterbox box, P.BloomSettings glow)
+    private void DrawFrame(P.RenderFrame f, in Letterbox box, P.BloomSettings bloom)
     {
-        var w = (int)box.Width;
-        var h = (int)box.Height;
-        var picture = f.cameras.Count > 0 && w > 0 && h > 0;
-        var glows = picture && glow.enabled && glowing.Prepare(f, glow.threshold, BloomPass.ReachOf(w, h));
-        var start = Stopwatch.GetTimestamp();
-        if (glows)
-        {
-            var (gw, gh) = BloomPass.GlowSize(w, h);
-            bloom.BeginGlow(w, h);
-            // Strands thinner than a pixel of the small picture would drop out of the glow.
-            world.Draw(f, 0f, 0f, gw, gh, gw, gh, BloomPass.Downscale / 2f, glowing);
-            bloom.EndGlow(glow.threshold);
-            bloom.Settle();
-            parts?.Add(FramePart.Bloom, start);
-        }
+        var picture = f.cameras.Count > 0 && box.Width >= 1f && box.Height >= 1f;
         // The letterbox bars and whatever no camera clears are black; a first camera filling the window clears it all itself.
         if (!picture || !FillsWindow(f, box))
         {
@@ -94,19 +79,22 @@ internal sealed class SceneRenderer : IFrameRenderer
         }
         if (picture)
         {
-            start = Stopwatch.GetTimestamp();
+            var start = Stopwatch.GetTimestamp();
             world.Draw(f, box.X, box.Y, box.Width, box.Height, box.WindowWidth, box.WindowHeight);
             parts?.Add(FramePart.World, start);
-            if (glows)
+            if (bloom.enabled)
             {
                 start = Stopwatch.GetTimestamp();
-                bloom.AddOver(new Rectangle(box.X, box.Y, box.Width, box.Height), glowing.Areas, glow.intensity);
+                if (glowing.Prepare(f, bloom.threshold))
+                {
+                    glow.Draw(glowing.Halos, box, f.screenWidth, f.screenHeight, bloom.intensity);
+                }
                 parts?.Add(FramePart.Bloom, start);
             }
             world.EndFrame();
         }
-        start = Stopwatch.GetTimestamp();
+        var uiStart = Stopwatch.GetTimestamp();
         ui.Draw(f, box);
-        parts?.Add(FramePart.Ui, start);
+        parts?.Add(FramePart.Ui, uiStart);
     }
 }

@@ -8,8 +8,7 @@ namespace Swish.Desktop;
 /// <summary>
 /// Draws the frame's cameras into the current target: each camera clears and draws inside its own viewport,
 /// opaque things first with depth writes, then see-through things far to near without them. Particles are
-/// soft camera-facing dots and cloth strands thin camera-facing quads, both batched by raylib. For the glow's
-/// picture it draws only what can glow, over black.
+/// soft camera-facing dots and cloth strands thin camera-facing quads, both batched by raylib.
 /// </summary>
 internal sealed class WorldPass
 {
@@ -20,8 +19,6 @@ internal sealed class WorldPass
     private Vector3 right;
     private Vector3 up;
     private P.BlendMode blend;
-    private float lineScale = 1f;
-    private GlowFilter? filter;
 
     public WorldPass()
     {
@@ -34,13 +31,9 @@ internal sealed class WorldPass
     /// <summary>
     /// Draws every camera. The game picture occupies (<paramref name="left"/>, <paramref name="top"/>) and
     /// <paramref name="width"/> × <paramref name="height"/> pixels of a target <paramref name="targetHeight"/> pixels tall.
-    /// Strands are drawn <paramref name="strandScale"/> times as wide (a small copy of the picture keeps them visible so).
-    /// With <paramref name="glowOnly"/>, only the draws it lets through are drawn, on black.
     /// </summary>
-    public void Draw(P.RenderFrame frame, float left, float top, float width, float height, int targetWidth, int targetHeight, float strandScale = 1f, GlowFilter? glowOnly = null)
+    public void Draw(P.RenderFrame frame, float left, float top, float width, float height, int targetWidth, int targetHeight)
     {
-        lineScale = strandScale;
-        filter = glowOnly;
         var kx = width / Math.Max(1, frame.screenWidth);
         var ky = height / Math.Max(1, frame.screenHeight);
         foreach (var view in CollectionsMarshal.AsSpan(frame.cameras))
@@ -86,8 +79,7 @@ internal sealed class WorldPass
         }
         if (view.clearFlags == P.CameraClearFlags.SolidColor)
         {
-            // A background colour bright enough to glow would glow everywhere; none of the game's does.
-            Raylib.ClearBackground(filter is null ? Space.ToBytes(view.backgroundColor) : Color.Black);
+            Raylib.ClearBackground(Space.ToBytes(view.backgroundColor));
         }
         else
         {
@@ -124,10 +116,6 @@ internal sealed class WorldPass
                 Rlgl.DisableDepthMask();
             }
             ref readonly var d = ref order[i];
-            if (filter is not null && !filter.Glows(frame, d))
-            {
-                continue;
-            }
             switch (d.kind)
             {
                 case P.DrawKind.Mesh:
@@ -203,7 +191,7 @@ internal sealed class WorldPass
             {
                 continue;
             }
-            side = Vector3.Normalize(side) * (l.width * 0.5f * lineScale);
+            side = Vector3.Normalize(side) * (l.width * 0.5f);
             var color = Space.ToBytes(l.color);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin((int)DrawMode.Quads);
