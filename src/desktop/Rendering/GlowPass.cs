@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using P = Swish.Platform;
 
 namespace Swish.Desktop;
 
@@ -13,8 +12,8 @@ namespace Swish.Desktop;
 /// </summary>
 internal sealed class GlowPass
 {
-    /// <summary>The blur's spread (one standard deviation), in window pixels.</summary>
-    public const float Spread = 7.2f;
+    // The blur's spread (one standard deviation) in window pixels: the glow's look at any window size.
+    private const float Spread = 7.2f;
 
     // Past this many spreads what the blur adds is too faint to see.
     private const float Reach = 2f;
