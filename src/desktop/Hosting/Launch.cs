@@ -41,7 +41,7 @@ internal static class Launch
         var temporary = watched && options.DataDir is null ? Path.Combine(Path.GetTempPath(), $"swish-run-{Guid.NewGuid():N}") : null;
         var dataPath = DataFolder.Ensure(temporary ?? DataFolder.Resolve(options.DataDir, AppIdentity.DataFolderName, AppIdentity.DataFolderVariable));
         // Taken before anything in the folder is touched: a second game must not even start a new log there.
-        var folderLock = DataFolderLock.Acquire(dataPath);
+        var folderLock = DataFolderLock.Acquire(dataPath, AppIdentity.LockFileName);
         Log.AddSink(new ConsoleLogSink());
         AddLogFile(Path.Combine(dataPath, LogFileName));
         var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), environmentPrefix: AppIdentity.SettingsVariablePrefix);

@@ -8,7 +8,7 @@ namespace Swish.Platform;
 /// numbers, the screen size the positions were taken at and the number of frames the run lasted.
 /// <para>The file is plain text, one line each, so a bug report can carry it and a person can read it:</para>
 /// <code>
-/// swish-input 1
+/// input 1
 /// seed 7
 /// screen 1080 1920
 /// 120 pointer 0 down 540 412.5
@@ -16,12 +16,15 @@ namespace Swish.Platform;
 /// 300 key Space down
 /// end 5034
 /// </code>
+/// The first line names the format: <see cref="formatName"/>, which the program sets to its own, and the version.
 /// Frame numbers are those of <see cref="Time.frameCount"/> during the frame the events belong to; they never
 /// go down. A recording cut short (no "end" line) ends with its last event.
 /// </summary>
 public sealed class InputRecording
 {
-    public const string Magic = "swish-input";
+    /// <summary>The word the first line starts with; a program names its own format before it records or replays.</summary>
+    public static string formatName { get; set; } = "input";
+
     public const int Version = 1;
 
     /// <summary>The last frame a recording may name: a week of play at 60 frames a second.</summary>
@@ -102,9 +105,9 @@ public sealed class InputRecording
         }
 
         var magic = Next();
-        if (magic != $"{Magic} {Version}")
+        if (magic != $"{formatName} {Version}")
         {
-            throw Bad($"not an input recording (expected \"{Magic} {Version}\")");
+            throw Bad($"not an input recording (expected \"{formatName} {Version}\")");
         }
         var seedLine = Next()?.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (seedLine is not ["seed", var seedText] || !TryInt(seedText, out var seed))
@@ -184,7 +187,7 @@ public sealed class InputRecording
     }
 
     internal static string Header(int seed, int screenWidth, int screenHeight) =>
-        string.Create(CultureInfo.InvariantCulture, $"{Magic} {Version}\nseed {seed}\nscreen {screenWidth} {screenHeight}\n");
+        string.Create(CultureInfo.InvariantCulture, $"{formatName} {Version}\nseed {seed}\nscreen {screenWidth} {screenHeight}\n");
 
     internal static string Line(int frame, in PointerEvent e) =>
         string.Create(CultureInfo.InvariantCulture, $"{frame} pointer {e.PointerId} {PhaseName(e.Phase)} {e.Position.X:R} {e.Position.Y:R}");

@@ -2,7 +2,7 @@ namespace Swish.Platform;
 
 /// <summary>
 /// Appends log lines to a file: the log of the current run. Opening it keeps the previous run's log as one
-/// older file beside it ("swish.log.1"), so a crashed run's log survives the next start.
+/// older file beside it (its name and ".1"), so a crashed run's log survives the next start.
 /// <para>Logging never fails the game: once the file can't be written (a full disk, a removed drive), it is
 /// given up with one line on standard error, and the other sinks carry on.</para>
 /// </summary>
@@ -29,6 +29,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     public string FilePath { get; }
+
+    // Lines on standard error start with the running program's name, as its other messages there do.
+    private static string ProgramName => AppDomain.CurrentDomain.FriendlyName.ToLowerInvariant();
 
     /// <summary>The file could not be written and is no longer.</summary>
     public bool IsBroken => broken;
@@ -102,7 +105,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // The previous log stays where it is and this run's lines follow it: nothing is lost.
-                Console.Error.WriteLine($"swish: couldn't keep the previous log as '{path + PreviousSuffix}' ({e.Message}); appending to it");
+                Console.Error.WriteLine($"{ProgramName}: couldn't keep the previous log as '{path + PreviousSuffix}' ({e.Message}); appending to it");
             }
         }
         return OwnerOnly.Open(path, FileMode.Append, FileAccess.Write, FileShare.Read);
@@ -112,7 +115,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private void GiveUp(Exception e)
     {
         broken = true;
-        Console.Error.WriteLine($"swish: the log file '{FilePath}' can't be written ({e.Message}); logging to the console only");
+        Console.Error.WriteLine($"{ProgramName}: the log file '{FilePath}' can't be written ({e.Message}); logging to the console only");
         try
         {
             writer.BaseStream.Dispose();

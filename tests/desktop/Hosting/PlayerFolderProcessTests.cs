@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Swish.Game.App;
 using Swish.Platform;
 using Swish.TestSupport;
 using Xunit.Abstractions;
@@ -95,7 +96,7 @@ public sealed class PlayerFolderProcessTests(ITestOutputHelper output) : IDispos
     public void A_second_game_on_a_folder_in_use_says_so_in_one_line_and_leaves_the_folder_alone()
     {
         File.WriteAllText(work.File("swish.log"), "the running game's log\n");
-        using (DataFolderLock.Acquire(work.Path))
+        using (DataFolderLock.Acquire(work.Path, AppIdentity.LockFileName))
         {
             var outcome = Run("--headless", "--frames", "5", "--data-dir", work.Path);
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Swish.Game.App;
 using Swish.Platform;
 using Swish.TestSupport;
 using Xunit.Abstractions;
@@ -101,6 +102,7 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         var round = RoundLine().Match(stdout.ToString());
         Assert.True(round.Success, "no round was started");
         Assert.True(int.Parse(round.Groups["kicks"].Value, CultureInfo.InvariantCulture) >= 1, "no tap kicked the ball");
+        InputRecording.formatName = AppIdentity.RecordingFormat; // the game's recordings, read here in the test's process
         var downs = InputRecording.Load(recordPath).Frames.SelectMany(f => f.Pointers).Count(p => p.Phase == PointerPhase.Down);
         Assert.True(downs >= 5, $"{downs} presses recorded");
     }

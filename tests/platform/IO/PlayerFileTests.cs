@@ -111,7 +111,8 @@ public sealed class PlayerFileTests : IDisposable
 
         Assert.True(sink.IsBroken);
         Assert.Equal(
-            "swish: the log file '/data/swish.log' can't be written (No space left on device); logging to the console only",
+            // The line starts with the running program's name (here the test host's).
+            $"{AppDomain.CurrentDomain.FriendlyName.ToLowerInvariant()}: the log file '/data/swish.log' can't be written (No space left on device); logging to the console only",
             Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 }

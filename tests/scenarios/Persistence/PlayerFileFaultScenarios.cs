@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Swish.Game.App;
 using Swish.Game.Autoplay;
 using Swish.Game.Persistence;
 using Swish.Platform;
@@ -239,12 +240,12 @@ public sealed class PlayerFileFaultScenarios(ITestOutputHelper output) : IDispos
     public void A_data_folder_in_use_by_a_game_refuses_a_second_one_and_keeps_the_first_ones_record()
     {
         File.WriteAllBytes(RecordPath, TodaysRecord);
-        using (DataFolderLock.Acquire(data.Path))
+        using (DataFolderLock.Acquire(data.Path, AppIdentity.LockFileName))
         {
-            var refused = Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(data.Path));
+            var refused = Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(data.Path, AppIdentity.LockFileName));
             Assert.Contains(data.Path, refused.Message, StringComparison.Ordinal);
         }
-        using (DataFolderLock.Acquire(data.Path))
+        using (DataFolderLock.Acquire(data.Path, AppIdentity.LockFileName))
         {
             // Released with the first game, the folder serves the next one.
         }
