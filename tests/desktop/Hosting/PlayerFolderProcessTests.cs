@@ -83,7 +83,7 @@ public sealed class PlayerFolderProcessTests(ITestOutputHelper output) : IDispos
         File.WriteAllText(work.File("long.rec"), new string('7', 1_000_000));
         File.WriteAllText(work.File("end.rec"), "swish-input 1\nseed 1\nscreen 1080 1920\nend 2147483647\n");
         File.WriteAllText(work.File("far.rec"), "swish-input 1\nseed 1\nscreen 1080 1920\n2000000000 key Space down\n");
-        SpecialFiles.MakeFifo(work.File("fifo.rec"));
+        NonRegularFiles.MakeFifo(work.File("fifo.rec"));
 
         var outcome = Run([.. args.Select(a => a.Replace("{work}", work.Path, StringComparison.Ordinal))]);
 

@@ -133,7 +133,7 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
         };
         if (kind == Source.Fifo)
         {
-            SpecialFiles.MakeFifo(source);
+            NonRegularFiles.MakeFifo(source);
         }
         else if (kind == Source.HugeFile)
         {
@@ -283,7 +283,7 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
     {
         if (fifo)
         {
-            SpecialFiles.MakeFifo(data.File("analytics.jsonl"));
+            NonRegularFiles.MakeFifo(data.File("analytics.jsonl"));
         }
         else
         {

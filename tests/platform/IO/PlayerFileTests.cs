@@ -19,7 +19,7 @@ public sealed class PlayerFileTests : IDisposable
         var file = work.File("a.json");
         File.WriteAllBytes(file, new byte[100]);
         var fifo = work.File("fifo");
-        SpecialFiles.MakeFifo(fifo);
+        NonRegularFiles.MakeFifo(fifo);
         var link = work.File("link");
         File.CreateSymbolicLink(link, file);
 
@@ -81,7 +81,7 @@ public sealed class PlayerFileTests : IDisposable
         Assert.Equal(OwnerFile, File.GetUnixFileMode(path));
 
         var fifo = work.File("fifo.log");
-        SpecialFiles.MakeFifo(fifo);
+        NonRegularFiles.MakeFifo(fifo);
         Assert.Throws<IOException>(() => new FileLogSink(fifo));
         Directory.CreateDirectory(work.File("folder.log"));
         Assert.ThrowsAny<IOException>(() => new FileLogSink(work.File("folder.log")));

@@ -107,7 +107,7 @@ public sealed class PlayerFileFaultScenarios(ITestOutputHelper output) : IDispos
     {
         if (kind == "a FIFO")
         {
-            SpecialFiles.MakeFifo(RecordPath);
+            NonRegularFiles.MakeFifo(RecordPath);
         }
         else
         {
