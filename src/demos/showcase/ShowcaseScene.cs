@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swish.Game.Scenes;
 using Swish.Platform;
 using Swish.Toolkit.UI;
 
@@ -13,10 +14,6 @@ internal static class ShowcaseScene
 {
     public const string Name = "showcase";
 
-    private static readonly Color Orange = Color.Html("#FF8A1F");
-    private static readonly Color HoopRed = Color.Html("#FF3B30");
-    private static readonly Color Gold = Color.Html("#FFC83D");
-    private static readonly Color Cyan = Color.Html("#38E1FF");
     private static readonly Color Panel = new(0.05f, 0.07f, 0.16f, 0.82f);
 
     public static void Register() => SceneManager.Register(Name, static _ => Build());
@@ -53,7 +50,7 @@ internal static class ShowcaseScene
 
     private static void BuildBall()
     {
-        var ball = Primitive.Create(PrimitiveType.Sphere, new Material(Shader.Lit) { name = "Ball", color = Orange }, "Ball");
+        var ball = Primitive.Create(PrimitiveType.Sphere, new Material(Shader.Lit) { name = "Ball", color = GameplayPalette.BallOrange }, "Ball");
         ball.transform.position = new Vector3(-1.1f, -0.3f, 0f);
         ball.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
         var spin = ball.AddComponent<Spin>();
@@ -86,7 +83,7 @@ internal static class ShowcaseScene
         var ring = new GameObject("Ring");
         var ringRenderer = ring.AddComponent<MeshRenderer>();
         ringRenderer.mesh = Mesh.CreateTorus(0.6f, 0.055f, 28, 8);
-        ringRenderer.sharedMaterial = new Material(Shader.Lit) { name = "Hoop", color = HoopRed };
+        ringRenderer.sharedMaterial = new Material(Shader.Lit) { name = "Hoop", color = GameplayPalette.RingRed };
         ring.transform.SetParent(hoop.transform, false);
         var fader = hoop.AddComponent<HoopFader>();
         fader.target = ringRenderer;
@@ -145,7 +142,7 @@ internal static class ShowcaseScene
         var title = UiBuilder.Label(canvas, "Title", "SWISH", 210f, Color.white, UiPlacement.Top(0f, -190f), new Vector2(1000f, 260f));
         title.shadowColor = new Color(0f, 0f, 0f, 0.4f);
         var streak = UiBuilder.Label(canvas, "Streak", "AWESOMEx5", 120f, Color.white, UiPlacement.Top(0f, -400f), new Vector2(1000f, 160f));
-        streak.colorGradientPreset = new ColorGradient(Color.white, Cyan);
+        streak.colorGradientPreset = new ColorGradient(Color.white, GameplayPalette.Cyan);
         streak.shadowColor = new Color(0f, 0f, 0f, 0.4f);
 
         var barBack = UiBuilder.Node(canvas, "Time Bar", UiPlacement.Top(0f, -540f), new Vector2(760f, 44f), typeof(Image));
@@ -158,14 +155,14 @@ internal static class ShowcaseScene
 
         var panel = UiBuilder.Node(canvas, "Panel", UiPlacement.Bottom(0f, 290f), new Vector2(980f, 520f), typeof(Image), typeof(CanvasGroup));
         Style(panel.GetComponent<Image>()!, Panel, ImageShape.RoundedRectangle, 48f);
-        UiBuilder.Label(panel, "Heading", "Renderer showcase × ★ é", 56f, Gold, UiPlacement.Top(0f, -60f), new Vector2(900f, 80f)).bold = true;
+        UiBuilder.Label(panel, "Heading", "Renderer showcase × ★ é", 56f, GameplayPalette.Gold, UiPlacement.Top(0f, -60f), new Vector2(900f, 80f)).bold = true;
         // The button and the counter share the row above the scroll view, side by side.
         var counter = UiBuilder.Label(panel, "Taps", "TAPS: 0", 46f, Color.white, UiPlacement.Center(225f, 55f), new Vector2(450f, 90f));
         counter.bold = false;
         counter.alignment = TextAlignment.Left;
 
         var buttonRt = UiBuilder.Node(panel, "Play", UiPlacement.Center(-200f, 55f), new Vector2(340f, 130f), typeof(Image), typeof(Button), typeof(UIBouncer));
-        Style(buttonRt.GetComponent<Image>()!, Orange, ImageShape.RoundedRectangle, 65f);
+        Style(buttonRt.GetComponent<Image>()!, GameplayPalette.BallOrange, ImageShape.RoundedRectangle, 65f);
         UiBuilder.Label(buttonRt, "Label", "PLAY", 68f, Color.white, UiPlacement.Stretch(), Vector2.Zero).raycastTarget = false;
         var tap = panel.gameObject.AddComponent<TapCounter>();
         tap.button = buttonRt.GetComponent<Button>();

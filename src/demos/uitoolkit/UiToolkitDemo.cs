@@ -1,4 +1,5 @@
 using System.Collections;
+using Swish.Game.Scenes;
 using Swish.Platform;
 using Swish.Toolkit.UI;
 
@@ -8,7 +9,6 @@ namespace Swish.Demos.UiToolkit;
 internal sealed class UiToolkitDemo : Component
 {
     private static readonly Color DotOff = new(0.72f, 0.77f, 0.9f, 0.5f);
-    private static readonly Color DotOn = Color.Html("#FFC83D");
 
     public TransitionGroup? panel;
     public NumberText2? panelNumber;
@@ -39,7 +39,7 @@ internal sealed class UiToolkitDemo : Component
     {
         for (var i = 0; i < pageDots.Length; i++)
         {
-            pageDots[i].color = i == index ? DotOn : DotOff;
+            pageDots[i].color = i == index ? GameplayPalette.Gold : DotOff;
         }
     }
 

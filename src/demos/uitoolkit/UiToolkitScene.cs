@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swish.Game.Scenes;
 using Swish.Platform;
 using Swish.Toolkit.UI;
 
@@ -15,10 +16,6 @@ internal static class UiToolkitScene
     public const string Name = "ui-toolkit";
 
     private static readonly Color PanelColor = Color.Html("#1E2A5A");
-    private static readonly Color DeepColor = Color.Html("#0B0F24");
-    private static readonly Color Gold = Color.Html("#FFC83D");
-    private static readonly Color Cyan = Color.Html("#38E1FF");
-    private static readonly Color Red = Color.Html("#FF3355");
     private static readonly Color Caption = new(0.72f, 0.77f, 0.9f);
 
     public static void Register() => SceneManager.Register(Name, Build);
@@ -55,18 +52,18 @@ internal static class UiToolkitScene
         slide.fromAlpha = 0f;
 
         var names = new[] { "BackOut", "QuadOut", "QuartIn" };
-        var colors = new[] { Gold, Cyan, Red };
+        var colors = new[] { GameplayPalette.Gold, GameplayPalette.Cyan, GameplayPalette.Emergency };
         for (var i = 0; i < 3; i++)
         {
             var chip = Box(panel, names[i], new Vector2(-290f + 290f * i, 20f), new Vector2(250f, 150f), colors[i]);
-            Label(chip, names[i], Vector2.Zero, 40f, DeepColor);
+            Label(chip, names[i], Vector2.Zero, 40f, GameplayPalette.BackgroundBottom);
             var pop = Element(chip, from: new Vector2(0f, -120f), delay: 0.25f + 0.2f * i, duration: 0.7f);
             pop.fromScale = 0f;
             pop.to = new Vector2(0f, -200f);
             pop.toScale = 0.3f;
         }
 
-        var score = Label(panel, "0", new Vector2(0f, -170f), 96f, Gold);
+        var score = Label(panel, "0", new Vector2(0f, -170f), 96f, GameplayPalette.Gold);
         number = score.gameObject.AddComponent<NumberText2>();
         Element(score, from: new Vector2(0f, -200f), delay: 0.5f, duration: 0.6f).fromScale = 0.5f;
 
@@ -90,7 +87,7 @@ internal static class UiToolkitScene
         var root = Node(holder, "Toast Panel", Vector2.Zero, new Vector2(700f, 120f));
         panel = root.gameObject.AddComponent<TransitionGroup>();
         panel.hideOnAwake = true;
-        var box = Box(root, "Box", Vector2.Zero, new Vector2(700f, 110f), DeepColor);
+        var box = Box(root, "Box", Vector2.Zero, new Vector2(700f, 110f), GameplayPalette.BackgroundBottom);
         Element(box, from: new Vector2(0f, -90f), delay: 0f, duration: 0.4f).fromScale = 0.8f;
         var text = Label(box, string.Empty, Vector2.Zero, 40f, Color.white);
         var toast = holder.gameObject.AddComponent<Toast>();
@@ -112,7 +109,7 @@ internal static class UiToolkitScene
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.PI / 4f;
-            var dot = Box(circle, $"Dot {i}", new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 64f, new Vector2(30f, 30f), Cyan * new Color(1f, 1f, 1f, (i + 1) / 8f));
+            var dot = Box(circle, $"Dot {i}", new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 64f, new Vector2(30f, 30f), GameplayPalette.Cyan * new Color(1f, 1f, 1f, (i + 1) / 8f));
             dot.GetComponent<Image>()!.shape = ImageShape.Circle;
         }
         var spinner = root.gameObject.AddComponent<Spinner>();
@@ -123,9 +120,9 @@ internal static class UiToolkitScene
     private static ProgressBar Progress(RectTransform canvas)
     {
         Label(canvas, "PROGRESS BAR", new Vector2(180f, -110f), 34f, Caption);
-        var track = Box(canvas, "Progress", new Vector2(180f, -250f), new Vector2(520f, 44f), DeepColor);
+        var track = Box(canvas, "Progress", new Vector2(180f, -250f), new Vector2(520f, 44f), GameplayPalette.BackgroundBottom);
         track.GetComponent<Image>()!.cornerRadius = 22f;
-        var bar = UiBuilder.Shape(track, "Bar", Gold, ImageShape.RoundedRectangle, 22f,
+        var bar = UiBuilder.Shape(track, "Bar", GameplayPalette.Gold, ImageShape.RoundedRectangle, 22f,
             new UiPlacement(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero), Vector2.Zero).rectTransform;
         var progress = track.gameObject.AddComponent<ProgressBar>();
         progress.barTr = bar;
@@ -134,7 +131,7 @@ internal static class UiToolkitScene
 
     private static UIBouncer BounceButton(RectTransform canvas, UiToolkitDemo demo)
     {
-        var button = UiBuilder.Button(canvas, "Tap", "TAP ME", 38f, Red, ImageShape.RoundedRectangle, 24f, UiPlacement.Center(180f, -380f), new Vector2(220f, 90f));
+        var button = UiBuilder.Button(canvas, "Tap", "TAP ME", 38f, GameplayPalette.Emergency, ImageShape.RoundedRectangle, 24f, UiPlacement.Center(180f, -380f), new Vector2(220f, 90f));
         button.onClick.AddListener(demo.HandleTap);
         return button.gameObject.AddComponent<UIBouncer>();
     }
@@ -149,13 +146,13 @@ internal static class UiToolkitScene
         viewport.gameObject.AddComponent<RectMask2D>();
         viewport.gameObject.AddComponent<EmptyGraphic>();
         var content = LeftNode(viewport, "Content", 0f, new Vector2(5 * cardWidth, 300f), leftPivot: true);
-        var colors = new[] { Gold, Cyan, Red, Color.Html("#8C6CFF"), Color.Html("#3DDC84") };
+        var colors = new[] { GameplayPalette.Gold, GameplayPalette.Cyan, GameplayPalette.Emergency, Color.Html("#8C6CFF"), Color.Html("#3DDC84") };
         for (var i = 0; i < 5; i++)
         {
             var item = LeftNode(content, $"Item {i}", (i + 0.5f) * cardWidth, new Vector2(cardWidth, 300f), leftPivot: false);
             var card = Box(item, "Card", Vector2.Zero, new Vector2(cardWidth - 60f, 280f), colors[i]);
             card.GetComponent<Image>()!.raycastTarget = false;
-            Label(card, $"CARD {i + 1}", Vector2.Zero, 64f, DeepColor);
+            Label(card, $"CARD {i + 1}", Vector2.Zero, 64f, GameplayPalette.BackgroundBottom);
         }
         var scroll = root.gameObject.AddComponent<ScrollRect>();
         scroll.content = content;
