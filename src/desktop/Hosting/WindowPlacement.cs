@@ -6,7 +6,7 @@ namespace Swish.Desktop;
 /// Decides where the window opens from the monitors (the primary one first) and the window the player left
 /// last time. A first window is 80 % of its monitor's height at 9:16, at least 540 × 960 where that fits with
 /// room for a title bar and a panel (smaller monitors get what fits), centred on the primary monitor. A
-/// remembered window comes back where it was, as big as it was (shrunk to its monitor if that is smaller now),
+/// remembered window comes back where it was, as big as it was (shrunk to fit its monitor if that is smaller now),
 /// full screen if it was; a remembered place off every monitor is dropped for the primary monitor's centre.
 /// A size asked for on the command line opens a window of that size.
 /// </summary>
@@ -80,10 +80,18 @@ public static class WindowPlacement
         return AtLeastMinimum((int)MathF.Round(h * 9f / 16f), h);
     }
 
+    // A window bigger than its monitor is shrunk, keeping its shape, to leave its title bar and the panel room.
     private static (int, int) FitInto(int w, int h, PixelRect monitor)
     {
-        var scale = Math.Min(1f, Math.Min(monitor.Width / (float)w, monitor.Height / (float)h));
-        return scale >= 1f ? (w, h) : AtLeastMinimum((int)MathF.Floor(w * scale), (int)MathF.Floor(h * scale));
+        if (w <= monitor.Width && h <= monitor.Height)
+        {
+            return (w, h);
+        }
+        var room = Math.Max(MinHeight, monitor.Height - FrameAllowance);
+        var byHeight = (long)w * room <= (long)monitor.Width * h;
+        return byHeight
+            ? AtLeastMinimum((int)((long)w * room / h), room)
+            : AtLeastMinimum(monitor.Width, (int)((long)h * monitor.Width / w));
     }
 
     private static (int, int) RememberedSize(WindowPreference r) => AtLeastMinimum(Math.Min(r.width, MaxSide), Math.Min(r.height, MaxSide));
