@@ -1,4 +1,5 @@
 using Swish.Demos;
+using Swish.Game.App;
 using Swish.Game.Autoplay;
 using Swish.Game.Scenes;
 using Swish.Game.Sound;
@@ -17,17 +18,22 @@ public static class Program
         }
         catch (CommandLineError e)
         {
-            Console.Error.WriteLine($"swish: {e.Message} (./play --help lists the options)");
+            Console.Error.WriteLine($"swish: {e.Message} ({ProgramName.Current} --help lists the options)");
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLineParser.Usage);
+            Console.WriteLine(CommandLineParser.Usage(ProgramName.Current));
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(AppVersion.Line);
             return 0;
         }
         if (!options.Headless && !DisplayProbe.IsDisplayAvailable())
         {
-            Console.Error.WriteLine("swish: no display found (DISPLAY is unset or unreachable); run it under a virtual display: xvfb-run ./play");
+            Console.Error.WriteLine($"swish: no display found (DISPLAY is unset or unreachable); run it under a virtual display: xvfb-run {ProgramName.Current}");
             return 1;
         }
         EngineScenes.Register();

@@ -5,6 +5,9 @@ public sealed record CommandLineOptions
 {
     public bool Help { get; init; }
 
+    /// <summary>Print the game's name and version, and nothing else.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Run the loop without a window (fixed clock, no renderer).</summary>
     public bool Headless { get; init; }
 
@@ -54,7 +57,6 @@ public sealed record CommandLineOptions
     /// <summary>Print frame-time figures when the run ends.</summary>
     public bool Stats { get; init; }
 
-    public int WindowWidth { get; init; } = 540;
-
-    public int WindowHeight { get; init; } = 960;
+    /// <summary>The window's size in pixels for this run (--size); null leaves it to the screen and the remembered window.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }

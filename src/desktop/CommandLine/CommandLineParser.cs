@@ -5,8 +5,9 @@ namespace Swish.Desktop;
 /// <summary>Turns the arguments of ./play into <see cref="CommandLineOptions"/>.</summary>
 public static class CommandLineParser
 {
-    public const string Usage = """
-        Usage: ./play [options]
+    /// <summary>The help text, naming the program as <paramref name="program"/> was started.</summary>
+    public static string Usage(string program) => $"""
+        Usage: {program} [options]
 
         Swish: tap (click, touch or Space) to kick the ball into the hoop.
 
@@ -25,15 +26,16 @@ public static class CommandLineParser
           --dev                 development mode: developer keys and overlays, plain record in DIR/dev
           --run-in-background   keep running when the window loses focus (for virtual displays)
           --seed N              seed the game's random numbers
-          --size WxH            window size in pixels (default 540x960)
+          --size WxH            window size in pixels for this run (default: as you left it, else 80 % of the screen's height)
           --stats               print frame-time figures at the end (with --dev, also the time of each part)
           --fire                keep the ball on fire from the start of each game (in the window)
           --mute                start muted, for this run only (M or the menu's speaker mutes and unmutes, and is kept)
           --audio-out FILE      with --headless: write the run's sound to FILE (WAV, 48 kHz stereo)
+          --version             print the game's version
           -h, --help            show this help
 
         Environment: SWISH_DATA_DIR sets the data folder; SWISH_<SETTING> overrides a build setting.
-        With no display, run it under a virtual one: xvfb-run ./play
+        With no display, run it under a virtual one: xvfb-run {program}
         """;
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -47,6 +49,9 @@ public static class CommandLineParser
                 case "-h":
                 case "--help":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };
@@ -103,8 +108,7 @@ public static class CommandLineParser
                     o = o with { DataDir = PathValue(args, ref i) };
                     break;
                 case "--size":
-                    var (w, h) = Size(Value(args, ref i));
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowSize = Size(Value(args, ref i)) };
                     break;
                 default:
                     throw new CommandLineError(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
@@ -114,7 +118,7 @@ public static class CommandLineParser
         {
             o = o with { Headless = true, Autoplay = true, Rounds = o.Rounds ?? SoakRounds };
         }
-        if (o.Help)
+        if (o.Help || o.Version)
         {
             return o;
         }
@@ -199,7 +203,7 @@ public static class CommandLineParser
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w >= 90 && h >= 160 && w <= 8192 && h <= 8192)
+            && w >= WindowPlacement.MinWidth && h >= WindowPlacement.MinHeight && w <= 8192 && h <= 8192)
         {
             return (w, h);
         }

@@ -21,6 +21,7 @@ internal sealed class DesktopHost
     private readonly FrameStats stats;
     private readonly FramePartTimes? parts;
     private readonly FireStreakKeeper? fire;
+    private readonly GameWindow window = new();
     private double framePeriod;
     private IFrameRenderer renderer = null!;
     private Letterbox box;
@@ -43,10 +44,9 @@ internal sealed class DesktopHost
     public int Run(Engine engine, string firstScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // The sound device opens while the window comes up.
         var soundOpening = RaylibAudioOutput.BeginOpen();
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Swish");
+        window.Open(options.WindowSize);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         var sound = soundOpening.Finish(engine.GetSystem<AudioSystem>());
@@ -71,6 +71,7 @@ internal sealed class DesktopHost
                 frame++;
                 box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetSize((int)box.Width, (int)box.Height, box.Dpi);
+                window.Update();
                 HandleWindowKeys();
                 if (session?.IsReplaying == true)
                 {
@@ -123,6 +124,7 @@ internal sealed class DesktopHost
             sound?.Dispose();
             engine.Dispose();
             renderer.Unload();
+            window.KeepLastChange();
             Raylib.CloseWindow();
         }
         if (options.Stats)
@@ -157,13 +159,6 @@ internal sealed class DesktopHost
 
     private static void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            // A borderless window the monitor's size rather than an exclusive mode: raylib keeps the window's
-            // own size as the picture's in exclusive full screen, and the monitor may have no mode of that size.
-            // Toggled back, it returns to where it was at the size it had.
-            Raylib.ToggleBorderlessWindowed();
-        }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) && Application.quitOnEscape)
         {
             Application.Quit();

@@ -54,6 +54,13 @@ public sealed class PlayerPreferences
         set => Change(data with { hasScored = value });
     }
 
+    /// <summary>The game's window as the player last left it, or null when they never moved, resized or filled the screen with it.</summary>
+    public WindowPreference? Window
+    {
+        get => data.window;
+        set => Change(data with { window = value });
+    }
+
     private static string PathIn(string folder) => folder.Length == 0 ? string.Empty : Path.Combine(folder, FILE_NAME);
 
     private static PlayerPreferences Load(string file)

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Swish.Game.Persistence;
 
 /// <summary>What "preferences.json" holds; members missing from an older file keep these defaults.</summary>
@@ -5,4 +7,8 @@ internal sealed record PreferencesData
 {
     public bool muted { get; init; }
     public bool hasScored { get; init; }
+
+    /// <summary>The window as it was last left; absent until the player first moves, resizes or fills the screen with it.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public WindowPreference? window { get; init; }
 }

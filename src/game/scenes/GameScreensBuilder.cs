@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swish.Game.App;
 using Swish.Game.Flow;
 using Swish.Game.Sound;
 using Swish.Platform;
@@ -78,6 +79,7 @@ public static class GameScreensBuilder
         var hint = UiBuilder.Label(rt, "Hint", "TAP TO KICK THE BALL", 46f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Bottom(0f, 400f), new Vector2(900f, 70f));
         Motion(hint, new Vector2(0f, -60f), 1f, 0.15f);
         SpeakerButton(rt);
+        VersionTag(rt);
         var screen = rt.GetComponent<MenuUIScreen>()!;
         screen.playButton = play;
         screen.bestScoreText = best;
@@ -123,6 +125,14 @@ public static class GameScreensBuilder
         control.button = button;
         control.onIcon = on.gameObject;
         control.offIcon = off.gameObject;
+    }
+
+    /// <summary>The game's version, small and faint in the top left corner, across from the speaker.</summary>
+    private static void VersionTag(RectTransform screen)
+    {
+        var tag = UiBuilder.Label(screen, "Version", $"v{AppVersion.Number}", 34f, new Color(1f, 1f, 1f, 0.3f), UiPlacement.At(0f, 1f, SafeMargin + 130f, -SafeMargin - 30f), new Vector2(260f, 60f));
+        tag.alignment = TextAlignment.Left;
+        tag.bold = false;
     }
 
     private static void Icon(RectTransform parent, string name, Color colour, float x, float y, float width, float height) =>

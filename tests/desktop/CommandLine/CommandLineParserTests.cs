@@ -15,7 +15,7 @@ public sealed class CommandLineParserTests
         Assert.Equal("out.png", o.Screenshot);
         Assert.True(o.Development);
         Assert.Equal(-3, o.Seed);
-        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal((720, 1280), o.WindowSize);
         Assert.Equal("/tmp/x", o.DataDir);
     }
 

@@ -24,6 +24,14 @@ public sealed class PlayerPreferencesTests : IDisposable
         return engine;
     }
 
+    /// <summary>A start on the folder that reads its file afresh (the preferences are read once per folder).</summary>
+    private void Reread()
+    {
+        Start(data.File("elsewhere"));
+        _ = PlayerPreferences.Current;
+        Start();
+    }
+
     [Fact]
     public void Choices_are_kept_between_runs_beside_an_untouched_record()
     {
@@ -41,6 +49,28 @@ public sealed class PlayerPreferencesTests : IDisposable
         Assert.True(PlayerPreferences.Current.HasScored);
         Assert.Equal("{\"muted\":true,\"hasScored\":true}", File.ReadAllText(FilePath));
         Assert.False(File.Exists(data.File("user_data")));
+    }
+
+    [Fact]
+    public void The_window_is_kept_beside_the_other_choices_and_files_from_before_it_still_read()
+    {
+        // A file written before the window was kept, and one from a later build with members this one doesn't know.
+        File.WriteAllText(FilePath, "{\"muted\":true,\"hasScored\":true}");
+        Reread();
+        Assert.Null(PlayerPreferences.Current.Window);
+        Assert.True(PlayerPreferences.Current.Muted);
+
+        var window = new WindowPreference { x = -1200, y = 40, width = 972, height = 1728, fullScreen = true };
+        PlayerPreferences.Current.Window = window;
+        Reread();
+
+        Assert.Equal(window, PlayerPreferences.Current.Window);
+        Assert.True(PlayerPreferences.Current.HasScored);
+        Assert.Equal("{\"muted\":true,\"hasScored\":true,\"window\":{\"x\":-1200,\"y\":40,\"width\":972,\"height\":1728,\"fullScreen\":true}}", File.ReadAllText(FilePath));
+
+        File.WriteAllText(FilePath, "{\"muted\":true,\"volume\":0.5,\"window\":{\"x\":5,\"y\":6,\"width\":540,\"height\":960,\"maximised\":true}}");
+        Reread();
+        Assert.Equal(new WindowPreference { x = 5, y = 6, width = 540, height = 960 }, PlayerPreferences.Current.Window);
     }
 
     [Theory]

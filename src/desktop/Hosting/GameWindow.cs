@@ -1,0 +1,89 @@
+using Raylib_cs;
+using Swish.Game.App;
+using Swish.Game.Persistence;
+
+namespace Swish.Desktop;
+
+/// <summary>
+/// The game's window on the desktop: opened at the size and place its monitors and the window the player left
+/// last time give (<see cref="WindowPlacement"/>), F11 between it and a borderless full screen, and its size,
+/// place and full-screen state kept in the player's preferences as they change (<see cref="WindowMemory"/>).
+/// </summary>
+internal sealed class GameWindow
+{
+    private WindowMemory? memory;
+
+    /// <summary>Opens the window, at <paramref name="asked"/> if the command line gave a size.</summary>
+    public void Open((int Width, int Height)? asked)
+    {
+        // Hidden until it is in its place: the monitors are known only once the window library is up.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        var opening = asked ?? (WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Raylib.InitWindow(opening.Width, opening.Height, AppVersion.Name);
+        var monitors = Monitors();
+        var remembered = PlayerPreferences.Current.Window;
+        var layout = WindowPlacement.Decide(monitors, remembered, asked);
+        var unasked = asked is null ? layout : WindowPlacement.Decide(monitors, remembered, null);
+        memory = new WindowMemory(layout, (unasked.Width, unasked.Height));
+        Raylib.SetWindowSize(layout.Width, layout.Height);
+        if (layout.Place is { } place)
+        {
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (layout.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Once a frame: F11, and a look at the window for its memory.</summary>
+    public void Update()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            // A borderless window the monitor's size rather than an exclusive mode: raylib keeps the window's
+            // own size as the picture's in exclusive full screen, and the monitor may have no mode of that size.
+            // Toggled back, it returns to where it was at the size it had.
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (memory is null || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+        var fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        PixelRect? seen = null;
+        if (!fullScreen)
+        {
+            var at = Raylib.GetWindowPosition();
+            seen = new PixelRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        Keep(memory.Observe(seen, fullScreen));
+    }
+
+    /// <summary>Keeps a change the player made just before the run ended; needs no window.</summary>
+    public void KeepLastChange() => Keep(memory?.Flush());
+
+    private static void Keep(WindowPreference? state)
+    {
+        if (state is not null)
+        {
+            PlayerPreferences.Current.Window = state;
+        }
+    }
+
+    private static List<PixelRect> Monitors()
+    {
+        var monitors = new List<PixelRect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            var monitor = new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            if (monitor.Width > 0 && monitor.Height > 0)
+            {
+                monitors.Add(monitor);
+            }
+        }
+        return monitors;
+    }
+}
