@@ -39,7 +39,13 @@ internal sealed class GameWorld : IDisposable
         var folder = new TempFolder();
         var engine = new TestEngine(new EngineOptions
         {
-            DevelopmentMode = true, DataPath = folder.Path, Seed = seed, Settings = ShippedSettings.Values, ScreenWidth = width, ScreenHeight = height, Dpi = dpi,
+            DevelopmentMode = true,
+            DataPath = folder.Path,
+            Seed = seed,
+            Settings = ShippedSettings.Values,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Dpi = dpi,
         });
         var world = new GameWorld(folder, engine);
         if (remote is not null)
