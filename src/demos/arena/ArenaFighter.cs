@@ -1,6 +1,6 @@
 using System.Numerics;
 using Swish.ActionEngine;
-using Swish.Game.Arena;
+using Swish.Arena;
 using Swish.Platform;
 
 namespace Swish.Demos.Arena;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Swish.Game.Arena;
+using Swish.Arena;
 using Swish.Game.Scenes;
 using Swish.Platform;
 using Swish.Toolkit.Pools;
@@ -63,6 +63,13 @@ public static class ArenaScene
         demo.killToast = MakeKillToast(root);
         demo.dashButton = MakeDashButton(root, fighters[0].transform);
         demo.bloodEffect = MakeBlood(root);
+        if (Audio.hasOutput)
+        {
+            var sounds = ArenaSounds.Shared;
+            demo.dashButton.dashSound = sounds.Dash;
+            demo.killToast.knockDownSound = sounds.KnockDown;
+            demo.killProgressBar.levelUpSound = sounds.LevelUp;
+        }
 
         Engine.Current.GetSystem<ArenaDemoPilot>().Fly(demo, (RectTransform)demo.dashButton.transform);
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Swish.Game.Arena;
+using Swish.Arena;
 using Swish.Platform;
 
 namespace Swish.Demos.Arena;

@@ -17,7 +17,7 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, float
     /// <summary>Window pixels per design pixel.</summary>
     public float Scale => Width / DesignWidth;
 
-    /// <summary>Density of the fitted picture, so sizes given in density-independent units keep their share of the picture.</summary>
+    /// <summary>Dots per inch of the fitted picture, so sizes given in fractions of an inch (a banner's) keep their share of the picture.</summary>
     public float Dpi => DesignDpi * Scale;
 
     public static Letterbox Fit(int windowWidth, int windowHeight)

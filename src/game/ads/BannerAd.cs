@@ -79,7 +79,7 @@ public sealed class BannerAd
         }
     }
 
-    /// <summary>The banner's height in screen pixels; inside the editor, a tenth of the screen.</summary>
+    /// <summary>The banner's height in screen pixels; in development mode, a tenth of the screen.</summary>
     public float GetHeightInPixels() => Application.isEditor ? Screen.height / 10f : adHeightInPixels;
 
     /// <summary>Applies the wanted visibility to the view when it differs from the last one applied, or always when forced.</summary>

@@ -18,7 +18,7 @@ public sealed class CameraBannerRect : Component
             return;
         }
         var screenHeight = (float)Screen.height;
-        // The standard banner's 50 density-independent pixels, in pixels: the strip the banner takes.
+        // The standard banner's 50 units of a 160th of an inch, in pixels: the strip the banner takes.
         var bannerHeight = AdSize.Banner.Height * AdSize.PixelsPerUnit;
         if (!(bannerHeight > 0f))
         {

@@ -54,9 +54,29 @@ public sealed class GameCoordinator : Component
     private Action<GoalPost>? goalPostDestroyedHandler;
     private Action? hitGroundHandler;
     private Action? ballCollisionHandler;
+    // The goal's listeners: the sounds stay for the scene's life while the states join and leave at every change
+    // of state. A list takes them without allocating, where combining delegates would make a new one each time.
+    private readonly List<GoalEvent> goalListeners = new(4);
+    private GoalEvent[] goalListenersNow = new GoalEvent[4];
 
-    /// <summary>Raised once per goal with its points.</summary>
-    public event GoalEvent? OnGoal;
+    /// <summary>Raised once per goal with its points, to the listeners there when the goal was found.</summary>
+    public event GoalEvent? OnGoal
+    {
+        add
+        {
+            if (value is not null)
+            {
+                goalListeners.Add(value);
+            }
+        }
+        remove
+        {
+            if (value is not null)
+            {
+                goalListeners.Remove(value);
+            }
+        }
+    }
 
     /// <summary>Raised every time the ball touches the floor.</summary>
     public event Action? OnHitGround;
@@ -229,9 +249,25 @@ public sealed class GameCoordinator : Component
         RenderBallState();
         PlayGoalEffect();
         CurrentBall?.ReduceHorizontalVelocity();
-        OnGoal?.Invoke(goalScore);
+        RaiseGoal(goalScore);
         SetDirectionAndCreateGoalPost(!currentDirection);
         CustomEvents.CustomEvent("goal");
+    }
+
+    private void RaiseGoal(int goalScore)
+    {
+        // A listener may change the state, so the others are called from a copy, as a delegate's list would be.
+        var count = goalListeners.Count;
+        if (goalListenersNow.Length < count)
+        {
+            goalListenersNow = new GoalEvent[count];
+        }
+        goalListeners.CopyTo(goalListenersNow);
+        for (var i = 0; i < count; i++)
+        {
+            goalListenersNow[i](goalScore);
+        }
+        Array.Clear(goalListenersNow, 0, count);
     }
 
     private void RenderBallState()

@@ -20,7 +20,7 @@ public static class GameScreensBuilder
     /// <summary>Where the play HUD's band ends, in canvas units below the top (the streak message's lower edge and a gap).</summary>
     private const float HudBottom = 440f;
 
-    /// <summary>The banner's strip at the bottom, in canvas units: the standard 50 density-independent pixels.</summary>
+    /// <summary>The banner's strip at the bottom, in canvas units: the standard banner's 50 units of a 160th of an inch.</summary>
     private const float BannerStrip = 150f;
 
     /// <summary>The screens and effects a game scene wires into its states and service registry.</summary>

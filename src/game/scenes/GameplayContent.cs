@@ -139,7 +139,7 @@ public sealed class GameplayContent
         fixer.baseDistance = GameplayTuning.CameraDistance;
         fixer.targetWidth = GameplayTuning.ViewWidth;
         fixer.minFov = 2f * MathF.Atan(GameplayTuning.MinViewHeight / (2f * GameplayTuning.CameraDistance)) * Mathf.Rad2Deg;
-        // Tall phones (9:21) get the whole width but for a little, and more height to spare.
+        // Tall windows (9:21) get the whole width but for a little, and more height to spare.
         fixer.maxFov = 60f;
         // Fitted now as well as when it wakes, so the layout below reads the view the player will see.
         fixer.Fit();

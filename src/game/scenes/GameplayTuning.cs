@@ -18,7 +18,7 @@ internal static class GameplayTuning
     public const float ViewWidth = 10.5f;
 
     /// <summary>
-    /// The least height of the play plane kept in view: a 9:16 screen's. Wider screens (a tablet's 3:4) see more
+    /// The least height of the play plane kept in view: a 9:16 screen's. Wider screens (3:4) see more
     /// of the plane's width instead of less of its height, so the hoops and the floor still fit under the score.
     /// </summary>
     public const float MinViewHeight = ViewWidth * 16f / 9f;

@@ -13,8 +13,7 @@ public sealed class GoalSound : Component
     private static readonly int[] StreakSteps = [0, 2, 4, 5, 7, 9, 11, 12];
 
     private GameCoordinator? coordinator;
-    private int seenGoals;
-    private int seenScore;
+    private GameCoordinator.GoalEvent? goalHandler;
 
     /// <summary>The ding's playback rate after a goal that left <paramref name="perfectCount"/> clean goals in a row.</summary>
     public static float DingPitch(int perfectCount) =>
@@ -23,27 +22,23 @@ public sealed class GoalSound : Component
     /// <summary>The points pop's playback rate for a goal worth <paramref name="goalScore"/>: a step up for each doubling.</summary>
     public static float PopPitch(int goalScore) => MathF.Pow(2f, MathF.Log2(Math.Max(goalScore, 1)) * 3f / 12f);
 
-    protected override void Awake() => coordinator = GetComponent<GameCoordinator>();
-
-    /// <summary>
-    /// Reads the counters after the frame's physics steps, where goals are found, so a goal is heard in its own
-    /// frame. Watching rather than joining the goal event keeps that event's handlers single: the states add and
-    /// take off theirs on every change, and a second handler would make each change allocate.
-    /// </summary>
-    protected override void LateUpdate()
+    protected override void Awake()
     {
-        if (coordinator is null)
+        coordinator = GetComponent<GameCoordinator>();
+        goalHandler = Play;
+        // Joined once for the scene's life: inside the physics step that found the goal, so it is heard in its frame.
+        if (coordinator is not null)
         {
-            return;
+            coordinator.OnGoal += goalHandler;
         }
-        var goals = coordinator.GoalCount;
-        var score = coordinator.CurrentScore;
-        if (goals > seenGoals)
+    }
+
+    protected override void OnDestroy()
+    {
+        if (coordinator is not null)
         {
-            Play(score - seenScore);
+            coordinator.OnGoal -= goalHandler;
         }
-        seenGoals = goals;
-        seenScore = score;
     }
 
     private void Play(int goalScore)

@@ -19,8 +19,8 @@ public sealed class RoundSound : Component
     private DeathUIScreen? deathScreen;
     private ISceneState? seenState;
     private int lastWholeSecond = int.MaxValue;
-    private int seenGoals;
     private Action? buttonHandler;
+    private GameCoordinator.GoalEvent? goalHandler;
 
     protected override void Start()
     {
@@ -35,17 +35,23 @@ public sealed class RoundSound : Component
                 button.onClick.AddListener(buttonHandler);
             }
         }
+        goalHandler = HandleGoal;
+        if (coordinator is not null)
+        {
+            coordinator.OnGoal += goalHandler;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (coordinator is not null)
+        {
+            coordinator.OnGoal -= goalHandler;
+        }
     }
 
     protected override void LateUpdate()
     {
-        // Goals are counted, not listened to, for the reason GoalSound gives.
-        var goals = coordinator?.GoalCount ?? 0;
-        if (goals > seenGoals)
-        {
-            Scored();
-        }
-        seenGoals = goals;
         var state = states?.CurrentState;
         if (state != seenState)
         {
@@ -94,9 +100,9 @@ public sealed class RoundSound : Component
         lastWholeSecond = whole;
     }
 
-    private void Scored()
+    private void HandleGoal(int _)
     {
-        // The pre-death state hands over to play inside the goal's physics step, so the state seen last frame tells.
+        // The pre-death state may hand over to play before this hears the goal, so the state seen last frame tells.
         if (seenState is GamePreDeathState)
         {
             GameAudio.Play(static b => b.Cheer);

@@ -34,7 +34,7 @@ public sealed class SoundBank
             static (ref _) => MakeDing(), static (ref _) => MakePop(), static (ref _) => MakeNewBest(), static (ref _) => MakeTick(),
             MakeBuzzer, MakeCheer, MakeButton, MakeTransition, static (ref _) => MakeToast(),
             static (ref _) => MakeChime("ad open", 660f, 990f, 0.22f), static (ref _) => MakeChime("ad close", 880f, 587f, 0.2f),
-            static (ref _) => MakeReward(), MakeDash, MakeKnockDown, static (ref _) => MakeLevelUp(),
+            static (ref _) => MakeReward(),
         ];
         var clips = new AudioClip[makers.Length];
         for (var i = 0; i < makers.Length; i++)
@@ -63,10 +63,7 @@ public sealed class SoundBank
         Toast = clips[n++];
         AdOpen = clips[n++];
         AdClose = clips[n++];
-        Reward = clips[n++];
-        Dash = clips[n++];
-        KnockDown = clips[n++];
-        LevelUp = clips[n];
+        Reward = clips[n];
     }
 
     private delegate AudioClip Maker(ref SynthRandom random);
@@ -97,14 +94,11 @@ public sealed class SoundBank
     public AudioClip AdOpen { get; }
     public AudioClip AdClose { get; }
     public AudioClip Reward { get; }
-    public AudioClip Dash { get; }
-    public AudioClip KnockDown { get; }
-    public AudioClip LevelUp { get; }
 
     /// <summary>Every clip, for listing and checking.</summary>
     public IEnumerable<AudioClip> All =>
         [Kick, FloorBounce, Rim, Backboard, Swish, CleanSwish, FireWhoosh, .. Crackles, Ding, PointsPop, NewBest, Tick, Buzzer, Cheer,
-         Button, Transition, Toast, AdOpen, AdClose, Reward, Dash, KnockDown, LevelUp];
+         Button, Transition, Toast, AdOpen, AdClose, Reward];
 
     /// <summary>Starts making the bank on a worker thread, so a window's start-up need not wait for it.</summary>
     public static void MakeInBackground()
@@ -326,34 +320,6 @@ public sealed class SoundBank
         Synth.Square(s, 1318.5f, 0.08f, 0.37f, 1f, 5);
         Envelope(s, 0.003f, 0.2f);
         return Finish("reward", s, 0.26f, 0.12f);
-    }
-
-    private static AudioClip MakeDash(ref SynthRandom r)
-    {
-        var s = Synth.Buffer(0.25f);
-        Synth.BandNoise(s, ref r, 3200f, 500f, 1.4f, static u => u < 0.1f ? u / 0.1f : MathF.Exp(-(u - 0.1f) * 5f), 1f);
-        Synth.Sweep(s, 150f, 60f, 0.05f, 0.4f);
-        return Finish("dash", s, 0.34f, 0.05f);
-    }
-
-    private static AudioClip MakeKnockDown(ref SynthRandom r)
-    {
-        var s = Synth.Buffer(0.4f);
-        Synth.Sweep(s, 100f, 38f, 0.1f, 1f);
-        Synth.BandNoise(s, ref r, 1500f, 400f, 1f, static u => MathF.Exp(-u * 14f), 1.4f);
-        return Finish("knock-down", s, 0.42f, 0.1f);
-    }
-
-    private static AudioClip MakeLevelUp()
-    {
-        var s = Synth.Buffer(0.75f);
-        float[] notes = [783.99f, 987.77f, 1174.66f, 1567.98f];
-        for (var n = 0; n < notes.Length; n++)
-        {
-            Synth.Partial(s, notes[n], n == notes.Length - 1 ? 0.2f : 0.06f, 1f, 0.07f * n);
-            Synth.Partial(s, notes[n] * 2f, 0.04f, 0.3f, 0.07f * n);
-        }
-        return Finish("level up", s, 0.3f, 0.12f);
     }
 
     private static AudioClip Finish(string name, Span<float> samples, float peak, float fadeOut) =>

@@ -17,7 +17,7 @@ public static class Application
 
     public static PlatformKind platform { get; private set; }
 
-    /// <summary>Development mode, the desktop's stand-in for running inside the editor.</summary>
+    /// <summary>Development mode (<c>--dev</c>): developer keys and overlays, the player record as plain JSON.</summary>
     public static bool isEditor { get; private set; }
 
     public static bool isFocused { get; internal set; } = true;

@@ -9,7 +9,7 @@ public static class Screen
 
     public static float dpi { get; private set; } = 480f;
 
-    /// <summary>The part of the screen not covered by notches or rounded corners; the whole screen on the desktop.</summary>
+    /// <summary>The part of the screen that controls may use: the whole screen on the desktop.</summary>
     public static Rect safeArea => new(0, 0, width, height);
 
     /// <summary>The host reports a new size of the picture (for example after the window was resized).</summary>

@@ -15,7 +15,7 @@ public sealed record EngineOptions
     /// <summary>The persistent data folder; null means none (nothing is written).</summary>
     public string? DataPath { get; init; }
 
-    /// <summary>Development mode: the stand-in for running inside the editor.</summary>
+    /// <summary>Development mode (the desktop's <c>--dev</c>): developer keys and overlays, the player record as plain JSON.</summary>
     public bool DevelopmentMode { get; init; }
 
     /// <summary>Keep the clock running while the application is in the background.</summary>

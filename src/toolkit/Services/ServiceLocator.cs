@@ -16,7 +16,8 @@ public static class ServiceLocator
     /// <summary>
     /// Fills each field of <paramref name="obj"/> marked <see cref="InjectAttribute"/> (those its class declares,
     /// and the non-private ones it inherits) with the service filed under the short name of the field's type.
-    /// A field whose service is not found keeps its value.
+    /// A field whose service is not found keeps its value, and is logged as an error (once per class and field
+    /// in a run).
     /// </summary>
     /// <exception cref="InvalidCastException">A service of that name is not of the field's type.</exception>
     public static void Inject<T>(T obj) where T : class
@@ -28,6 +29,7 @@ public static class ServiceLocator
             var service = ServiceGlobalRegistry.GetService(serviceName);
             if (service is null)
             {
+                MissingServices.Report(obj, field, serviceName);
                 continue;
             }
             if (!field.FieldType.IsInstanceOfType(service))

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Swish.Game.Arena;
+using Swish.Arena;
 using Swish.Game.Scenes;
 using Swish.Demos.Arena;
 using Swish.Platform;

@@ -71,7 +71,7 @@ public sealed class UiToolkitSceneTests
         var settled = carousel.GetActiveItemIndex();
         Assert.InRange(settled, 1, 2);
         Assert.Equal(settled / 4f, scroll.horizontalNormalizedPosition, 3); // item i of five sits at i / 4
-        host.RunSeconds(CarouselHold.PATIENCE + 3f);
+        host.RunSeconds(7f); // it waits 4 s for the visitor, then turns on
         Assert.NotEqual(settled, carousel.GetActiveItemIndex());
     }
 

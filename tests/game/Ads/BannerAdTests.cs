@@ -105,15 +105,15 @@ public sealed class BannerAdTests : AdTestBase
     }
 }
 
-public sealed class BannerAdInTheEditorTests : AdTestBase
+public sealed class BannerAdInDevelopmentModeTests : AdTestBase
 {
-    public BannerAdInTheEditorTests()
+    public BannerAdInDevelopmentModeTests()
         : base(new EngineOptions { DevelopmentMode = true })
     {
     }
 
     [Fact]
-    public void Inside_the_editor_the_height_is_a_tenth_of_the_screen()
+    public void In_development_mode_the_height_is_a_tenth_of_the_screen()
     {
         StartManager();
         Banner.HeightInPixels = 150f;

@@ -7,7 +7,7 @@ namespace Swish.Game.Tests.Ads;
 public sealed class CameraBannerRectTests
 {
     [Theory]
-    [InlineData(1080, 1920, 480f)] // the phone
+    [InlineData(1080, 1920, 480f)] // the design screen
     [InlineData(540, 960, 240f)] // the desktop's default window: the same picture at half the density
     public void The_viewport_leaves_the_standard_banner_strip_free_at_the_bottom(int width, int height, float dpi)
     {

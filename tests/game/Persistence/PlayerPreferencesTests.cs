@@ -90,6 +90,18 @@ public sealed class PlayerPreferencesTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(64 * 1024, true)]
+    [InlineData(64 * 1024 + 1, false)]
+    public void A_file_of_up_to_64_KB_is_read_and_a_larger_one_is_not_ours(int size, bool read)
+    {
+        const string choice = "{\"muted\":true}";
+        File.WriteAllText(FilePath, choice + new string(' ', size - choice.Length));
+        Start();
+
+        Assert.Equal(read, PlayerPreferences.Current.Muted);
+    }
+
     [Fact]
     public void A_failed_write_keeps_the_choice_in_memory()
     {

@@ -93,6 +93,24 @@ public sealed class UserDataStoreTests : IDisposable
         Assert.Equal(FreshJson, ReadRecord());
     }
 
+    [Theory]
+    [InlineData(64 * 1024, true)]
+    [InlineData(64 * 1024 + 16, false)] // the next size a cipher text can have
+    public void A_record_file_of_up_to_64_KB_is_read_and_a_larger_one_is_set_aside(int size, bool read)
+    {
+        // The cipher text is the padded JSON rounded up to whole 16-byte blocks, always one more.
+        const string json = "{\"savedVersion\":1,\"playCount\":7,\"bestScore\":42,\"bestGoalCount\":9}";
+        var bytes = RecordFiles.Encipher(json + new string(' ', size - 1 - json.Length), RecordFiles.PassPhrase);
+        Assert.Equal(size, bytes.Length);
+        File.WriteAllBytes(RecordPath, bytes);
+        Start();
+
+        var d = CreateManager().Data;
+
+        Assert.Equal(read ? 7 : 0, d.playCount);
+        Assert.Equal(!read, Directory.EnumerateFiles(data.Path, "user_data.unreadable-*").Any());
+    }
+
     [Fact]
     public void A_loaded_record_keeps_what_the_file_held_and_is_not_rewritten()
     {
@@ -311,7 +329,7 @@ public sealed class UserDataStoreTests : IDisposable
         Assert.Equal(FreshJson, ReadRecord());
         // Each was moved aside before the reset; the newest few copies are kept.
         var copies = Directory.GetFiles(data.Path, "user_data.unreadable-*").Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToArray();
-        Assert.Equal(UserDataSerializer.UNREADABLE_COPIES_KEPT, copies.Length);
-        Assert.Equal(written.TakeLast(UserDataSerializer.UNREADABLE_COPIES_KEPT), copies);
+        Assert.Equal(3, copies.Length); // the newest three
+        Assert.Equal(written.TakeLast(3), copies);
     }
 }

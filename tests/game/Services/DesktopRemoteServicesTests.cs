@@ -268,7 +268,7 @@ public sealed class DesktopRemoteServicesTests : ProxyTestBase
         }
 
         Assert.Equal(["analytics.jsonl", "analytics.jsonl.1", "instance_id"], Directory.GetFiles(data.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Assert.All(new[] { path, path + ".1" }, f => Assert.InRange(new FileInfo(f).Length, 1, DesktopRemoteServices.MaxAnalyticsBytes));
+        Assert.All(new[] { path, path + ".1" }, f => Assert.InRange(new FileInfo(f).Length, 1, 1024 * 1024));
         // Nothing is lost until a file is dropped: a full file moves aside whole, and only the one before it goes.
         Assert.Equal(24_000, lines[1]);
         Assert.True(lines[2] < 36_000);

@@ -85,6 +85,36 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void Past_its_last_sample_a_slowed_clip_slides_to_silence_not_to_its_last_level()
+    {
+        var mixer = new AudioMixer();
+        mixer.Play(Constant(0.5f, 4), pitch: 0.5f, pan: -1f);
+        var left = Left(Render(mixer, 10));
+
+        Assert.Equal(0.5f, left[6], 6);
+        // Halfway between the last sample and the silence after it.
+        Assert.Equal(0.25f, left[7], 6);
+        Assert.Equal(0f, left[8]);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(1e-9f)]
+    public void A_standing_or_backward_pitch_still_plays_the_clip_to_its_end_and_frees_the_voice(float pitch)
+    {
+        var mixer = new AudioMixer(voiceCount: 1);
+        mixer.Play(Constant(0.5f, 10), pitch: pitch, pan: -1f);
+
+        // Ten samples at the slowest rate, a twentieth, last 200 frames.
+        var left = Left(Render(mixer, 400));
+
+        Assert.Equal(0.5f, left[0], 6);
+        Assert.Equal(0, mixer.ActiveVoices);
+        Assert.All(left[300..], s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
     public void Game_time_voices_hold_still_while_the_game_is_paused_and_go_on_from_there()
     {
         var mixer = new AudioMixer();

@@ -29,7 +29,7 @@ internal sealed class GameWorld : IDisposable
 
     public string DataPath => folder.Path;
 
-    /// <summary>Starts the game in its loading scene and runs until the menu is shown; by default on a 1080 × 1920 phone screen.</summary>
+    /// <summary>Starts the game in its loading scene and runs until the menu is shown; by default on a 1080 × 1920 screen, the design size.</summary>
     public static GameWorld Start(IRemoteServicesSdk? remote = null, IAdNetworkSdk? ads = null, int seed = 3, (int Width, int Height, float Dpi)? screen = null)
     {
         var (width, height, dpi) = screen ?? (1080, 1920, 480f);
@@ -39,7 +39,13 @@ internal sealed class GameWorld : IDisposable
         var folder = new TempFolder();
         var engine = new TestEngine(new EngineOptions
         {
-            DevelopmentMode = true, DataPath = folder.Path, Seed = seed, Settings = ShippedSettings.Values, ScreenWidth = width, ScreenHeight = height, Dpi = dpi,
+            DevelopmentMode = true,
+            DataPath = folder.Path,
+            Seed = seed,
+            Settings = ShippedSettings.Values,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Dpi = dpi,
         });
         var world = new GameWorld(folder, engine);
         if (remote is not null)

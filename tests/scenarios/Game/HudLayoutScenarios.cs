@@ -19,9 +19,9 @@ public sealed class HudLayoutScenarios
     public static TheoryData<string, int, int, float> Screens => new()
     {
         { "the default 540 × 960 window", 540, 960, 240f },
-        { "a 3:4 tablet", 1080, 1440, 360f },
+        { "a wide 3:4 window", 1080, 1440, 360f },
         { "a 4:3 screen", 1440, 1080, 270f },
-        { "a 9:21 phone", 1080, 2520, 480f },
+        { "a tall 9:21 window", 1080, 2520, 480f },
     };
 
     [Theory]

@@ -31,7 +31,21 @@ public sealed class PauseScenarios
         world.Host.PressKey(Key.Escape);
         world.Host.Frame();
         Assert.Equal(PauseMode.Resuming, pause.Current);
-        world.Host.RunSeconds(GamePause.BEAT_SECONDS - 0.2f);
+        Assert.Equal("GET READY", pause.title.text);
+        world.Host.RunSeconds(0.3f);
+
+        // Escape during the beat opens the menu again, and play stays held.
+        world.Host.PressKey(Key.Escape);
+        world.Host.Frame();
+        Assert.Equal(PauseMode.Menu, pause.Current);
+        world.Host.RunSeconds(1f);
+        Assert.Equal(heldAt, body.position);
+
+        // The beat, 0.8 s, starts over.
+        world.Host.PressKey(Key.Escape);
+        world.Host.Frame();
+        Assert.Equal(PauseMode.Resuming, pause.Current);
+        world.Host.RunSeconds(0.6f);
         Assert.Equal(heldAt, body.position);
         world.Host.RunSeconds(0.4f);
         Assert.Equal(PauseMode.Hidden, pause.Current);

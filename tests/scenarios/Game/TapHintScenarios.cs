@@ -17,14 +17,14 @@ public sealed class TapHintScenarios
 
         world.Tap();
         Assert.False(hint.label.gameObject.activeSelf, "gone at the tap");
-        world.Host.RunSeconds(TapHint.IDLE_SECONDS - 0.5f);
+        world.Host.RunSeconds(3.5f); // it comes back after 4 s of nothing
         Assert.False(hint.label.gameObject.activeSelf);
         world.Host.RunSeconds(1f);
         Assert.True(hint.label.gameObject.activeSelf, "back when nothing happened for a while");
 
         Assert.True(world.DropThroughRing());
         Assert.False(hint.label.gameObject.activeSelf);
-        world.Host.RunSeconds(TapHint.IDLE_SECONDS + 1f);
+        world.Host.RunSeconds(5f);
         Assert.False(hint.label.gameObject.activeSelf, "a player who scored knows");
         Assert.True(PlayerPreferences.Current.HasScored);
         Assert.Contains("\"hasScored\":true", File.ReadAllText(Path.Combine(world.DataPath, PlayerPreferences.FILE_NAME)).Replace(" ", ""));

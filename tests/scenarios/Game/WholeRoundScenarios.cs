@@ -93,7 +93,7 @@ public sealed class WholeRoundScenarios
         world.Host.PressKey(Key.Z);
         world.Host.Frame();
         Assert.IsType<GamePreDeathState>(world.State);
-        world.Host.RunSeconds(GamePreDeathState.DEATH_DELAY - 0.05f);
+        world.Host.RunSeconds(0.45f);
         Assert.IsType<GamePreDeathState>(world.State);
         Assert.True(world.RunUntil(() => world.State is GameDeathState, 0.1f), "the round ended half a second after the time ran out");
         Assert.Equal("0", world.Find<DeathUIScreen>()!.scoreText.text);
@@ -107,22 +107,9 @@ public sealed class WholeRoundScenarios
     public void A_ball_that_comes_to_rest_on_top_of_the_backboard_ends_the_round_as_a_floor_hit_does(float dropHeight)
     {
         using var world = GameWorld.Start(ads: SilentAds());
-        world.PressPlay();
-        Assert.True(world.DropThroughRing());
-        var manager = world.Find<GameObjectManager>()!;
-        Assert.True(world.RunUntil(() => manager.CurrentGoalPost is { } g && g.gameObject.layer == Layers.Hoop, 1.5f));
-        var board = manager.CurrentGoalPost!.transform.Find("Backboard")!.GetComponent<BoxCollider>()!.bounds;
-        var ball = world.Coordinator.CurrentBall!;
+        var ball = PutOnTheBackboard(world, dropHeight);
         var floorHits = 0;
         ball.OnHitGround += () => floorHits++;
-        var body = ball.rbody!;
-        body.position = new Vector3(board.center.X, board.max.Y + ball.BallCollider.radius + dropHeight, 0f);
-        body.velocity = Vector3.Zero;
-        body.angularVelocity = Vector3.Zero;
-        if (dropHeight == 0f)
-        {
-            Assert.True(world.RunUntil(() => body.IsSleeping(), 3f), "the ball lies still on the board");
-        }
 
         world.Host.PressKey(Key.Z);
         world.Host.Frame();
@@ -131,7 +118,8 @@ public sealed class WholeRoundScenarios
         Assert.True(world.RunUntil(() => world.State is GameDeathState, 6f), "the round ended");
         var waited = Time.gameTime - timeUp;
         Assert.Equal(0, floorHits);
-        const float stillAndDelay = GamePreDeathState.REST_DURATION + GamePreDeathState.DEATH_DELAY;
+        // A second lying still, then the half second a floor hit waits too.
+        const float stillAndDelay = 1.5f;
         if (dropHeight == 0f)
         {
             Assert.InRange(waited, stillAndDelay - 0.05f, stillAndDelay + 0.05f);
@@ -143,6 +131,52 @@ public sealed class WholeRoundScenarios
         Assert.Equal("2", world.Find<DeathUIScreen>()!.scoreText.text);
 
         AssertSavedAndEndedAsAFloorHit(world, "bestScore", 2);
+    }
+
+    [Fact]
+    public void A_resting_ball_that_moves_again_must_lie_still_a_whole_second_anew()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        var ball = PutOnTheBackboard(world, 0f);
+        world.Host.PressKey(Key.Z);
+        world.Host.Frame();
+        world.Host.RunSeconds(0.7f);
+        Assert.IsType<GamePreDeathState>(world.State);
+
+        // A nudge (a tweened hoop would do it): the ball hops on the board and settles again.
+        ball.rbody!.velocity = new Vector3(0f, 2.5f, 0f);
+        var lastMoved = Time.gameTime;
+        while (world.State is GamePreDeathState && Time.gameTime - lastMoved < 3f)
+        {
+            world.Host.Frame();
+            if (!ball.IsAtRest)
+            {
+                lastMoved = Time.gameTime;
+            }
+        }
+
+        Assert.IsType<GameDeathState>(world.State);
+        Assert.True(Time.gameTime - lastMoved > 1.4f, $"the round ended {Time.gameTime - lastMoved} s after the ball last moved");
+    }
+
+    /// <summary>Scores once, then puts the ball <paramref name="dropHeight"/> above the current backboard (lying still on it at 0).</summary>
+    private static Ball PutOnTheBackboard(GameWorld world, float dropHeight)
+    {
+        world.PressPlay();
+        Assert.True(world.DropThroughRing());
+        var manager = world.Find<GameObjectManager>()!;
+        Assert.True(world.RunUntil(() => manager.CurrentGoalPost is { } g && g.gameObject.layer == Layers.Hoop, 1.5f));
+        var board = manager.CurrentGoalPost!.transform.Find("Backboard")!.GetComponent<BoxCollider>()!.bounds;
+        var ball = world.Coordinator.CurrentBall!;
+        var body = ball.rbody!;
+        body.position = new Vector3(board.center.X, board.max.Y + ball.BallCollider.radius + dropHeight, 0f);
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
+        if (dropHeight == 0f)
+        {
+            Assert.True(world.RunUntil(() => body.IsSleeping(), 3f), "the ball lies still on the board");
+        }
+        return ball;
     }
 
     /// <summary>After the result screen came up: the record holds <paramref name="value"/> and the round ended through the floor's events.</summary>
@@ -286,7 +320,7 @@ public sealed class WholeRoundScenarios
         world.PressPlay();
         world.Host.RunSeconds(3f); // the ball lies on the floor: the round ends half a second after Z
         world.Host.PressKey(Key.Z);
-        var frames = (int)MathF.Round(GamePreDeathState.DEATH_DELAY / world.Host.FrameDelta);
+        var frames = (int)MathF.Round(0.5f / world.Host.FrameDelta);
         if (when == "held from play")
         {
             world.Host.Input.QueueKey(key, true);

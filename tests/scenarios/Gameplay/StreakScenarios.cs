@@ -125,6 +125,40 @@ public sealed class StreakScenarios : IDisposable
     }
 
     [Fact]
+    public void Goal_listeners_join_and_leave_without_allocating_and_a_goal_reaches_those_there_when_it_was_found()
+    {
+        var heard = new List<string>();
+        GameCoordinator.GoalEvent stays = _ => heard.Add("stays");
+        GameCoordinator.GoalEvent joins = _ => heard.Add("joins");
+        GameCoordinator.GoalEvent? leaves = null;
+        // As a state does that hands over to another inside the goal.
+        leaves = _ =>
+        {
+            heard.Add("leaves");
+            world.Coordinator.OnGoal -= leaves;
+            world.Coordinator.OnGoal += joins;
+        };
+        world.Coordinator.OnGoal += leaves;
+        world.Coordinator.OnGoal += stays;
+        world.Coordinator.OnGoal += joins;
+        world.Coordinator.OnGoal -= joins;
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            world.Coordinator.OnGoal += joins;
+            world.Coordinator.OnGoal -= joins;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+
+        world.Coordinator.StartGame();
+        Assert.True(world.DropThroughRing());
+        Assert.True(world.DropThroughRing());
+
+        Assert.Equal(["leaves", "stays", "stays", "joins"], heard);
+    }
+
+    [Fact]
     public void A_game_started_over_a_running_one_scores_each_goal_once()
     {
         var scores = new List<int>();

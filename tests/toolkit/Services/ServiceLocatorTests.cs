@@ -61,18 +61,28 @@ namespace Swish.Toolkit.Tests.Services
         }
 
         [Fact]
-        public void Without_a_registry_lookups_are_null_and_inject_keeps_the_fields()
+        public void Without_a_registry_lookups_are_null_and_a_missing_service_is_an_error_said_once_per_field()
         {
             var keep = Service<GameCamera>();
             var consumer = new GameObject("c").AddComponent<Consumer>();
             consumer.camera = keep;
 
             ServiceLocator.Inject(consumer);
+            new GameObject("another").AddComponent<Consumer>();
 
             Assert.Same(keep, consumer.camera);
             Assert.Null(ServiceLocator.GetService<GameCamera>());
             Assert.Null(ServiceLocator.GetService("GameCamera"));
-            Assert.Empty(engine.Logs.Entries);
+            // Once for each field of the class, whichever object asked first; the second consumer adds nothing.
+            string[] said =
+            [
+                "ServiceLocator: Consumer.camera found no service 'GameCamera' (Swish.Toolkit.Tests.Services.GameCamera); it keeps its value",
+                "ServiceLocator: Consumer.inheritedCamera found no service 'GameCamera' (Swish.Toolkit.Tests.Services.GameCamera); it keeps its value",
+                "ServiceLocator: Consumer.pool found no service 'ObjectPool' (Swish.Toolkit.Pools.ObjectPool); it keeps its value",
+                "ServiceLocator: Consumer.special found no service 'ParticlePool' (Swish.Toolkit.Pools.ParticlePool); it keeps its value",
+            ];
+            Assert.Equal(said, engine.Logs.Messages(LogLevel.Error).Order(StringComparer.Ordinal));
+            Assert.All(engine.Logs.Entries, e => Assert.Equal("c", e.Context));
         }
 
         [Fact]
