@@ -148,7 +148,7 @@ public sealed class UserDataStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_save_killed_after_the_temporary_file_keeps_the_previous_record_readable()
+    public void A_save_that_fails_or_is_killed_before_the_replace_keeps_the_previous_record_readable()
     {
         Start();
         var manager = CreateManager();
@@ -162,7 +162,9 @@ public sealed class UserDataStoreTests : IDisposable
         Assert.Single(engine!.Logs.Messages(LogLevel.Exception));
         Assert.Equal(5, manager.Data.playCount);
         Assert.Equal(previous, ReadRecord());
-        Assert.True(File.Exists(RecordPath + AtomicFile.TemporarySuffix));
+        // A replace that failed takes its temporary file with it; a killed one leaves it behind.
+        Assert.False(File.Exists(RecordPath + AtomicFile.TemporarySuffix));
+        File.WriteAllText(RecordPath + AtomicFile.TemporarySuffix, "a killed save's leftover");
 
         var next = Start();
         var reloaded = CreateManager();
@@ -309,9 +311,8 @@ public sealed class UserDataStoreTests : IDisposable
         Assert.Equal(1000, resets);
         Assert.Equal(1000, engine!.Logs.Messages(LogLevel.Exception).Count());
         Assert.Equal(FreshJson, ReadRecord());
-        // Each was moved aside before the reset; the newest few copies are kept.
+        // Each was moved aside before the reset; the oldest copy and the newest three are kept.
         var copies = Directory.GetFiles(data.Path, "user_data.unreadable-*").Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToArray();
-        Assert.Equal(UserDataSerializer.UNREADABLE_COPIES_KEPT, copies.Length);
-        Assert.Equal(written.TakeLast(UserDataSerializer.UNREADABLE_COPIES_KEPT), copies);
+        Assert.Equal(written.Take(1).Concat(written.TakeLast(3)), copies);
     }
 }
