@@ -177,6 +177,37 @@ public sealed class UserDataStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_good_save_between_two_failures_of_one_kind_makes_the_second_logged_too()
+    {
+        Start();
+        var manager = CreateManager();
+        var full = true;
+        UserDataSerializer.beforeReplace = _ =>
+        {
+            if (full)
+            {
+                throw new IOException("No space left on device");
+            }
+        };
+        try
+        {
+            manager.Mutate(d => d.playCount = 1, saveImmediately: true);
+            manager.Mutate(d => d.playCount = 2, saveImmediately: true);
+            full = false;
+            manager.Mutate(d => d.playCount = 3, saveImmediately: true);
+            full = true;
+            manager.Mutate(d => d.playCount = 4, saveImmediately: true);
+        }
+        finally
+        {
+            UserDataSerializer.beforeReplace = null;
+        }
+
+        Assert.Equal(2, engine!.Logs.Messages(LogLevel.Exception).Count(m => m.Contains("No space left on device", StringComparison.Ordinal)));
+        Assert.Contains("\"playCount\":3", ReadRecord());
+    }
+
+    [Fact]
     public void Saving_again_reuses_its_buffers_and_cipher_and_allocates_little_more_than_a_file_handle()
     {
         Start();

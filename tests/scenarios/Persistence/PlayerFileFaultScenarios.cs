@@ -155,7 +155,9 @@ public sealed class PlayerFileFaultScenarios(ITestOutputHelper output) : IDispos
             }
         };
 
-        var (summary, _) = Play(run => run.RoundEnded += _ => failing = false);
+        // Readable again as the last round ends: its save is the first to merge, with all of this run's best in it.
+        var ended = 0;
+        var (summary, _) = Play(run => run.RoundEnded += _ => failing = ++ended < Rounds);
 
         var stored = ReadRecord();
         Assert.Equal(StoredPlayCount + Rounds, stored.PlayCount);
