@@ -60,7 +60,11 @@ public static class Program
             Console.Error.WriteLine($"swish: {e.Message}");
             return 2;
         }
-        using var signals = new StopSignals(() => RemoveTemporaryFolder(plan));
+        using var signals = new StopSignals(code =>
+        {
+            RemoveTemporaryFolder(plan);
+            Environment.Exit(code);
+        });
         try
         {
             var code = options.Headless ? HeadlessRun.Run(options, plan, firstScene) : RunWindow(options, plan, firstScene);
@@ -91,6 +95,7 @@ public static class Program
 
     private static int RunWindow(CommandLineOptions options, LaunchPlan plan, string firstScene)
     {
+        RaylibLog.Install();
         // The faces are rasterised and the game's code compiled while the window opens and the first scene is built.
         FontCache.Prepare();
         JitWarmer.Start();

@@ -26,7 +26,11 @@ internal static class Launch
         var recording = options.Replay is { } path ? LoadRecording(path) : null;
         if (options.Record is { } target)
         {
-            CheckRecordTarget(target);
+            CheckOutputFile("--record", target);
+        }
+        if (options.AudioOut is { } sound)
+        {
+            CheckOutputFile("--audio-out", sound);
         }
         if (recording is not null && options.Seed is { } asked && asked != recording.Seed)
         {
@@ -85,23 +89,23 @@ internal static class Launch
         }
     }
 
-    /// <summary>Refuses, before the run starts, a recording file that couldn't be written: a folder, a missing folder, not a regular file.</summary>
-    private static void CheckRecordTarget(string path)
+    /// <summary>Refuses, before the run starts, a file the run is to write that couldn't be: a folder, a missing folder, not a regular file, not writable.</summary>
+    private static void CheckOutputFile(string option, string path)
     {
         var full = Path.GetFullPath(path);
         if (Directory.Exists(full))
         {
-            throw new CommandLineError($"--record: '{path}' is a folder; give a file name");
+            throw new CommandLineError($"{option}: '{path}' is a folder; give a file name");
         }
         if (Path.GetDirectoryName(full) is { } folder && !Directory.Exists(folder))
         {
-            throw new CommandLineError($"--record: the folder '{folder}' doesn't exist");
+            throw new CommandLineError($"{option}: the folder '{folder}' doesn't exist");
         }
         try
         {
             if (RegularFile.KindOf(full) == FileKind.Other)
             {
-                throw new CommandLineError($"--record: '{path}' is not a regular file");
+                throw new CommandLineError($"{option}: '{path}' is not a regular file");
             }
             using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
             {
@@ -109,7 +113,7 @@ internal static class Launch
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new CommandLineError($"--record: can't write '{path}': {e.Message}");
+            throw new CommandLineError($"{option}: can't write '{path}': {e.Message}");
         }
     }
 

@@ -89,6 +89,30 @@ public static class CryptoUtils
         return Utf8.GetString(Cipher.DecryptCbc(cipherText, DEFAULT_KEY, PaddingMode.PKCS7));
     }
 
+    /// <summary>
+    /// Whether <paramref name="cipherText"/> looks enciphered under another key (another build's pass phrase)
+    /// rather than damaged. Under the right key every block of the record's JSON deciphers to printable text
+    /// but the blocks a damaged byte reaches; under another key every block is noise, and 16 noise bytes are
+    /// all printable about once in ten million. So: another key when no whole block but the last (which holds
+    /// the padding) reads as text. A record too short to tell counts as damaged.
+    /// </summary>
+    public static bool LooksEncipheredWithAnotherKey(byte[] cipherText)
+    {
+        if (cipherText.Length < 32 || cipherText.Length % 16 != 0)
+        {
+            return false;
+        }
+        var plain = Cipher.DecryptCbc(cipherText, DEFAULT_KEY, PaddingMode.None);
+        for (var block = 0; block + 16 < plain.Length; block += 16)
+        {
+            if (!plain.AsSpan(block, 16).ContainsAnyExceptInRange((byte)0x20, (byte)0x7E))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     private static string ReadPassPhrase(BuildSettings settings)
     {
         var phrase = settings.Get(PASS_PHRASE_SETTING);

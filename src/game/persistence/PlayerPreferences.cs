@@ -13,7 +13,7 @@ public sealed class PlayerPreferences
     public const string FILE_NAME = "preferences.json";
 
     // A preferences file is a few dozen bytes; anything far larger is not one of ours.
-    private const long MaxFileBytes = 64 * 1024;
+    private const int MaxFileBytes = 64 * 1024;
 
     private static PlayerPreferences? current;
 
@@ -71,19 +71,16 @@ public sealed class PlayerPreferences
         }
         try
         {
-            var info = new FileInfo(file);
-            if (!info.Exists)
-            {
-                return new PlayerPreferences(file, new PreferencesData());
-            }
-            if (info.LinkTarget is not null || info.Length > MaxFileBytes)
-            {
-                throw new IOException("not a regular file of a sensible size");
-            }
-            var read = JsonSerializer.Deserialize(File.ReadAllBytes(file), PreferencesJson.Default.PreferencesData);
+            // Through the reader that never blocks: a FIFO or a device at the name costs only the preferences.
+            var bytes = RegularFile.ReadAllBytes(file, MaxFileBytes, followLinks: false);
+            var read = JsonSerializer.Deserialize(bytes, PreferencesJson.Default.PreferencesData);
             return new PlayerPreferences(file, read ?? new PreferencesData());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (FileNotFoundException)
+        {
+            return new PlayerPreferences(file, new PreferencesData());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             Log.Warning($"{nameof(PlayerPreferences)}: {FILE_NAME} could not be read ({e.GetType().Name}); using the defaults");
             return new PlayerPreferences(file, new PreferencesData());

@@ -20,7 +20,9 @@ public static class UserDataSerializer
     /// <summary>Beside the record, a file that couldn't be read is kept as "user_data.unreadable-" and the UTC time.</summary>
     public const string UNREADABLE_INFIX = ".unreadable-";
 
-    /// <summary>How many such copies are kept, the newest.</summary>
+    /// <summary>How many such copies are kept, the newest, besides the oldest: builds that take turns on one
+    /// folder, each with its own pass phrase, move each other's record aside again and again, and the first
+    /// copy is the record the player had before.</summary>
     public const int UNREADABLE_COPIES_KEPT = 3;
 
     // The record is a few dozen bytes; a file far larger is not one, and reading it whole would only cost memory.
@@ -80,6 +82,7 @@ public static class UserDataSerializer
         switch (Read(path, out var stored, out var failure))
         {
             case ReadOutcome.Loaded:
+                WarnOfLink(path);
                 return stored!;
             case ReadOutcome.Held:
                 Log.Warning($"{nameof(UserDataSerializer)}: the player record '{path}' can't be read ({failure!.GetType().Name}: {failure.Message}); "
@@ -202,7 +205,10 @@ public static class UserDataSerializer
         catch (Exception e) when (e is CryptographicException or JsonException or ArgumentException or NotSupportedException)
         {
             Log.Exception(e);
-            return MoveAside(path, e.GetType().Name, out failure);
+            var why = e is CryptographicException && !Application.isEditor && CryptoUtils.LooksEncipheredWithAnotherKey(bytes)
+                ? "it was enciphered with another build's pass phrase"
+                : e.GetType().Name;
+            return MoveAside(path, why, out failure);
         }
         catch (Exception e)
         {
@@ -249,10 +255,11 @@ public static class UserDataSerializer
         try
         {
             var name = Path.GetFileName(path) + UNREADABLE_INFIX;
-            var old = Directory.EnumerateFiles(Path.GetDirectoryName(path)!, name + "*")
-                .OrderDescending(StringComparer.Ordinal)
-                .Skip(UNREADABLE_COPIES_KEPT);
-            foreach (var copy in old)
+            var copies = Directory.EnumerateFiles(Path.GetDirectoryName(path)!, name + "*")
+                .Order(StringComparer.Ordinal)
+                .ToList();
+            // The oldest stays; of the rest, the newest few.
+            foreach (var copy in copies.Skip(1).SkipLast(UNREADABLE_COPIES_KEPT))
             {
                 File.Delete(copy);
             }
@@ -260,6 +267,23 @@ public static class UserDataSerializer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Old copies that stay only take room; the next reset tries again.
+        }
+    }
+
+    // The save renames a new file over the name, which replaces a link there by a plain file: said once, so
+    // a player who linked the record elsewhere knows where it is kept now.
+    private static void WarnOfLink(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget is { } target)
+            {
+                Log.Warning($"{nameof(UserDataSerializer)}: the player record '{path}' is a link to '{target}'; it was read through it and is kept in the data folder from now on.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Read a moment ago; a look that fails now changes nothing.
         }
     }
 
@@ -292,7 +316,10 @@ public static class UserDataSerializer
     private static UserData Parse(byte[] bytes)
     {
         var json = Application.isEditor ? Encoding.UTF8.GetString(bytes) : CryptoUtils.DecryptStringFromBytes(bytes);
-        return JsonSerializer.Deserialize(json, UserDataJson.Default.UserData)
+        var data = JsonSerializer.Deserialize(json, UserDataJson.Default.UserData)
             ?? throw new JsonException("The player record is not a JSON object.");
+        // Rounds started can't be fewer than none; a count below 0 would hide the first rounds' events and ads.
+        data.playCount = Math.Max(0, data.playCount);
+        return data;
     }
 }

@@ -85,7 +85,10 @@ public static class RemoteServicesProxy
         return defaultValue;
     }
 
-    /// <summary>The configured 64-bit integer narrowed to its low 32 bits, or <paramref name="defaultValue"/>.</summary>
+    /// <summary>
+    /// The configured 64-bit integer, or <paramref name="defaultValue"/>. One beyond the 32-bit range is clamped
+    /// to it with a warning: wrapped, a huge count of rounds before the first ad would turn into none at all.
+    /// </summary>
     public static int GetIntConfig(string key, int defaultValue = 0)
     {
         if (!_ConfigContainsKey(key))
@@ -94,7 +97,13 @@ public static class RemoteServicesProxy
         }
         if (Sdk.GetConfigValue(key).TryGetLong(out var value))
         {
-            return unchecked((int)value);
+            if (value is > int.MaxValue or < int.MinValue)
+            {
+                var clamped = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+                Log.Warning($"RemoteServicesProxy: RemoteConfig value of {key} is beyond the 32-bit range; using {clamped}");
+                return clamped;
+            }
+            return (int)value;
         }
         WarnWrongType(key, "a 64-bit integer");
         return defaultValue;

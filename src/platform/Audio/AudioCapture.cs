@@ -44,7 +44,18 @@ public sealed class AudioCapture : EngineSystem
         }
         var span = block.AsSpan(0, 2 * frames);
         audio.Render(span);
-        writer.Write(span);
+        try
+        {
+            writer.Write(span);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // A full disk or a file that takes no sound: the rest of the run's sound is lost too, so the run
+            // ends here, with one line rather than one each frame.
+            Log.Error($"{nameof(AudioCapture)}: the sound can't be written ({e.Message}); the run ends.");
+            Abandon();
+            Application.Quit();
+        }
     }
 
     public override void OnShutdown() => Close();
@@ -57,6 +68,21 @@ public sealed class AudioCapture : EngineSystem
             return;
         }
         writer.Dispose();
+        writer = null;
+        audio?.DetachOutput();
+        audio = null;
+    }
+
+    private void Abandon()
+    {
+        try
+        {
+            writer!.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Its header fails as its samples did.
+        }
         writer = null;
         audio?.DetachOutput();
         audio = null;

@@ -8,11 +8,19 @@ namespace Swish.Platform;
 /// old content or the new one, never a torn mix.
 /// <para>The temporary file is always made anew, never opened through whatever is already at its name (a link
 /// placed there would otherwise have the write land in its target). The file, and a folder made for it, are
-/// its owner's only (<see cref="OwnerOnly"/>).</para>
+/// its owner's only (<see cref="OwnerOnly"/>). Whatever sits at the temporary name (a killed write's leftover,
+/// a link, a folder) is cleared away first, a folder that can't be removed moved aside, so a leftover never
+/// blocks a save; a temporary file that can't take the place of the target is removed.</para>
 /// </summary>
 public static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
+
+    /// <summary>A folder at the temporary name that can't be removed is renamed to its name, this and a number.</summary>
+    public const string AsideInfix = ".aside-";
+
+    /// <summary>Runs once the bytes are written, before they are flushed (tests fail the write here, as a full disk does).</summary>
+    internal static Action<string>? afterWrite;
 
     /// <summary>The temporary file a write of <paramref name="path"/> goes through.</summary>
     public static string TemporaryPathOf(string path) => path + TemporarySuffix;
@@ -33,6 +41,7 @@ public static class AtomicFile
             try
             {
                 RandomAccess.Write(handle, bytes, 0);
+                afterWrite?.Invoke(temporaryPath);
                 RandomAccess.FlushToDisk(handle);
             }
             catch
@@ -43,13 +52,21 @@ public static class AtomicFile
                 throw;
             }
         }
-        beforeReplace?.Invoke(temporaryPath);
-        File.Move(temporaryPath, path, overwrite: true);
+        try
+        {
+            beforeReplace?.Invoke(temporaryPath);
+            File.Move(temporaryPath, path, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporaryPath);
+            throw;
+        }
     }
 
     // The file is made exclusively, which fails rather than follows a link at its name; whatever sits there (a
-    // leftover of a killed write, a link) is then removed and the file made again. The folder is made only
-    // when it is missing, which spares an ordinary write the path work.
+    // leftover of a killed write, a link, a folder) is then cleared and the file made again. The folder is made
+    // only when it is missing, which spares an ordinary write the path work.
     private static SafeFileHandle CreateTemporary(string path)
     {
         SafeFileHandle handle;
@@ -65,9 +82,9 @@ public static class AtomicFile
             }
             handle = CreateNew(path);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            File.Delete(path);
+            ClearName(path);
             handle = CreateNew(path);
         }
         try
@@ -80,6 +97,27 @@ public static class AtomicFile
             throw;
         }
         return handle;
+    }
+
+    // A link or a file goes; a folder (not a link to one) goes if it is empty, else it is moved aside whole, so
+    // nothing anyone put there is lost.
+    private static void ClearName(string path)
+    {
+        var info = new DirectoryInfo(path);
+        if (!info.Exists || info.LinkTarget is not null)
+        {
+            File.Delete(path);
+            return;
+        }
+        try
+        {
+            info.Delete(recursive: false);
+        }
+        catch (IOException)
+        {
+            var aside = path + AsideInfix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfffffff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+            info.MoveTo(aside);
+        }
     }
 
     private static SafeFileHandle CreateNew(string path) => File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);

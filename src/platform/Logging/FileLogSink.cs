@@ -88,15 +88,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    // A link at the name is replaced rather than written through, and a FIFO or a folder there is refused
+    // without blocking the start (RegularFile.OpenAppend).
     private static FileStream OpenAfterKeepingPrevious(string path)
     {
-        var kind = RegularFile.KindOf(path);
-        if (kind == FileKind.Other)
-        {
-            // A folder fails to open anyway; a FIFO would block the start until something reads it.
-            throw new IOException("it is not a regular file");
-        }
-        if (kind == FileKind.Regular)
+        if (RegularFile.KindOf(path) == FileKind.Regular)
         {
             try
             {
@@ -108,7 +104,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 Console.Error.WriteLine($"{ProgramName}: couldn't keep the previous log as '{path + PreviousSuffix}' ({e.Message}); appending to it");
             }
         }
-        return OwnerOnly.Open(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        return RegularFile.OpenAppend(path, bufferSize: 4096);
     }
 
     // Not through the log: this runs inside it. Lines still buffered in the writer are dropped with the file.

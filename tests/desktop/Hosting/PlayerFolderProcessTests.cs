@@ -73,6 +73,10 @@ public sealed class PlayerFolderProcessTests(ITestOutputHelper output) : IDispos
             { "a folder to record into", ["--headless", "--autoplay", "--rounds", "1", "--record", "{work}"] },
             { "a missing folder to record into", ["--headless", "--autoplay", "--rounds", "1", "--record", "{work}/nope/run.rec"] },
             { "an empty data folder name for the bot", ["--headless", "--autoplay", "--rounds", "1", "--data-dir", ""] },
+            { "a device to write the sound to", ["--headless", "--autoplay", "--rounds", "1", "--audio-out", "/dev/full"] },
+            { "a FIFO to write the sound to", ["--headless", "--autoplay", "--rounds", "1", "--audio-out", "{work}/fifo.rec"] },
+            { "a folder to write the sound to", ["--headless", "--frames", "5", "--audio-out", "{work}"] },
+            { "a missing folder to write the sound to", ["--headless", "--frames", "5", "--audio-out", "{work}/nope/run.wav"] },
         };
     }
 
@@ -125,9 +129,88 @@ public sealed class PlayerFolderProcessTests(ITestOutputHelper output) : IDispos
         Assert.Contains("headless: ran 30 frames", outcome.Stdout, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_sound_file_that_fails_mid_run_ends_it_with_one_line_and_exit_1()
+    {
+        // Its own memory at address 0: opened like a file, refusing every write.
+        var outcome = Run("--headless", "--autoplay", "--rounds", "3", "--audio-out", "/proc/self/mem", "--data-dir", work.File("data"));
+
+        Assert.Equal(1, outcome.ExitCode);
+        Assert.Single(outcome.ErrorLines, l => l.Contains("sound can't be written", StringComparison.Ordinal) || l.StartsWith("swish: ", StringComparison.Ordinal));
+        Assert.True(outcome.Stderr.Length < 2000, "the failure was told more than once");
+    }
+
+    public static TheoryData<string, string> FilesInTheWay()
+    {
+        return new TheoryData<string, string>
+        {
+            { "a FIFO at the preferences", "preferences.json" },
+            { "a folder at the record's temporary name", "user_data.tmp" },
+            { "a folder at the preferences' temporary name", "preferences.json.tmp" },
+            { "a FIFO at the analytics file", "analytics.jsonl" },
+            { "a link at the analytics file", "analytics.jsonl" },
+            { "a dangling link at the analytics file", "analytics.jsonl" },
+            { "a link at the log", "swish.log" },
+            { "a dangling link at the log", "swish.log" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(FilesInTheWay))]
+    public void A_file_in_the_way_never_hangs_a_run_nor_is_written_through(string kind, string name)
+    {
+        var data = work.File("data");
+        Directory.CreateDirectory(data);
+        var path = Path.Combine(data, name);
+        var target = work.File("outside");
+        if (kind.Contains("FIFO", StringComparison.Ordinal))
+        {
+            NonRegularFiles.MakeFifo(path);
+        }
+        else if (kind.Contains("folder", StringComparison.Ordinal))
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            if (!kind.Contains("dangling", StringComparison.Ordinal))
+            {
+                File.WriteAllText(target, "not the game's\n");
+            }
+            File.CreateSymbolicLink(path, target);
+        }
+
+        var outcome = Run("--headless", "--autoplay", "--rounds", "2", "--seed", "1", "--data-dir", data);
+
+        Assert.True(outcome.ExitCode == 0, $"{kind}: exit {outcome.ExitCode}");
+        Assert.Equal(kind.Contains("dangling", StringComparison.Ordinal) ? null : kind.Contains("link", StringComparison.Ordinal) ? "not the game's\n" : null,
+            File.Exists(target) ? File.ReadAllText(target) : null);
+        var record = RecordFiles.Decipher(File.ReadAllBytes(Path.Combine(data, "user_data")), RecordFiles.PassPhrase);
+        Assert.Contains("\"playCount\":2", record, StringComparison.Ordinal);
+        // The second run finds what the first left and keeps the record going.
+        Assert.Equal(0, Run("--headless", "--autoplay", "--rounds", "1", "--seed", "1", "--data-dir", data).ExitCode);
+        Assert.Contains("\"playCount\":3", RecordFiles.Decipher(File.ReadAllBytes(Path.Combine(data, "user_data")), RecordFiles.PassPhrase), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("0.00000001")]
+    [InlineData("-1")]
+    public void A_fetch_time_out_out_of_range_gives_the_default_with_a_warning(string seconds)
+    {
+        var start = Command(["--headless", "--autoplay", "--rounds", "1", "--seed", "1", "--data-dir", work.File("data")]);
+        start.Environment["SWISH_REMOTE_CONFIG_TIMEOUT_SECONDS"] = seconds;
+
+        var outcome = Finish(Process.Start(start)!);
+
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Single(outcome.ErrorLines, l => l.Contains("warning: ", StringComparison.Ordinal) && l.Contains("remoteConfigTimeoutSeconds", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("TERM", 143)]
     [InlineData("INT", 130)]
+    [InlineData("QUIT", 131)]
+    [InlineData("USR1", 138)]
     public void A_signal_during_a_bot_run_removes_its_temporary_data_folder(string signal, int exitCode)
     {
         var game = Process.Start(Command(["--headless", "--autoplay", "--rounds", "1000", "--seed", "2"], tempFolder: work.Path))!;

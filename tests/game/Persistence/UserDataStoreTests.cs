@@ -166,7 +166,7 @@ public sealed class UserDataStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_save_killed_after_the_temporary_file_keeps_the_previous_record_readable()
+    public void A_save_that_fails_or_is_killed_before_the_replace_keeps_the_previous_record_readable()
     {
         Start();
         var manager = CreateManager();
@@ -180,7 +180,9 @@ public sealed class UserDataStoreTests : IDisposable
         Assert.Single(engine!.Logs.Messages(LogLevel.Exception));
         Assert.Equal(5, manager.Data.playCount);
         Assert.Equal(previous, ReadRecord());
-        Assert.True(File.Exists(RecordPath + AtomicFile.TemporarySuffix));
+        // A replace that failed takes its temporary file with it; a killed one leaves it behind.
+        Assert.False(File.Exists(RecordPath + AtomicFile.TemporarySuffix));
+        File.WriteAllText(RecordPath + AtomicFile.TemporarySuffix, "a killed save's leftover");
 
         var next = Start();
         var reloaded = CreateManager();
@@ -190,6 +192,37 @@ public sealed class UserDataStoreTests : IDisposable
         reloaded.Mutate(d => d.playCount = 6, saveImmediately: true);
         Assert.Contains("\"playCount\":6", ReadRecord());
         Assert.False(File.Exists(RecordPath + AtomicFile.TemporarySuffix));
+    }
+
+    [Fact]
+    public void A_good_save_between_two_failures_of_one_kind_makes_the_second_logged_too()
+    {
+        Start();
+        var manager = CreateManager();
+        var full = true;
+        UserDataSerializer.beforeReplace = _ =>
+        {
+            if (full)
+            {
+                throw new IOException("No space left on device");
+            }
+        };
+        try
+        {
+            manager.Mutate(d => d.playCount = 1, saveImmediately: true);
+            manager.Mutate(d => d.playCount = 2, saveImmediately: true);
+            full = false;
+            manager.Mutate(d => d.playCount = 3, saveImmediately: true);
+            full = true;
+            manager.Mutate(d => d.playCount = 4, saveImmediately: true);
+        }
+        finally
+        {
+            UserDataSerializer.beforeReplace = null;
+        }
+
+        Assert.Equal(2, engine!.Logs.Messages(LogLevel.Exception).Count(m => m.Contains("No space left on device", StringComparison.Ordinal)));
+        Assert.Contains("\"playCount\":3", ReadRecord());
     }
 
     [Fact]
@@ -327,9 +360,8 @@ public sealed class UserDataStoreTests : IDisposable
         Assert.Equal(1000, resets);
         Assert.Equal(1000, engine!.Logs.Messages(LogLevel.Exception).Count());
         Assert.Equal(FreshJson, ReadRecord());
-        // Each was moved aside before the reset; the newest few copies are kept.
+        // Each was moved aside before the reset; the oldest copy and the newest three are kept.
         var copies = Directory.GetFiles(data.Path, "user_data.unreadable-*").Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToArray();
-        Assert.Equal(3, copies.Length); // the newest three
-        Assert.Equal(written.TakeLast(3), copies);
+        Assert.Equal(written.Take(1).Concat(written.TakeLast(3)), copies);
     }
 }

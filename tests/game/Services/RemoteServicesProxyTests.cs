@@ -159,7 +159,7 @@ public sealed class RemoteServicesProxyTests : ProxyTestBase
     }
 
     [Fact]
-    public void Typed_reads_convert_narrow_and_fall_back_on_the_wrong_type()
+    public void Typed_reads_convert_clamp_and_fall_back_on_the_wrong_type()
     {
         Use(FakeRemoteServices.Ready("""
             {"big":4294967298,"prob":0.75,"title":"Swish","on":true,"countText":"12","onText":"False",
@@ -167,7 +167,8 @@ public sealed class RemoteServicesProxyTests : ProxyTestBase
             """));
         InitializeAndWait();
 
-        Assert.Equal(2, RemoteServicesProxy.GetIntConfig("big"));
+        // Clamped, never wrapped to 2.
+        Assert.Equal(int.MaxValue, RemoteServicesProxy.GetIntConfig("big"));
         Assert.Equal(0.75f, RemoteServicesProxy.GetFloatConfig("prob"));
         Assert.Equal("Swish", RemoteServicesProxy.GetStringConfig("title"));
         Assert.Equal("0.75", RemoteServicesProxy.GetStringConfig("prob"));

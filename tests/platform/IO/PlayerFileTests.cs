@@ -68,6 +68,45 @@ public sealed class PlayerFileTests : IDisposable
     }
 
     [Fact]
+    public void A_write_that_fails_on_the_disk_or_at_the_replace_leaves_the_old_content_and_no_temporary_file()
+    {
+        var target = work.File("record");
+        AtomicFile.WriteAllBytes(target, "old"u8);
+        try
+        {
+            AtomicFile.afterWrite = _ => throw new IOException("No space left on device");
+            Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(target, "new"u8));
+        }
+        finally
+        {
+            AtomicFile.afterWrite = null;
+        }
+        Assert.False(Path.Exists(AtomicFile.TemporaryPathOf(target)));
+
+        Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(target, "new"u8, _ => throw new IOException("rename refused")));
+        Assert.False(Path.Exists(AtomicFile.TemporaryPathOf(target)));
+        Assert.Equal("old", File.ReadAllText(target));
+    }
+
+    [Fact]
+    public void A_file_swapped_for_a_fifo_or_a_link_is_refused_by_the_handle_without_blocking()
+    {
+        var fifo = work.File("fifo");
+        NonRegularFiles.MakeFifo(fifo);
+        // Someone writing at the other end would make a blocking open succeed and the read wait.
+        using var writer = new FileStream(fifo, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
+        Assert.Throws<InvalidDataException>(() => RegularFile.ReadAllBytes(fifo, 100));
+
+        var file = work.File("a.json");
+        File.WriteAllText(file, "{}");
+        var link = work.File("link.json");
+        File.CreateSymbolicLink(link, file);
+        Assert.Equal("{}"u8.ToArray(), RegularFile.ReadAllBytes(link, 100));
+        Assert.Throws<LinkAtNameException>(() => RegularFile.ReadAllBytes(link, 100, followLinks: false));
+        Assert.Throws<IOException>(() => RegularFile.OpenAppend(fifo, 0));
+    }
+
+    [Fact]
     public void The_log_keeps_the_previous_runs_file_and_refuses_what_is_not_a_file()
     {
         var path = work.File("swish.log");

@@ -95,7 +95,8 @@ public sealed class PlayerFileFaultScenarios(ITestOutputHelper output) : IDispos
 
         var copy = Assert.Single(CopiesAside());
         Assert.Equal(content, File.ReadAllBytes(copy));
-        Assert.Contains(logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(copy, StringComparison.Ordinal));
+        var warning = Assert.Single(logs.Messages(LogLevel.Warning), m => m.Contains(copy, StringComparison.Ordinal));
+        Assert.Equal(kind == "another pass phrase", warning.Contains("another build's pass phrase", StringComparison.Ordinal));
         Assert.Equal(new Stored(1, Rounds, summary.Rounds.Max(r => r.Score), summary.Rounds.Max(r => r.Goals)), ReadRecord());
         Assert.True(logs.Entries.Count(e => e.Level == LogLevel.Exception) == 1, kind);
     }
@@ -138,10 +139,13 @@ public sealed class PlayerFileFaultScenarios(ITestOutputHelper output) : IDispos
         Assert.DoesNotContain(logs.Entries, e => e.Level >= LogLevel.Error);
     }
 
-    [Fact]
-    public void A_record_readable_again_during_play_gets_the_rounds_played_meanwhile()
+    [Theory]
+    [InlineData(215, 48)]
+    [InlineData(1, 0)]
+    public void A_record_readable_again_during_play_gets_the_rounds_played_meanwhile(int storedBest, int storedGoals)
     {
-        File.WriteAllBytes(RecordPath, TodaysRecord);
+        // The second record is beaten by this run, the first isn't: the merge keeps the better of each.
+        File.WriteAllBytes(RecordPath, RecordFiles.Encipher($"{{\"savedVersion\":1,\"playCount\":{StoredPlayCount},\"bestScore\":{storedBest},\"bestGoalCount\":{storedGoals}}}", RecordFiles.PassPhrase));
         var failing = true;
         UserDataSerializer.beforeRead = _ =>
         {
@@ -151,12 +155,18 @@ public sealed class PlayerFileFaultScenarios(ITestOutputHelper output) : IDispos
             }
         };
 
-        var (summary, _) = Play(run => run.RoundEnded += _ => failing = false);
+        // Readable again as the last round ends: its save is the first to merge, with all of this run's best in it.
+        var ended = 0;
+        var (summary, _) = Play(run => run.RoundEnded += _ => failing = ++ended < Rounds);
 
         var stored = ReadRecord();
         Assert.Equal(StoredPlayCount + Rounds, stored.PlayCount);
-        Assert.Equal(Math.Max(StoredBest, summary.Rounds.Max(r => r.Score)), stored.BestScore);
-        Assert.Equal(Math.Max(48, summary.Rounds.Max(r => r.Goals)), stored.BestGoalCount);
+        Assert.Equal(Math.Max(storedBest, summary.Rounds.Max(r => r.Score)), stored.BestScore);
+        Assert.Equal(Math.Max(storedGoals, summary.Rounds.Max(r => r.Goals)), stored.BestGoalCount);
+        if (storedBest == 1)
+        {
+            Assert.True(stored.BestScore > 1 && stored.BestGoalCount > 0, "the fixture must be beaten for the merge to show");
+        }
     }
 
     [Theory]
@@ -234,6 +244,124 @@ public sealed class PlayerFileFaultScenarios(ITestOutputHelper output) : IDispos
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(RecordPath));
         }
+    }
+
+    public enum Leftover
+    {
+        EmptyFolderAtRecordTemporary,
+        FullFolderAtRecordTemporary,
+        FolderAtPreferencesTemporary,
+    }
+
+    [Theory]
+    [InlineData(Leftover.EmptyFolderAtRecordTemporary)]
+    [InlineData(Leftover.FullFolderAtRecordTemporary)]
+    [InlineData(Leftover.FolderAtPreferencesTemporary)]
+    public void A_folder_at_a_temporary_name_never_blocks_a_save_in_this_run_or_the_next(Leftover kind)
+    {
+        File.WriteAllBytes(RecordPath, TodaysRecord);
+        var temporary = kind == Leftover.FolderAtPreferencesTemporary ? data.File(PlayerPreferences.FILE_NAME + ".tmp") : RecordPath + AtomicFile.TemporarySuffix;
+        Directory.CreateDirectory(temporary);
+        if (kind == Leftover.FullFolderAtRecordTemporary)
+        {
+            File.WriteAllText(Path.Combine(temporary, "someone's"), "kept");
+        }
+
+        var (first, logs) = Play();
+        var (second, _) = Play();
+
+        Assert.Equal(StoredPlayCount + 2 * Rounds, ReadRecord().PlayCount);
+        Assert.Equal(Math.Max(StoredBest, first.Rounds.Concat(second.Rounds).Max(r => r.Score)), ReadRecord().BestScore);
+        Assert.Contains("\"hasScored\":true", File.ReadAllText(data.File(PlayerPreferences.FILE_NAME)), StringComparison.Ordinal);
+        Assert.DoesNotContain(logs.Entries, e => e.Level >= LogLevel.Error);
+        // Nothing anyone put there is lost: a folder that isn't empty is moved aside whole.
+        var aside = Directory.GetDirectories(data.Path, "*.tmp.aside-*");
+        if (kind == Leftover.FullFolderAtRecordTemporary)
+        {
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(Assert.Single(aside), "someone's")));
+        }
+        else
+        {
+            Assert.Empty(aside);
+        }
+    }
+
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a folder")]
+    [InlineData("a link")]
+    public async Task Something_other_than_a_file_at_the_preferences_name_gives_the_defaults_without_blocking(string kind)
+    {
+        var preferences = data.File(PlayerPreferences.FILE_NAME);
+        using var elsewhere = new TempFolder();
+        switch (kind)
+        {
+            case "a FIFO":
+                NonRegularFiles.MakeFifo(preferences);
+                break;
+            case "a folder":
+                Directory.CreateDirectory(preferences);
+                break;
+            default:
+                File.WriteAllText(elsewhere.File("target"), "{\"muted\":true}");
+                File.CreateSymbolicLink(preferences, elsewhere.File("target"));
+                break;
+        }
+
+        // Off the test's thread, so that an open that blocked would fail the test instead of hanging it.
+        var (_, logs) = await Task.Run(() => Play()).WaitAsync(TimeSpan.FromMinutes(5));
+
+        Assert.Single(logs.Messages(LogLevel.Warning), m => m.Contains("preferences.json could not be read", StringComparison.Ordinal));
+        Assert.Equal(Rounds, ReadRecord().PlayCount);
+        if (kind == "a link")
+        {
+            Assert.Equal("{\"muted\":true}", File.ReadAllText(elsewhere.File("target")));
+        }
+    }
+
+    [Fact]
+    public void Builds_with_other_pass_phrases_taking_turns_never_lose_the_players_first_record()
+    {
+        const string theirs = "ANOTHER_PASS_PHRASE_XYZ";
+        var name = BuildSettings.EnvironmentName("TEST_", CryptoUtils.PASS_PHRASE_SETTING);
+        var otherBuild = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), v => v == name ? theirs : null, "TEST_");
+        File.WriteAllBytes(RecordPath, RecordFiles.Encipher("{\"savedVersion\":1,\"playCount\":40,\"bestScore\":500,\"bestGoalCount\":90}", RecordFiles.PassPhrase));
+
+        for (var run = 0; run < 8; run++)
+        {
+            var options = WholeGame.Options(data, seed: 4, rounds: 1);
+            var (_, logs) = WholeGame.Run(run % 2 == 0 ? options with { Engine = options.Engine with { Settings = otherBuild } } : options);
+            Assert.Contains(logs.Messages(LogLevel.Warning), m => m.Contains("another build's pass phrase", StringComparison.Ordinal));
+        }
+
+        var copies = CopiesAside().Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToArray();
+        Assert.Equal(4, copies.Length);
+        Assert.Contains("\"bestScore\":500", RecordFiles.Decipher(copies[0], RecordFiles.PassPhrase), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_link_at_the_records_name_is_read_through_and_then_kept_as_a_file_with_a_warning()
+    {
+        using var elsewhere = new TempFolder();
+        File.WriteAllBytes(elsewhere.File("user_data"), TodaysRecord);
+        File.CreateSymbolicLink(RecordPath, elsewhere.File("user_data"));
+
+        var (_, logs) = Play();
+
+        Assert.Equal(StoredPlayCount + Rounds, ReadRecord().PlayCount);
+        Assert.Null(new FileInfo(RecordPath).LinkTarget);
+        Assert.Equal(TodaysRecord, File.ReadAllBytes(elsewhere.File("user_data")));
+        Assert.Single(logs.Messages(LogLevel.Warning), m => m.Contains("is a link to", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_negative_play_count_reads_as_none()
+    {
+        File.WriteAllBytes(RecordPath, RecordFiles.Encipher("{\"savedVersion\":1,\"playCount\":-5,\"bestScore\":215,\"bestGoalCount\":48}", RecordFiles.PassPhrase));
+
+        Play();
+
+        Assert.Equal(Rounds, ReadRecord().PlayCount);
     }
 
     [Fact]

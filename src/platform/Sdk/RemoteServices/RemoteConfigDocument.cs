@@ -7,9 +7,16 @@ public static class RemoteConfigDocument
 {
     public static readonly IReadOnlyDictionary<string, RemoteConfigValue> Empty = new Dictionary<string, RemoteConfigValue>();
 
-    /// <summary>The keys and values of <paramref name="utf8Json"/>; throws <see cref="JsonException"/> when it is not a JSON object.</summary>
+    /// <summary>
+    /// The keys and values of <paramref name="utf8Json"/>, which may start with a byte-order mark (editors
+    /// write one); throws <see cref="JsonException"/> when it is not a JSON object.
+    /// </summary>
     public static IReadOnlyDictionary<string, RemoteConfigValue> Parse(ReadOnlyMemory<byte> utf8Json)
     {
+        if (utf8Json.Span.StartsWith("\uFEFF"u8))
+        {
+            utf8Json = utf8Json[3..];
+        }
         using var doc = JsonDocument.Parse(utf8Json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {

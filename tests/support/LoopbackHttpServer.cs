@@ -3,13 +3,14 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Swish.Game.Tests.Services;
+namespace Swish.TestSupport;
 
 /// <summary>
 /// A one-document HTTP server on 127.0.0.1 with a free port; it can also take requests and never answer,
-/// redirect "/config.json" elsewhere, or send a body without end.
+/// redirect "/config.json" elsewhere or through a chain of its own paths, send a body without a length (ended
+/// by closing), or send one without end.
 /// </summary>
-internal sealed class LoopbackHttpServer : IDisposable
+public sealed class LoopbackHttpServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
@@ -19,11 +20,17 @@ internal sealed class LoopbackHttpServer : IDisposable
     private readonly bool answer;
     private readonly string? redirectTo;
     private readonly bool endless;
+    private readonly int hops;
+    private readonly bool withLength;
 
     /// <param name="redirectTo">Where "/config.json" redirects to (302); other paths get the document.</param>
     /// <param name="endless">Send the body without a length, and without end, until the client leaves.</param>
-    public LoopbackHttpServer(int status, string body, bool answer = true, string? redirectTo = null, bool endless = false)
+    /// <param name="hops">Redirects "/config.json" to "/hop/1", that to "/hop/2" and so on, this many times, before the document.</param>
+    /// <param name="withLength">False to send the body without a length, ending it by closing the connection.</param>
+    public LoopbackHttpServer(int status, string body, bool answer = true, string? redirectTo = null, bool endless = false, int hops = 0, bool withLength = true)
     {
+        this.hops = hops;
+        this.withLength = withLength;
         this.status = status;
         this.body = body;
         this.answer = answer;
@@ -95,6 +102,14 @@ internal sealed class LoopbackHttpServer : IDisposable
                 client.Dispose();
                 return;
             }
+            var path = head.ToString().Split(' ', 3)[1];
+            var hop = path == "/config.json" ? 0 : path.StartsWith("/hop/", StringComparison.Ordinal) ? int.Parse(path[5..], System.Globalization.CultureInfo.InvariantCulture) : -1;
+            if (hop >= 0 && hop < hops)
+            {
+                await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: /hop/{hop + 1}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), stop.Token);
+                client.Dispose();
+                return;
+            }
             var content = Encoding.UTF8.GetBytes(body);
             if (endless)
             {
@@ -104,8 +119,9 @@ internal sealed class LoopbackHttpServer : IDisposable
                     await stream.WriteAsync(content, stop.Token);
                 }
             }
+            var length = withLength ? $"Content-Length: {content.Length}\r\n" : string.Empty;
             var response = Encoding.ASCII.GetBytes(
-                $"HTTP/1.1 {status} Status\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n");
+                $"HTTP/1.1 {status} Status\r\nContent-Type: application/json\r\n{length}Connection: close\r\n\r\n");
             await stream.WriteAsync(response, stop.Token);
             await stream.WriteAsync(content, stop.Token);
             client.Dispose();
