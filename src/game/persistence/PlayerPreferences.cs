@@ -47,12 +47,35 @@ public sealed class PlayerPreferences
         set => Change(data with { muted = value });
     }
 
+    /// <summary>The effects' volume, 0 to 1; a value out of range in the file reads as the nearest in range, one not a number as full.</summary>
+    public float EffectsVolume
+    {
+        get => Volume(data.effectsVolume);
+        set => Change(data with { effectsVolume = Volume(value) });
+    }
+
+    /// <summary>The music's volume, 0 to 1, read as <see cref="EffectsVolume"/> is.</summary>
+    public float MusicVolume
+    {
+        get => Volume(data.musicVolume);
+        set => Change(data with { musicVolume = Volume(value) });
+    }
+
+    /// <summary>Whether the screen keeps still: no shake, no flash.</summary>
+    public bool ReducedMotion
+    {
+        get => data.reducedMotion;
+        set => Change(data with { reducedMotion = value });
+    }
+
     /// <summary>Whether the player has ever scored; until then the play screen shows how to tap.</summary>
     public bool HasScored
     {
         get => data.hasScored;
         set => Change(data with { hasScored = value });
     }
+
+    private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 
     private static string PathIn(string folder) => folder.Length == 0 ? string.Empty : Path.Combine(folder, FILE_NAME);
 

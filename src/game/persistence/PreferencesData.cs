@@ -5,4 +5,10 @@ internal sealed record PreferencesData
 {
     public bool muted { get; init; }
     public bool hasScored { get; init; }
+
+    // Settable rather than init-only: the generated reader builds init-only members into one initialiser and
+    // would give a member missing from the file its type's default (no sound) instead of the one here.
+    public float effectsVolume { get; set; } = 1f;
+    public float musicVolume { get; set; } = 1f;
+    public bool reducedMotion { get; set; }
 }

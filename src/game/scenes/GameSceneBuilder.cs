@@ -47,6 +47,7 @@ public static class GameSceneBuilder
         machine.AddComponent<GameScene>();
         PauseOverlayBuilder.Build(stateManager);
         machine.AddComponent<RoundSound>();
+        machine.AddComponent<MusicPlayer>();
     }
 
     private static void State<TState, TScreen>(GameObject machine, TScreen? screen)

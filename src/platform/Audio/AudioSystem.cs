@@ -11,8 +11,8 @@ namespace Swish.Platform;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    /// <summary>The largest sample let out, −1.5 dBFS: room for the peaks between samples a converter rebuilds.</summary>
-    public const float CEILING = 0.84f;
+    /// <summary>The largest sample let out, −2.5 dBFS: room for the peaks between samples a converter rebuilds.</summary>
+    public const float CEILING = 0.75f;
 
     private const int QUEUE_CAPACITY = 256;
 

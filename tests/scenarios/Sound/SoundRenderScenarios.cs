@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Swish.Game.Autoplay;
 using Swish.Game.Flow;
 using Swish.Platform;
@@ -9,7 +12,8 @@ namespace Swish.Scenarios.Tests.Sound;
 
 /// <summary>
 /// A bot round rendered to a WAV file, read back: every kick and every goal the round reports is heard
-/// within a frame of when it happened, a muted run is silent, and the same seed gives the same bytes.
+/// within a frame of when it happened (and the music under them could not pass for one), a muted run is
+/// silent, the same seed gives the same bytes, and the mix sits at the loudness it is set for.
 /// </summary>
 public sealed class SoundRenderScenarios(ITestOutputHelper output)
 {
@@ -21,6 +25,18 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
         using var data = new TempFolder();
         var wav = data.File("round.wav");
         var (round, kicks, goals) = Render(data, wav, mute: false);
+        var musicWav = data.File("music.wav");
+        var (_, musicKicks, musicGoals) = Render(data, musicWav, mute: false, effects: false);
+
+        // The music plays under the whole round, and no stretch of it where a kick or a goal is looked for
+        // rises as one does: what the checks below find is the ball's sound, not the music's.
+        Assert.Equal(kicks, musicKicks);
+        Assert.Equal(goals, musicGoals);
+        var music = WavSamples.ReadLeft(musicWav);
+        Assert.True(WavSamples.Rms(music, 0, music.Length) > 0.01f, "the music is heard");
+        var musicLow = LowPass(LowPass(LowPass(music, 250f), 250f), 250f);
+        Assert.DoesNotContain(kicks, k => HasOnset(musicLow, (int)k, 1.3f));
+        Assert.DoesNotContain(goals, g => HasOnset(music, (int)g));
 
         Assert.Equal(round.Kicks, kicks.Count);
         Assert.Equal(round.Goals, goals.Count);
@@ -50,8 +66,61 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
         Assert.Equal(File.ReadAllBytes(first.File("a.wav")), File.ReadAllBytes(second.File("b.wav")));
     }
 
-    /// <summary>Plays one bot round into <paramref name="wav"/>; the round and where in the file each kick and goal fell.</summary>
-    private static (RoundResult Round, List<long> Kicks, List<long> Goals) Render(TempFolder data, string wav, bool mute)
+    [Fact]
+    public void A_round_sits_near_minus_16_LUFS_with_its_true_peak_under_minus_1_dBTP()
+    {
+        using var data = new TempFolder();
+        Render(data, data.File("round.wav"), mute: false);
+        var stereo = WavSamples.ReadStereo(data.File("round.wav"));
+
+        var lufs = Loudness.Integrated(stereo);
+        var peak = TruePeak.Of(stereo);
+        output.WriteLine($"{lufs:0.0} LUFS, true peak {peak:0.0} dBTP");
+        Assert.InRange(lufs, -17.5, -14.5);
+        Assert.True(peak < -1.0, $"true peak {peak:0.0} dBTP");
+    }
+
+    [SkippableFact]
+    public void The_loudness_meter_reads_a_round_as_ffmpeg_does()
+    {
+        Skip.If(FFmpeg() is null, "ffmpeg is not installed (apt-get install ffmpeg; .ci/run installs it): its ebur128 filter is the meter checked against");
+        using var data = new TempFolder();
+        var wav = data.File("round.wav");
+        Render(data, wav, mute: false);
+
+        var ours = Loudness.Integrated(WavSamples.ReadStereo(wav));
+        var theirs = FFmpegIntegrated(FFmpeg()!, wav);
+        output.WriteLine($"ours {ours:0.00} LUFS, ffmpeg {theirs:0.0} LUFS");
+        Assert.InRange(ours, theirs - 0.5, theirs + 0.5);
+    }
+
+    private static string? FFmpeg() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, "ffmpeg")).FirstOrDefault(File.Exists);
+
+    /// <summary>The integrated loudness in the summary ffmpeg's ebur128 filter prints at the end.</summary>
+    private static double FFmpegIntegrated(string ffmpeg, string wav)
+    {
+        var start = new ProcessStartInfo(ffmpeg) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in (string[])["-nostats", "-hide_banner", "-i", wav, "-filter_complex", "ebur128", "-f", "null", "-"])
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(start)!;
+        _ = process.StandardOutput.ReadToEndAsync();
+        var log = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        var summary = log[log.LastIndexOf("Summary:", StringComparison.Ordinal)..];
+        var match = Regex.Match(summary, @"I:\s+(-?[0-9.]+) LUFS");
+        Assert.True(match.Success, log[^Math.Min(log.Length, 2000)..]);
+        return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Plays one bot round into <paramref name="wav"/>, with the effects silenced when not <paramref name="effects"/>
+    /// (the music alone); the round and where in the file each kick and goal fell.
+    /// </summary>
+    private static (RoundResult Round, List<long> Kicks, List<long> Goals) Render(TempFolder data, string wav, bool mute, bool effects = true)
     {
         var options = WholeGame.Options(data, seed: 5, rounds: 1) with { AudioOut = wav, Mute = mute };
         var kicks = new List<long>();
@@ -60,6 +129,10 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
         using (var run = new GameRun(options))
         {
             var capture = run.Host.Engine.FindSystem<AudioCapture>()!;
+            if (!effects)
+            {
+                run.Host.Engine.GetSystem<AudioSystem>().EffectsVolume = 0f;
+            }
             var view = new GameView();
             while (!run.Session.IsDone)
             {
