@@ -78,6 +78,7 @@ public static class GameScreensBuilder
         var hint = UiBuilder.Label(rt, "Hint", "TAP TO KICK THE BALL", 46f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Bottom(0f, 400f), new Vector2(900f, 70f));
         Motion(hint, new Vector2(0f, -60f), 1f, 0.15f);
         SpeakerButton(rt);
+        SettingsPanelBuilder.Gear(rt, UiPlacement.At(1f, 1f, -290f, -130f));
         var screen = rt.GetComponent<MenuUIScreen>()!;
         screen.playButton = play;
         screen.bestScoreText = best;

@@ -4,10 +4,10 @@ using Swish.Platform;
 namespace Swish.Game.Sound;
 
 /// <summary>
-/// The game's music, synthesised with the effects: four bars of a warm pad over a soft bass with a sparse
-/// bell melody on top, in F major at 96 beats a minute, a loop of ten seconds. Every note comes in slowly
-/// (nothing in it starts like a kick or a swish does, so it never passes for one) and rings on past the
-/// loop's end into its start, so the loop has no seam. The melody's notes are drawn from the generator it is
+/// The game's music, synthesised with the effects: four bars of a soft pad with a sparse bell melody on top,
+/// in F major at 96 beats a minute, a loop of ten seconds. It keeps above the ball's thumps (no bass: a low
+/// tone would blur the kicks) and every note comes in slowly, so nothing in it starts as a kick or a swish
+/// does; each note rings on past the loop's end into its start, so the loop has no seam. The melody's notes are drawn from the generator it is
 /// given: the same seed makes the same music.
 /// </summary>
 public static class MusicLoop
@@ -25,18 +25,17 @@ public static class MusicLoop
     private const float PAD_ATTACK = 0.35f;
     private const float RELEASE = 0.6f;
 
-    // F, D minor 7, B-flat major 7, C add 9: the bass note and the pad's four voices of each bar, in Hz.
-    private static readonly float[] Basses = [87.31f, 73.42f, 58.27f, 65.41f];
+    // F, D minor 7, B-flat major 7, C add 9: the pad's four voices of each bar, in Hz.
     private static readonly float[][] Chords =
     [
-        [174.61f, 220.00f, 261.63f, 329.63f],
-        [146.83f, 174.61f, 220.00f, 261.63f],
-        [146.83f, 174.61f, 220.00f, 233.08f],
-        [130.81f, 164.81f, 196.00f, 293.66f],
+        [349.23f, 440.00f, 523.25f, 659.26f],
+        [293.66f, 349.23f, 440.00f, 523.25f],
+        [293.66f, 349.23f, 440.00f, 466.16f],
+        [261.63f, 329.63f, 392.00f, 587.33f],
     ];
 
     // F major pentatonic over two octaves, for the melody.
-    private static readonly float[] Scale = [349.23f, 392.00f, 440.00f, 523.25f, 587.33f, 698.46f, 783.99f, 880.00f];
+    private static readonly float[] Scale = [698.46f, 783.99f, 880.00f, 1046.50f, 1174.66f, 1396.91f, 1567.98f, 1760.00f];
 
     public static AudioClip Make(ref SynthRandom random)
     {
@@ -54,15 +53,10 @@ public static class MusicLoop
                 Synth.Partial(s, pitch * 2f, 1.2f, 0.12f, 0f, PAD_ATTACK);
                 AddWrapped(loop, s, start, 0.22f);
             }
-            for (var half = 0; half < 2; half++)
-            {
-                var s = Note(note, 2 * BEAT);
-                Synth.Partial(s, Basses[bar], 0.9f, 1f, 0f, 0.06f);
-                Synth.Partial(s, Basses[bar] * 2f, 0.4f, 0.3f, 0f, 0.06f);
-                AddWrapped(loop, s, start + half * 2 * BEAT, 0.5f);
-            }
             Melody(loop, note, ref random, start);
         }
+        // What little of the pad's beating reaches down low goes too.
+        Synth.HighPass(loop, 200f);
         var peak = 0f;
         foreach (var v in loop)
         {
