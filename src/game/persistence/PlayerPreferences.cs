@@ -18,6 +18,7 @@ public sealed class PlayerPreferences
     private static PlayerPreferences? current;
 
     private readonly string path;
+    private string? folder;
     private PreferencesData data;
 
     private PlayerPreferences(string path, PreferencesData data)
@@ -31,10 +32,12 @@ public sealed class PlayerPreferences
     {
         get
         {
-            var file = PathIn(Application.persistentDataPath);
-            if (current is null || current.path != file)
+            // Compared by folder before a path is made: asked for in play (a shake, a flash), it allocates nothing.
+            var folder = Application.persistentDataPath;
+            if (current is null || current.folder != folder)
             {
-                current = Load(file);
+                current = Load(PathIn(folder));
+                current.folder = folder;
             }
             return current;
         }

@@ -29,7 +29,8 @@ public static class SettingsPanelBuilder
         title.shadowColor = GameplayPalette.TextShadow;
         title.shadowOffset = new Vector2(4f, -4f);
 
-        var panel = canvas.gameObject.AddComponent<SettingsPanel>();
+        // On the panel's own object, still inactive: it wakes (and listens) when first opened.
+        var panel = root.gameObject.AddComponent<SettingsPanel>();
         panel.effectsSlider = VolumeSlider(cardRt, "Effects", "EFFECTS", 330f);
         panel.musicSlider = VolumeSlider(cardRt, "Music", "MUSIC", 110f);
         panel.fullScreenButton = Switch(cardRt, "Full Screen", -110f, out panel.fullScreenText);
@@ -101,7 +102,7 @@ public static class SettingsPanelBuilder
     private static Button Switch(RectTransform card, string name, float y, out Text caption)
     {
         var button = UiBuilder.Button(card, name, string.Empty, 52f, Quiet, ImageShape.RoundedRectangle, 60f, UiPlacement.Center(0f, y), new Vector2(760f, 120f));
-        caption = button.GetComponentInChildren<Text>()!;
+        caption = button.GetComponentInChildren<Text>(true)!;
         return button;
     }
 }
