@@ -100,6 +100,7 @@ internal sealed class DesktopHost
                 LogFirstFrame();
                 ApplyFrameRate();
                 ServeRumble(engine);
+                ServeWindowMode(engine);
                 if (lastFrame)
                 {
                     stats.Add(work, work, parts);
@@ -163,6 +164,20 @@ internal sealed class DesktopHost
         {
             Application.Quit();
         }
+    }
+
+    /// <summary>Carries out the game's wish for full screen as F11 does, and tells it what the window is.</summary>
+    private static void ServeWindowMode(Engine engine)
+    {
+        if (engine.FindSystem<WindowMode>() is not { } mode)
+        {
+            return;
+        }
+        if (mode.TryTakeRequest(out var wanted) && wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        mode.Report(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
     }
 
     private static void ServeRumble(Engine engine)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swish.Game.Persistence;
 using Swish.Platform;
 using Swish.Toolkit.Shakers;
 
@@ -34,7 +35,14 @@ public sealed class GameCamera : Component
     }
 
     /// <summary>A shake of the camera in its own x-y plane; every shake lasts half a second.</summary>
-    public void AddShake(float power, float vibration = 10f) => shakerPool.Play(power, vibration, SHAKE_DURATION);
+    /// <remarks>None while the player asked for reduced motion.</remarks>
+    public void AddShake(float power, float vibration = 10f)
+    {
+        if (!PlayerPreferences.Current.ReducedMotion)
+        {
+            shakerPool.Play(power, vibration, SHAKE_DURATION);
+        }
+    }
 
     protected override void Awake()
     {

@@ -18,6 +18,7 @@ public sealed class PlayerPreferences
     private static PlayerPreferences? current;
 
     private readonly string path;
+    private string? folder;
     private PreferencesData data;
 
     private PlayerPreferences(string path, PreferencesData data)
@@ -31,10 +32,12 @@ public sealed class PlayerPreferences
     {
         get
         {
-            var file = PathIn(Application.persistentDataPath);
-            if (current is null || current.path != file)
+            // Compared by folder before a path is made: asked for in play (a shake, a flash), it allocates nothing.
+            var folder = Application.persistentDataPath;
+            if (current is null || current.folder != folder)
             {
-                current = Load(file);
+                current = Load(PathIn(folder));
+                current.folder = folder;
             }
             return current;
         }
@@ -45,6 +48,27 @@ public sealed class PlayerPreferences
     {
         get => data.muted;
         set => Change(data with { muted = value });
+    }
+
+    /// <summary>The effects' volume, 0 to 1; a value out of range in the file reads as the nearest in range, one not a number as full.</summary>
+    public float EffectsVolume
+    {
+        get => Volume(data.effectsVolume);
+        set => Change(data with { effectsVolume = Volume(value) });
+    }
+
+    /// <summary>The music's volume, 0 to 1, read as <see cref="EffectsVolume"/> is.</summary>
+    public float MusicVolume
+    {
+        get => Volume(data.musicVolume);
+        set => Change(data with { musicVolume = Volume(value) });
+    }
+
+    /// <summary>Whether the screen keeps still: no shake, no flash.</summary>
+    public bool ReducedMotion
+    {
+        get => data.reducedMotion;
+        set => Change(data with { reducedMotion = value });
     }
 
     /// <summary>Whether the player has ever scored; until then the play screen shows how to tap.</summary>
@@ -60,6 +84,8 @@ public sealed class PlayerPreferences
         get => data.window;
         set => Change(data with { window = value });
     }
+
+    private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 
     private static string PathIn(string folder) => folder.Length == 0 ? string.Empty : Path.Combine(folder, FILE_NAME);
 

@@ -33,9 +33,10 @@ public static class GameSceneBuilder
         var screens = GameScreensBuilder.Build(canvas, top);
         var spinner = WidgetBuilder.Spinner(canvas);
         var toast = WidgetBuilder.Toast(canvas);
+        var settings = SettingsPanelBuilder.Build();
         var gameAdManager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
 
-        registry.services = [.. registry.services, userDataManager, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater];
+        registry.services = [.. registry.services, userDataManager, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater, settings];
 
         var machine = new GameObject("SceneStateManager");
         State<GameMenuState, MenuUIScreen>(machine, screens.Menu);
@@ -45,8 +46,9 @@ public static class GameSceneBuilder
         State<GameDeathState, DeathUIScreen>(machine, screens.Death);
         var stateManager = machine.AddComponent<SceneStateManager>();
         machine.AddComponent<GameScene>();
-        PauseOverlayBuilder.Build(stateManager);
+        PauseOverlayBuilder.Build(stateManager).settings = settings;
         machine.AddComponent<RoundSound>();
+        machine.AddComponent<MusicPlayer>();
     }
 
     private static void State<TState, TScreen>(GameObject machine, TScreen? screen)

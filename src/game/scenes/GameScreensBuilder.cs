@@ -80,6 +80,7 @@ public static class GameScreensBuilder
         Motion(hint, new Vector2(0f, -60f), 1f, 0.15f);
         SpeakerButton(rt);
         VersionTag(rt);
+        SettingsPanelBuilder.Gear(rt, UiPlacement.At(1f, 1f, -290f, -130f));
         var screen = rt.GetComponent<MenuUIScreen>()!;
         screen.playButton = play;
         screen.bestScoreText = best;

@@ -8,7 +8,8 @@ namespace Swish.Game.Scenes;
 
 /// <summary>
 /// The pause overlay on its own canvas above the game's interface: a dim over everything, the
-/// title, and the pause menu's three buttons, kept off the screen's centre where Space and Enter press.
+/// title, and the pause menu's three buttons, kept off the screen's centre where Space and Enter press, with
+/// the settings' gear in the top right corner.
 /// </summary>
 public static class PauseOverlayBuilder
 {
@@ -34,6 +35,7 @@ public static class PauseOverlayBuilder
         pause.resumeButton.gameObject.AddComponent<KeyTap>().keys = [Key.Enter, Key.GamepadSouth];
         pause.menuButton = MenuButton(menu, "Menu", "MENU", -90f, new Color(1f, 1f, 1f, 0.2f));
         pause.quitButton = MenuButton(menu, "Quit", "QUIT", -260f, new Color(1f, 1f, 1f, 0.2f));
+        SettingsPanelBuilder.Gear(menu, UiPlacement.At(1f, 1f, -120f, -130f));
         pause.stateManager = stateManager;
         return pause;
     }

@@ -39,6 +39,18 @@ public static class GameAudio
         }
         Engine.Current.GetSystem<MuteControl>();
         Audio.muted = mutedForRun || PlayerPreferences.Current.Muted;
+        ApplyVolumes();
+    }
+
+    /// <summary>
+    /// Sets the mixer's effects and music volumes from the player's preferences. A slider's position is
+    /// squared into a gain, so that its middle sounds about half as loud rather than hardly softer.
+    /// </summary>
+    public static void ApplyVolumes()
+    {
+        var preferences = PlayerPreferences.Current;
+        Audio.system.EffectsVolume = preferences.EffectsVolume * preferences.EffectsVolume;
+        Audio.system.MusicVolume = preferences.MusicVolume * preferences.MusicVolume;
     }
 
     /// <summary>Plays the bank's clip that <paramref name="pick"/> names on game time, if anything hears the game.</summary>

@@ -5,19 +5,16 @@ using Swish.Platform;
 namespace Swish.Game.Sound;
 
 /// <summary>
-/// Every sound of the game, synthesised once per process from a fixed seed: no asset files, the same clips
-/// on every run. Peaks are set so that the loudest moment (a goal's swish, ding and pop over a rim hit and a
-/// crackle) still sums below full scale.
+/// Every sound of the game and its music, synthesised once per process from a fixed seed: no asset files, the
+/// same clips on every run. Levels are set for loudness (a bot's round near −16 LUFS): the loudest moments sum
+/// past full scale and the engine's limiter holds them under it.
 /// </summary>
 public sealed class SoundBank
 {
     private const uint SEED = 0x5EED_5155u;
 
-    /// <summary>
-    /// Every peak below is scaled by this, leaving room for a goal's swish, ding and pop to land on a rim hit
-    /// with the crackle of a burning ball and still stay under full scale.
-    /// </summary>
-    private const float HEADROOM = 0.75f;
+    /// <summary>Every peak below is scaled by this: the level of the effects in the mix, against the music's.</summary>
+    private const float LEVEL = 3.6f;
 
     private static SoundBank? shared;
 
@@ -43,6 +40,8 @@ public sealed class SoundBank
             clips[i] = makers[i](ref random);
         }
         Synth.ReleaseScratch();
+        var musicRandom = new SynthRandom(SEED + (uint)makers.Length * 0x9E37_79B9u);
+        Music = MusicLoop.Make(ref musicRandom);
         var n = 0;
         Kick = clips[n++];
         FloorBounce = clips[n++];
@@ -95,6 +94,9 @@ public sealed class SoundBank
     public AudioClip AdClose { get; }
     public AudioClip Reward { get; }
 
+    /// <summary>The music, a loop for the mixer's music rather than a sound of its own.</summary>
+    public AudioClip Music { get; }
+
     /// <summary>Every clip, for listing and checking.</summary>
     public IEnumerable<AudioClip> All =>
         [Kick, FloorBounce, Rim, Backboard, Swish, CleanSwish, FireWhoosh, .. Crackles, Ding, PointsPop, NewBest, Tick, Buzzer, Cheer,
@@ -125,8 +127,8 @@ public sealed class SoundBank
         var clock = Stopwatch.StartNew();
         var bank = new SoundBank();
         var clips = bank.All.ToArray();
-        var samples = clips.Sum(static c => c.samplesLength);
-        Log.Info($"SoundBank: {clips.Length} sounds made in {clock.Elapsed.TotalMilliseconds:0.0} ms ({samples * sizeof(float) / 1024} KB)");
+        var samples = clips.Sum(static c => c.samplesLength) + bank.Music.samplesLength;
+        Log.Info($"SoundBank: {clips.Length} sounds and {bank.Music.length:0.0} s of music made in {clock.Elapsed.TotalMilliseconds:0.0} ms ({samples * sizeof(float) / 1024} KB)");
         Volatile.Write(ref shared, bank);
         return bank;
     }
@@ -323,7 +325,7 @@ public sealed class SoundBank
     }
 
     private static AudioClip Finish(string name, Span<float> samples, float peak, float fadeOut) =>
-        Synth.Finish(name, samples, peak * HEADROOM, fadeOut);
+        Synth.Finish(name, samples, peak * LEVEL, fadeOut);
 
     /// <summary>Linear attack, hold, then an exponential release with time constant <paramref name="release"/> over the rest.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

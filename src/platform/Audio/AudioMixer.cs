@@ -1,10 +1,13 @@
 namespace Swish.Platform;
 
 /// <summary>
-/// Mixes a fixed pool of voices into interleaved stereo float frames. Each voice plays one clip once, at its
-/// own volume, pitch (by linear interpolation) and pan (constant power); the sum is scaled by the master
-/// volume and clamped to [-1, 1]. When every voice is busy a new sound takes the voice that started first.
-/// Voices on game time stand still while <see cref="GamePaused"/>; those on real time play on.
+/// Mixes a fixed pool of voices and a music loop into interleaved stereo float frames. Each voice plays one
+/// clip once, at its own volume, pitch (by linear interpolation) and pan (constant power), and their sum is
+/// scaled by the effects volume; the music loops in the centre at the music volume times its level, gliding
+/// to a new level rather than jumping, and fading out while the game is paused. The whole is scaled by the
+/// master volume, held under its ceiling by the <see cref="Limiter"/> if there is one, and clamped to [-1, 1].
+/// When every voice is busy a new sound takes the voice that started first. Voices on game time stand still
+/// while <see cref="GamePaused"/>; those on real time play on.
 /// <para>Not thread-safe: one thread owns it (the audio thread, or the main thread of a headless run).
 /// Nothing here allocates after construction.</para>
 /// </summary>
@@ -14,9 +17,21 @@ public sealed class AudioMixer
 
     public const int DEFAULT_VOICES = 32;
 
+    /// <summary>Time constant of the music's glide to a new level, in seconds.</summary>
+    public const float MUSIC_GLIDE_SECONDS = 0.3f;
+
+    private static readonly float Centre = MathF.Sqrt(0.5f);
+
     private readonly Voice[] voices;
+    private readonly float glide = 1f - MathF.Exp(-1f / (MUSIC_GLIDE_SECONDS * SampleRate));
     private long started;
     private float masterVolume = 1f;
+    private float effectsVolume = 1f;
+    private float musicVolume = 1f;
+    private float musicLevel = 1f;
+    private AudioClip? music;
+    private int musicPosition;
+    private float musicGain;
 
     public AudioMixer(int voiceCount = DEFAULT_VOICES)
     {
@@ -42,8 +57,50 @@ public sealed class AudioMixer
     public float MasterVolume
     {
         get => masterVolume;
-        set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set => masterVolume = Volume(value);
     }
+
+    /// <summary>0 to 1, applied to the sum of the voices.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = Volume(value);
+    }
+
+    /// <summary>0 to 1, the player's choice for the music.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = Volume(value);
+    }
+
+    /// <summary>0 to 1, how loud the music is meant to be where the game is (softer in play); it glides there.</summary>
+    public float MusicLevel
+    {
+        get => musicLevel;
+        set => musicLevel = Volume(value);
+    }
+
+    /// <summary>The loop playing under the voices, or null; a different clip starts from its beginning.</summary>
+    public AudioClip? Music
+    {
+        get => music;
+        set
+        {
+            if (value != music)
+            {
+                music = value;
+                musicPosition = 0;
+                musicGain = 0f;
+            }
+        }
+    }
+
+    /// <summary>The music's gain now, on its way to the volume times the level (0 while paused).</summary>
+    public float MusicGain => musicGain;
+
+    /// <summary>Holds the sum under a ceiling; null leaves only the clamp.</summary>
+    public PeakLimiter? Limiter { get; init; }
 
     /// <summary>Silences the output; voices keep moving, so a sound unmuted halfway goes on from where it is.</summary>
     public bool Muted { get; set; }
@@ -89,16 +146,58 @@ public sealed class AudioMixer
                 Mix(ref voice, stereo);
             }
         }
+        if (effectsVolume != 1f)
+        {
+            for (var i = 0; i < stereo.Length; i++)
+            {
+                stereo[i] *= effectsVolume;
+            }
+        }
+        MixMusic(stereo, paused ? 0f : musicVolume * musicLevel);
+        var gain = masterVolume;
+        for (var i = 0; i < stereo.Length; i++)
+        {
+            stereo[i] *= gain;
+        }
+        // Run while muted too, so that unmuting doesn't let out what it held from before.
+        Limiter?.Process(stereo);
         if (Muted || masterVolume <= 0f)
         {
             stereo.Clear();
             return;
         }
-        var gain = masterVolume;
         for (var i = 0; i < stereo.Length; i++)
         {
-            stereo[i] = Math.Clamp(stereo[i] * gain, -1f, 1f);
+            stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
         }
+    }
+
+    /// <summary>A volume as the mixer takes it: within 0 and 1, and silent for what is not a number.</summary>
+    internal static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+
+    private void MixMusic(Span<float> stereo, float target)
+    {
+        if (music is null)
+        {
+            return;
+        }
+        var data = music.Data;
+        var position = musicPosition;
+        var gain = musicGain;
+        for (var i = 0; i < stereo.Length; i += 2)
+        {
+            gain += (target - gain) * glide;
+            var s = data[position] * gain * Centre;
+            stereo[i] += s;
+            stereo[i + 1] += s;
+            if (++position == data.Length)
+            {
+                position = 0;
+            }
+        }
+        musicPosition = position;
+        // Landed: a gain creeping towards silence would end in denormal numbers, slow on every sample.
+        musicGain = MathF.Abs(gain - target) < 1e-6f ? target : gain;
     }
 
     private static void Mix(ref Voice voice, Span<float> stereo)

@@ -4,19 +4,27 @@ namespace Swish.Platform;
 /// The engine's sound: the game asks for sounds on the main thread, an output (the desktop's audio device,
 /// or a headless run's WAV file) pulls mixed frames through <see cref="Render"/> on its own thread. Requests
 /// cross over through a lock-free ring; mute, master volume and the game's pause are plain values the
-/// output reads each time it mixes. With no output attached, requests are dropped at once.
+/// output reads each time it mixes. With no output attached, requests are dropped at once. The mix is held
+/// under <see cref="CEILING"/> by a limiter, which delays it by <see cref="PeakLimiter.LOOKAHEAD"/> frames.
 /// <para>Sounds on game time stand still while the game is paused (in the background, unless it runs in
 /// the background); sounds on real time play on.</para>
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
+    /// <summary>The largest sample let out, −2.5 dBFS: room for the peaks between samples a converter rebuilds.</summary>
+    public const float CEILING = 0.75f;
+
     private const int QUEUE_CAPACITY = 256;
 
-    private readonly AudioMixer mixer = new();
+    private readonly AudioMixer mixer = new() { Limiter = new PeakLimiter(CEILING) };
     private readonly PlayRequestQueue requests = new(QUEUE_CAPACITY);
     private volatile bool muted;
     private volatile bool gamePaused;
     private volatile float masterVolume = 1f;
+    private volatile float effectsVolume = 1f;
+    private volatile float musicVolume = 1f;
+    private volatile float musicLevel = 1f;
+    private volatile AudioClip? music;
     private volatile bool attached;
     private bool dropping;
 
@@ -34,7 +42,35 @@ public sealed class AudioSystem : EngineSystem
     public float MasterVolume
     {
         get => masterVolume;
-        set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set => masterVolume = AudioMixer.Volume(value);
+    }
+
+    /// <inheritdoc cref="AudioMixer.EffectsVolume"/>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = AudioMixer.Volume(value);
+    }
+
+    /// <inheritdoc cref="AudioMixer.MusicVolume"/>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = AudioMixer.Volume(value);
+    }
+
+    /// <inheritdoc cref="AudioMixer.MusicLevel"/>
+    public float MusicLevel
+    {
+        get => musicLevel;
+        set => musicLevel = AudioMixer.Volume(value);
+    }
+
+    /// <inheritdoc cref="AudioMixer.Music"/>
+    public AudioClip? Music
+    {
+        get => music;
+        set => music = value;
     }
 
     /// <inheritdoc cref="AudioMixer.Play"/>
@@ -75,6 +111,10 @@ public sealed class AudioSystem : EngineSystem
         }
         mixer.Muted = muted;
         mixer.MasterVolume = masterVolume;
+        mixer.EffectsVolume = effectsVolume;
+        mixer.MusicVolume = musicVolume;
+        mixer.MusicLevel = musicLevel;
+        mixer.Music = music;
         mixer.GamePaused = gamePaused;
         mixer.Render(stereo);
     }

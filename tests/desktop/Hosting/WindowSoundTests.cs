@@ -22,6 +22,10 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
         using var data = new TempFolder();
         using var display = VirtualDisplay.Start(StepLimit);
         using var sink = NullSink.Start(data.File("pulse"), StepLimit);
+        // Without the music: its steady tones under the ball's sounds would hide their starts from the count
+        // below (the rendered round's checks hear the music).
+        Directory.CreateDirectory(data.File("game"));
+        File.WriteAllText(Path.Combine(data.File("game"), "preferences.json"), "{\"musicVolume\":0}");
         using var game = display.Launch(Path.Combine(Repository.Root(), "play"), sink.Environment,
             "--autoplay", "--run-in-background", "--data-dir", data.File("game"), "--seed", "3", "--frames", "600");
         var log = ProcessOutput.ReadBoth(game);

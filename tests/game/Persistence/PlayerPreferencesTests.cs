@@ -47,7 +47,7 @@ public sealed class PlayerPreferencesTests : IDisposable
 
         Assert.True(PlayerPreferences.Current.Muted);
         Assert.True(PlayerPreferences.Current.HasScored);
-        Assert.Equal("{\"muted\":true,\"hasScored\":true}", File.ReadAllText(FilePath));
+        Assert.Equal("{\"muted\":true,\"hasScored\":true,\"effectsVolume\":1,\"musicVolume\":1,\"reducedMotion\":false}", File.ReadAllText(FilePath));
         Assert.False(File.Exists(data.File("user_data")));
     }
 
@@ -71,6 +71,26 @@ public sealed class PlayerPreferencesTests : IDisposable
         File.WriteAllText(FilePath, "{\"muted\":true,\"volume\":0.5,\"window\":{\"x\":5,\"y\":6,\"width\":540,\"height\":960,\"maximised\":true}}");
         Reread();
         Assert.Equal(new WindowPreference { x = 5, y = 6, width = 540, height = 960 }, PlayerPreferences.Current.Window);
+    }
+
+    [Theory]
+    // A file from before the settings keeps what it says and gets the settings' defaults.
+    [InlineData("{\"muted\":true,\"hasScored\":true}", 1f, 1f, false)]
+    [InlineData("{\"muted\":true,\"effectsVolume\":0.25,\"musicVolume\":0,\"reducedMotion\":true}", 0.25f, 0f, true)]
+    // Volumes a hand-edited file puts out of range are read as the nearest in range.
+    [InlineData("{\"muted\":true,\"effectsVolume\":7,\"musicVolume\":-2}", 1f, 0f, false)]
+    public void Settings_read_from_older_and_edited_files(string content, float effects, float music, bool reducedMotion)
+    {
+        File.WriteAllText(FilePath, content);
+        Start();
+        var preferences = PlayerPreferences.Current;
+
+        Assert.True(preferences.Muted);
+        Assert.Equal((effects, music, reducedMotion), (preferences.EffectsVolume, preferences.MusicVolume, preferences.ReducedMotion));
+
+        preferences.MusicVolume = 0.5f;
+        Start();
+        Assert.Equal((effects, 0.5f), (PlayerPreferences.Current.EffectsVolume, PlayerPreferences.Current.MusicVolume));
     }
 
     [Theory]

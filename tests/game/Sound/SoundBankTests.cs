@@ -21,21 +21,36 @@ public sealed class SoundBankTests
         Assert.Equal(Bank.All.Count(), Bank.All.Select(c => c.name).Distinct().Count());
     }
 
-    [Fact]
-    public void The_busiest_moment_of_play_sums_below_full_scale()
+    public static TheoryData<string, AudioClip[], float> Moments => new()
     {
+        // A goal and a kick, the sounds of every round: held down by some dB at most, so the limiter shapes their peaks.
+        { "a clean goal", [Bank.CleanSwish, Bank.Ding, Bank.PointsPop], 0.5f },
+        { "a kick", [Bank.Kick], 0.7f },
         // A buzzer beater on fire off the rim: everything that can sound together at the loudest, at once.
-        AudioClip[] together = [Bank.Rim, Bank.CleanSwish, Bank.Ding, Bank.PointsPop, Bank.Cheer, Bank.Buzzer, Bank.Crackles[0], Bank.Kick, Bank.FireWhoosh];
-        var mixer = new AudioMixer();
+        { "the busiest moment", [Bank.Rim, Bank.CleanSwish, Bank.Ding, Bank.PointsPop, Bank.Cheer, Bank.Buzzer, Bank.Crackles[0], Bank.Kick, Bank.FireWhoosh], 0.15f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void Moments_of_play_stay_under_the_ceiling_without_being_squashed(string moment, AudioClip[] together, float leastGain)
+    {
+        var limiter = new PeakLimiter(AudioSystem.CEILING);
+        var mixer = new AudioMixer { Limiter = limiter };
         foreach (var clip in together)
         {
             mixer.Play(clip);
         }
-        var buffer = new float[2 * AudioMixer.SampleRate];
-        mixer.Render(buffer);
-        var peak = buffer.Max(Math.Abs);
+        var buffer = new float[2 * 64];
+        var (peak, least) = (0f, 1f);
+        for (var block = 0; block < AudioMixer.SampleRate / 64; block++)
+        {
+            mixer.Render(buffer);
+            peak = Math.Max(peak, buffer.Max(Math.Abs));
+            least = Math.Min(least, limiter.Gain);
+        }
 
-        Assert.InRange(peak, 0.2f, 0.99f);
+        Assert.InRange(peak, 0.2f, AudioSystem.CEILING);
+        Assert.True(least >= leastGain, $"{moment}: held down to {least:0.00}");
     }
 
     [Fact]

@@ -145,6 +145,42 @@ public sealed class AudioMixerTests
         Assert.Equal(0.050f, Render(mixer, 1)[0], 6);
     }
 
+    [Fact]
+    public void Music_loops_under_the_voices_glides_to_its_level_and_fades_out_while_paused()
+    {
+        // A loop of four samples, and a voice hard left to tell the effects volume from the music's.
+        var mixer = new AudioMixer { Music = new AudioClip("loop", [0.1f, 0.2f, 0.3f, 0.4f]), EffectsVolume = 0.5f };
+        mixer.Play(Constant(0.8f, 200_000), pan: -1f);
+        var glide = (int)(8 * AudioMixer.MUSIC_GLIDE_SECONDS * AudioMixer.SampleRate);
+        var first = Render(mixer, glide + 8);
+        var centre = MathF.Sqrt(0.5f);
+        // It rises from silence: the first frame is barely heard.
+        Assert.True(first[1] < 0.001f, $"{first[1]}");
+        // After the glide the loop is heard whole, in both channels, and the voice at half its volume.
+        var settled = first[(2 * glide)..];
+        for (var f = 0; f < 8; f++)
+        {
+            var music = (0.1f + 0.1f * ((glide + f) % 4)) * centre;
+            Assert.Equal(music, settled[2 * f + 1], 0.001f);
+            Assert.Equal(0.4f + music, settled[2 * f], 0.001f);
+        }
+
+        mixer.MusicLevel = 0.25f;
+        mixer.MusicVolume = 0.5f;
+        Render(mixer, glide);
+        Assert.Equal(0.125f, mixer.MusicGain, 0.001f);
+
+        mixer.GamePaused = true;
+        Render(mixer, glide);
+        Assert.Equal(0f, mixer.MusicGain, 0.001f);
+        mixer.GamePaused = false;
+        Render(mixer, glide);
+        Assert.Equal(0.125f, mixer.MusicGain, 0.001f);
+
+        mixer.Music = null;
+        Assert.All(Render(mixer, 4).Where((_, i) => i % 2 == 1), s => Assert.Equal(0f, s));
+    }
+
     [Theory]
     [InlineData(float.NaN, 1f, 0f)]
     [InlineData(1f, float.PositiveInfinity, 0f)]

@@ -7,6 +7,16 @@ public sealed class AudioSystemTests
 {
     private static readonly AudioClip Click = new("click", Enumerable.Repeat(0.5f, 4800).ToArray());
 
+    private const int DELAY = PeakLimiter.LOOKAHEAD;
+
+    /// <summary>The next <paramref name="frames"/> frames as they leave the limiter, which holds each back <see cref="DELAY"/> frames.</summary>
+    private static float[] Heard(AudioSystem audio, int frames)
+    {
+        var buffer = new float[2 * (DELAY + frames)];
+        audio.Render(buffer);
+        return buffer[(2 * DELAY)..];
+    }
+
     [Fact]
     public void Sounds_wait_for_the_output_in_order_and_are_dropped_while_nothing_listens()
     {
@@ -22,8 +32,7 @@ public sealed class AudioSystemTests
 
         audio.Play(Click, pan: -1f);
         audio.Play(Click, volume: 0.5f, pan: -1f);
-        audio.Render(buffer);
-        Assert.Equal(0.75f, buffer[0], 5);
+        Assert.Equal(0.75f, Heard(audio, 1)[0], 5);
     }
 
     [Fact]
@@ -38,10 +47,8 @@ public sealed class AudioSystemTests
         }
 
         Assert.Single(test.Logs.Messages(LogLevel.Warning), m => m.Contains("sounds are dropped"));
-        var buffer = new float[2];
-        audio.Render(buffer);
-        // The ring kept the first requests: they fill every voice, and the sum is clamped.
-        Assert.Equal(1f, buffer[0], 5);
+        // The ring kept the first requests: they fill every voice, and the limiter holds the sum at its ceiling.
+        Assert.Equal(AudioSystem.CEILING, Heard(audio, 1)[0], 3);
     }
 
     [Fact]
@@ -55,13 +62,12 @@ public sealed class AudioSystemTests
         test.Engine.SetPaused(true);
         test.Host.Frame();
 
-        var buffer = new float[2 * 10];
-        audio.Render(buffer);
+        var buffer = Heard(audio, 10);
         Assert.Equal((0f, 0.5f), (buffer[0], buffer[1]));
 
         test.Engine.SetPaused(false);
         test.Host.Frame();
-        audio.Render(buffer);
+        buffer = Heard(audio, 10);
         Assert.Equal((0.5f, 0.5f), (buffer[0], buffer[1]));
     }
 
@@ -86,7 +92,7 @@ public sealed class AudioSystemTests
         Assert.Equal(48000, BitConverter.ToInt32(bytes, 24));
         Assert.Equal(5 * 800 * 4, BitConverter.ToInt32(bytes, 40));
         short Left(int frame) => BitConverter.ToInt16(bytes, 44 + frame * 4);
-        Assert.Equal(0, Left(3 * 800 - 1));
-        Assert.Equal(16384, Left(3 * 800), 1f);
+        Assert.Equal(0, Left(3 * 800 + DELAY - 1));
+        Assert.Equal(16384, Left(3 * 800 + DELAY), 1f);
     }
 }

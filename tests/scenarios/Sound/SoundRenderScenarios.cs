@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Swish.Game.Autoplay;
 using Swish.Game.Flow;
 using Swish.Platform;
@@ -9,7 +12,8 @@ namespace Swish.Scenarios.Tests.Sound;
 
 /// <summary>
 /// A bot round rendered to a WAV file, read back: every kick and every goal the round reports is heard
-/// within a frame of when it happened, a muted run is silent, and the same seed gives the same bytes.
+/// within a frame of when it happened, the music plays under the same round, a muted run is
+/// silent, the same seed gives the same bytes, and the mix sits at the loudness it is set for.
 /// </summary>
 public sealed class SoundRenderScenarios(ITestOutputHelper output)
 {
@@ -20,12 +24,22 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
     {
         using var data = new TempFolder();
         var wav = data.File("round.wav");
-        var (round, kicks, goals) = Render(data, wav, mute: false);
+        // Looked for in the effects alone: a steady tone measured over a few milliseconds swells and fades with
+        // its own waveform, so the music under them would pass for onsets here and there. The music plays over
+        // the very same round in the whole mix.
+        var (round, kicks, goals) = Render(data, wav, mute: false, music: false);
+        var mixWav = data.File("mix.wav");
+        var (_, mixKicks, mixGoals) = Render(data, mixWav, mute: false);
+        Assert.Equal(kicks, mixKicks);
+        Assert.Equal(goals, mixGoals);
+        var left = WavSamples.ReadLeft(wav);
+        var mix = WavSamples.ReadLeft(mixWav);
+        var music = mix.Zip(left, static (m, e) => m - e).ToArray();
+        Assert.True(WavSamples.Rms(music, 0, music.Length) > 0.01f, "the music is heard in the whole mix");
 
         Assert.Equal(round.Kicks, kicks.Count);
         Assert.Equal(round.Goals, goals.Count);
         Assert.True(kicks.Count > 10 && goals.Count > 3, round.ToString());
-        var left = WavSamples.ReadLeft(wav);
         // A kick is a thump: looked for below 250 Hz, where a goal's swish and ding a frame before don't reach.
         var low = LowPass(LowPass(LowPass(left, 250f), 250f), 250f);
         var missed = kicks.Where(k => !HasOnset(low, (int)k, KickRise(left, (int)k))).Select(k => ("kick", k))
@@ -50,8 +64,61 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
         Assert.Equal(File.ReadAllBytes(first.File("a.wav")), File.ReadAllBytes(second.File("b.wav")));
     }
 
-    /// <summary>Plays one bot round into <paramref name="wav"/>; the round and where in the file each kick and goal fell.</summary>
-    private static (RoundResult Round, List<long> Kicks, List<long> Goals) Render(TempFolder data, string wav, bool mute)
+    [Fact]
+    public void A_round_sits_near_minus_16_LUFS_with_its_true_peak_under_minus_1_dBTP()
+    {
+        using var data = new TempFolder();
+        Render(data, data.File("round.wav"), mute: false);
+        var stereo = WavSamples.ReadStereo(data.File("round.wav"));
+
+        var lufs = Loudness.Integrated(stereo);
+        var peak = TruePeak.Of(stereo);
+        output.WriteLine($"{lufs:0.0} LUFS, true peak {peak:0.0} dBTP");
+        Assert.InRange(lufs, -17.5, -14.5);
+        Assert.True(peak < -1.0, $"true peak {peak:0.0} dBTP");
+    }
+
+    [SkippableFact]
+    public void The_loudness_meter_reads_a_round_as_ffmpeg_does()
+    {
+        Skip.If(FFmpeg() is null, "ffmpeg is not installed (apt-get install ffmpeg; .ci/run installs it): its ebur128 filter is the meter checked against");
+        using var data = new TempFolder();
+        var wav = data.File("round.wav");
+        Render(data, wav, mute: false);
+
+        var ours = Loudness.Integrated(WavSamples.ReadStereo(wav));
+        var theirs = FFmpegIntegrated(FFmpeg()!, wav);
+        output.WriteLine($"ours {ours:0.00} LUFS, ffmpeg {theirs:0.0} LUFS");
+        Assert.InRange(ours, theirs - 0.5, theirs + 0.5);
+    }
+
+    private static string? FFmpeg() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, "ffmpeg")).FirstOrDefault(File.Exists);
+
+    /// <summary>The integrated loudness in the summary ffmpeg's ebur128 filter prints at the end.</summary>
+    private static double FFmpegIntegrated(string ffmpeg, string wav)
+    {
+        var start = new ProcessStartInfo(ffmpeg) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in (string[])["-nostats", "-hide_banner", "-i", wav, "-filter_complex", "ebur128", "-f", "null", "-"])
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(start)!;
+        _ = process.StandardOutput.ReadToEndAsync();
+        var log = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        var summary = log[log.LastIndexOf("Summary:", StringComparison.Ordinal)..];
+        var match = Regex.Match(summary, @"I:\s+(-?[0-9.]+) LUFS");
+        Assert.True(match.Success, log[^Math.Min(log.Length, 2000)..]);
+        return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Plays one bot round into <paramref name="wav"/>, without the music when not <paramref name="music"/>; the
+    /// round and where in the file each kick and goal fell.
+    /// </summary>
+    private static (RoundResult Round, List<long> Kicks, List<long> Goals) Render(TempFolder data, string wav, bool mute, bool music = true)
     {
         var options = WholeGame.Options(data, seed: 5, rounds: 1) with { AudioOut = wav, Mute = mute };
         var kicks = new List<long>();
@@ -60,6 +127,10 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
         using (var run = new GameRun(options))
         {
             var capture = run.Host.Engine.FindSystem<AudioCapture>()!;
+            if (!music)
+            {
+                run.Host.Engine.GetSystem<AudioSystem>().MusicVolume = 0f;
+            }
             var view = new GameView();
             while (!run.Session.IsDone)
             {

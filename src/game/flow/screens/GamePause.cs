@@ -12,7 +12,8 @@ namespace Swish.Game.Flow;
 /// round gives a short "GET READY" beat before the clock runs again, so the click that brought the window back
 /// never kicks the ball. Escape (or the gamepad's start button) during a round opens a small menu (Resume, Menu,
 /// Quit) and freezes play; Escape again resumes. On the menu Escape quits, on the result screen it goes back to
-/// the menu. The overlay catches every pointer while it shows. It keeps to unscaled time: game time stands still.
+/// the menu; over all of these, Escape first closes the settings if they are open. The overlay catches every
+/// pointer while it shows. It keeps to unscaled time: game time stands still.
 /// </summary>
 public sealed class GamePause : Component
 {
@@ -26,6 +27,7 @@ public sealed class GamePause : Component
     public Button menuButton = null!;
     public Button quitButton = null!;
     public SceneStateManager stateManager = null!;
+    public SettingsPanel? settings;
 
     [Inject] private GameCoordinator gameCoordinator = null!;
     [Inject] private UserDataManager userDataManager = null!;
@@ -97,6 +99,10 @@ public sealed class GamePause : Component
 
     private void HandleBack()
     {
+        if (settings?.Back() == true)
+        {
+            return;
+        }
         switch (Current)
         {
             case PauseMode.Menu:

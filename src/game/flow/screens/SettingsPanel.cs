@@ -1,0 +1,101 @@
+using Swish.Game.Persistence;
+using Swish.Game.Sound;
+using Swish.Platform;
+using Swish.Toolkit.UI;
+
+namespace Swish.Game.Flow;
+
+/// <summary>
+/// The settings, over whatever screen opened them (the menu, the pause menu): the effects' and the music's
+/// volume, full screen (as F11 does it) and reduced motion (no shaking, no flashing). Every change is kept in
+/// the player's preferences at once. Done, or Escape through <see cref="Back"/>, closes it.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public TransitionGroup group = null!;
+    public Slider effectsSlider = null!;
+    public Slider musicSlider = null!;
+    public Button fullScreenButton = null!;
+    public Text fullScreenText = null!;
+    public Button reducedMotionButton = null!;
+    public Text reducedMotionText = null!;
+    public Button doneButton = null!;
+
+    public bool IsOpen => group.gameObject.activeSelf;
+
+    public void Open()
+    {
+        var preferences = PlayerPreferences.Current;
+        effectsSlider.SetValueWithoutNotify(preferences.EffectsVolume);
+        musicSlider.SetValueWithoutNotify(preferences.MusicVolume);
+        Refresh();
+        // Opened from the pause menu the game's clock stands still, and with it every tween.
+        group.SetVisible(true, Time.timeScale > 0f);
+    }
+
+    public void Close()
+    {
+        if (IsOpen)
+        {
+            group.SetVisible(false, Time.timeScale > 0f);
+        }
+    }
+
+    /// <summary>Escape: closes the panel if it is open; true when it did, so nothing else takes the key.</summary>
+    public bool Back()
+    {
+        if (!IsOpen)
+        {
+            return false;
+        }
+        Close();
+        return true;
+    }
+
+    protected override void Awake()
+    {
+        effectsSlider.onValueChanged.AddListener(EffectsChanged);
+        musicSlider.onValueChanged.AddListener(MusicChanged);
+        fullScreenButton.onClick.AddListener(ToggleFullScreen);
+        reducedMotionButton.onClick.AddListener(ToggleReducedMotion);
+        doneButton.onClick.AddListener(Close);
+    }
+
+    protected override void LateUpdate() => Refresh();
+
+    private void EffectsChanged()
+    {
+        PlayerPreferences.Current.EffectsVolume = effectsSlider.value;
+        GameAudio.ApplyVolumes();
+        // A sample of the new level.
+        GameAudio.PlayInterface(static b => b.Button);
+    }
+
+    private void MusicChanged()
+    {
+        PlayerPreferences.Current.MusicVolume = musicSlider.value;
+        GameAudio.ApplyVolumes();
+    }
+
+    private static void ToggleFullScreen()
+    {
+        var mode = Engine.Current.GetSystem<WindowMode>();
+        mode.RequestFullScreen(!mode.WillBeFullScreen);
+    }
+
+    private static void ToggleReducedMotion() => PlayerPreferences.Current.ReducedMotion = !PlayerPreferences.Current.ReducedMotion;
+
+    private void Refresh()
+    {
+        SetCaption(fullScreenText, Engine.Current.GetSystem<WindowMode>().WillBeFullScreen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF");
+        SetCaption(reducedMotionText, PlayerPreferences.Current.ReducedMotion ? "REDUCED MOTION: ON" : "REDUCED MOTION: OFF");
+    }
+
+    private static void SetCaption(Text text, string caption)
+    {
+        if (text.text != caption)
+        {
+            text.text = caption;
+        }
+    }
+}

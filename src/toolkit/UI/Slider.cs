@@ -1,0 +1,91 @@
+using System.Numerics;
+using Swish.Platform;
+
+namespace Swish.Toolkit.UI;
+
+/// <summary>
+/// A horizontal slider from 0 to 1 over its own rectangle: a pointer pressed or dragged on it sets the value
+/// where it is, and focus navigation moves it a <see cref="step"/> at a time (<see cref="Adjust"/>). The fill
+/// grows from the left edge to the value and the handle sits on it. Listeners of <see cref="onValueChanged"/>
+/// hear every change, not a value set again.
+/// </summary>
+public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IInitializePotentialDragHandler, IFocusAdjustable
+{
+    /// <summary>Stretched from the left edge to the value; optional.</summary>
+    public RectTransform? fillRect;
+
+    /// <summary>Anchored at the value, centred on its height; optional.</summary>
+    public RectTransform? handleRect;
+
+    /// <summary>How far a step of focus navigation moves the value; steps land on its multiples.</summary>
+    public float step = 0.1f;
+
+    private float current;
+
+    public UIEvent onValueChanged { get; } = new();
+
+    public float value
+    {
+        get => current;
+        set
+        {
+            if (Set(value))
+            {
+                onValueChanged.Invoke();
+            }
+        }
+    }
+
+    /// <summary>Sets the value without telling the listeners (to show a value kept elsewhere).</summary>
+    public void SetValueWithoutNotify(float newValue) => Set(newValue);
+
+    public void Adjust(int direction)
+    {
+        var size = step > 0f ? step : 0.1f;
+        // To the next multiple of the step that way (a hair's slack, so a value on a multiple counts as on it).
+        var steps = current / size;
+        value = (direction > 0 ? MathF.Floor(steps + 1e-4f) + 1f : MathF.Ceiling(steps - 1e-4f) - 1f) * size;
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => SetFromScreen(eventData.position);
+
+    public void OnDrag(PointerEventData eventData) => SetFromScreen(eventData.position);
+
+    /// <summary>Takes the pointer from the first press: a drag sets the value, it doesn't wait for a threshold.</summary>
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.dragging = true;
+
+    protected override void Awake() => Refresh();
+
+    private bool Set(float newValue)
+    {
+        newValue = float.IsFinite(newValue) ? Math.Clamp(newValue, 0f, 1f) : current;
+        var changed = newValue != current;
+        current = newValue;
+        Refresh();
+        return changed;
+    }
+
+    private void SetFromScreen(Vector2 screenPoint)
+    {
+        var rt = (RectTransform)transform;
+        var rect = rt.rect;
+        if (rect.width > 0f && RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, screenPoint, out var local))
+        {
+            value = (local.X - rect.xMin) / rect.width;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (fillRect is not null)
+        {
+            fillRect.anchorMin = new Vector2(0f, fillRect.anchorMin.Y);
+            fillRect.anchorMax = new Vector2(current, fillRect.anchorMax.Y);
+        }
+        if (handleRect is not null)
+        {
+            handleRect.anchorMin = new Vector2(current, 0.5f);
+            handleRect.anchorMax = new Vector2(current, 0.5f);
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Swish.Platform;
+using Swish.TestSupport;
+using Swish.Toolkit.UI;
+
+namespace Swish.Toolkit.Tests.UI;
+
+public sealed class SliderTests : IDisposable
+{
+    private readonly TestEngine engine = new();
+    private readonly Slider slider;
+    private readonly RectTransform fill;
+    private readonly List<float> heard = new();
+
+    public SliderTests()
+    {
+        // 800 wide in the middle of the screen, its fill and handle inside.
+        var canvas = UiTree.Canvas();
+        var area = UiBuilder.Node(canvas, "slider", UiPlacement.Center(0f, 0f), new Vector2(800f, 100f), typeof(EmptyGraphic));
+        fill = UiBuilder.Node(area, "fill", new UiPlacement(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), Vector2.Zero), Vector2.Zero);
+        var handle = UiBuilder.Node(area, "handle", UiPlacement.Center(0f, 0f), new Vector2(60f, 60f));
+        slider = area.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.handleRect = handle;
+        slider.onValueChanged.AddListener(() => heard.Add(slider.value));
+        engine.Host.Frame();
+    }
+
+    public void Dispose() => engine.Dispose();
+
+    [Fact]
+    public void A_press_sets_the_value_where_it_lands_and_a_drag_carries_it_clamped_to_the_ends()
+    {
+        var input = engine.Host.Input;
+        input.QueuePointerDown(0, UiTree.Screen(new Vector2(200f, 0f)));
+        engine.Host.Frame();
+        Assert.Equal(0.75f, slider.value, 3);
+        Assert.Equal(0.75f, fill.anchorMax.X, 3);
+
+        input.QueuePointerMove(0, UiTree.Screen(new Vector2(-100f, 10f)));
+        engine.Host.Frame();
+        Assert.Equal(0.375f, slider.value, 3);
+        input.QueuePointerMove(0, UiTree.Screen(new Vector2(-700f, 10f)));
+        engine.Host.Frame();
+        input.QueuePointerUp(0, UiTree.Screen(new Vector2(-700f, 10f)));
+        engine.Host.Frame();
+
+        Assert.Equal([0.75f, 0.375f, 0f], heard, new FloatNear());
+    }
+
+    [Theory]
+    // Steps land on multiples of the step, and stop at the ends without telling anyone of a change that wasn't.
+    [InlineData(0.5f, 1, 0.6f, 1)]
+    [InlineData(0.55f, -1, 0.5f, 1)]
+    [InlineData(1f, 1, 1f, 0)]
+    [InlineData(0f, -1, 0f, 0)]
+    public void Focus_navigation_moves_it_a_step_at_a_time(float from, int direction, float to, int changes)
+    {
+        slider.SetValueWithoutNotify(from);
+        IFocusAdjustable adjustable = slider;
+
+        adjustable.Adjust(direction);
+
+        Assert.Equal(to, slider.value, 4);
+        Assert.Equal(changes, heard.Count);
+    }
+
+    private sealed class FloatNear : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => Math.Abs(a - b) < 1e-3f;
+
+        public int GetHashCode(float value) => 0;
+    }
+}
