@@ -66,7 +66,7 @@ public sealed class PlayerPreferencesTests : IDisposable
 
         Assert.Equal(window, PlayerPreferences.Current.Window);
         Assert.True(PlayerPreferences.Current.HasScored);
-        Assert.Equal("{\"muted\":true,\"hasScored\":true,\"window\":{\"x\":-1200,\"y\":40,\"width\":972,\"height\":1728,\"fullScreen\":true}}", File.ReadAllText(FilePath));
+        Assert.Equal("{\"muted\":true,\"hasScored\":true,\"window\":{\"x\":-1200,\"y\":40,\"width\":972,\"height\":1728,\"fullScreen\":true},\"effectsVolume\":1,\"musicVolume\":1,\"reducedMotion\":false}", File.ReadAllText(FilePath));
 
         File.WriteAllText(FilePath, "{\"muted\":true,\"volume\":0.5,\"window\":{\"x\":5,\"y\":6,\"width\":540,\"height\":960,\"maximised\":true}}");
         Reread();
