@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         CommandLineOptions options;
         try
         {
@@ -42,7 +43,7 @@ public static class Program
         LaunchPlan plan;
         try
         {
-            plan = Launch.Prepare(options, options.Headless ? PlatformKind.Headless : PlatformKind.LinuxDesktop);
+            plan = Launch.Prepare(options, options.Headless ? PlatformKind.Headless : DataFolder.CurrentSystem);
         }
         catch (Exception e) when (e is DataFolderException or DataFolderInUseException)
         {
@@ -54,7 +55,7 @@ public static class Program
             Console.Error.WriteLine($"swish: {e.Message}");
             return 2;
         }
-        using var signals = new StopSignals(() => RemoveTemporaryFolder(plan));
+        using var signals = new StopSignals(() => RunEnd.Release(plan));
         try
         {
             var code = options.Headless ? HeadlessRun.Run(options, plan, firstScene) : RunWindow(options, plan, firstScene);
@@ -70,16 +71,7 @@ public static class Program
         finally
         {
             Log.Flush();
-            RemoveTemporaryFolder(plan);
-        }
-    }
-
-    private static void RemoveTemporaryFolder(LaunchPlan plan)
-    {
-        plan.FolderLock.Dispose();
-        if (plan.TemporaryDataFolder is { } folder && Directory.Exists(folder))
-        {
-            RemoveFolder(folder);
+            RunEnd.Release(plan);
         }
     }
 
@@ -98,17 +90,5 @@ public static class Program
             session.RoundEnded += static r => Console.WriteLine(r);
         }
         return new DesktopHost(options, session).Run(engine, firstScene);
-    }
-
-    private static void RemoveFolder(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"swish: couldn't remove the run's temporary data folder '{folder}': {e.Message}");
-        }
     }
 }

@@ -43,7 +43,8 @@ internal sealed class DesktopHost
     public int Run(Engine engine, string firstScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // A Retina screen gets a framebuffer at its own resolution; elsewhere the flag would change the window's size.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         // The sound device opens while the window comes up.
         var soundOpening = RaylibAudioOutput.BeginOpen();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Swish");
