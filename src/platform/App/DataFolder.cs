@@ -59,9 +59,7 @@ public static class DataFolder
     private static string LocalAppData(Func<string, string?> environment)
     {
         var local = environment("LOCALAPPDATA");
-        return string.IsNullOrWhiteSpace(local) || !Path.IsPathRooted(local)
-            ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-            : local;
+        return string.IsNullOrWhiteSpace(local) ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData) : local;
     }
 
     private static string XdgDataHome(Func<string, string?> environment)
