@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         CommandLineOptions options;
         try
         {
@@ -48,7 +49,7 @@ public static class Program
         LaunchPlan plan;
         try
         {
-            plan = Launch.Prepare(options, options.Headless ? PlatformKind.Headless : PlatformKind.LinuxDesktop);
+            plan = Launch.Prepare(options, options.Headless ? PlatformKind.Headless : DataFolder.CurrentSystem);
         }
         catch (Exception e) when (e is DataFolderException or DataFolderInUseException)
         {
@@ -62,7 +63,7 @@ public static class Program
         }
         using var signals = new StopSignals(code =>
         {
-            RemoveTemporaryFolder(plan);
+            RunEnd.Release(plan);
             Environment.Exit(code);
         });
         try
@@ -80,16 +81,7 @@ public static class Program
         finally
         {
             Log.Flush();
-            RemoveTemporaryFolder(plan);
-        }
-    }
-
-    private static void RemoveTemporaryFolder(LaunchPlan plan)
-    {
-        plan.FolderLock.Dispose();
-        if (plan.TemporaryDataFolder is { } folder && Directory.Exists(folder))
-        {
-            RemoveFolder(folder);
+            RunEnd.Release(plan);
         }
     }
 
@@ -109,17 +101,5 @@ public static class Program
             session.RoundEnded += static r => Console.WriteLine(r);
         }
         return new DesktopHost(options, session).Run(engine, firstScene);
-    }
-
-    private static void RemoveFolder(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"swish: couldn't remove the run's temporary data folder '{folder}': {e.Message}");
-        }
     }
 }

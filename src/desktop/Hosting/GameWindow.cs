@@ -16,8 +16,9 @@ internal sealed class GameWindow
     /// <summary>Opens the window, at <paramref name="asked"/> if the command line gave a size.</summary>
     public void Open((int Width, int Height)? asked)
     {
-        // Hidden until it is in its place: the monitors are known only once the window library is up.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        // Hidden until it is in its place: the monitors are known only once the window library is up. A Retina
+        // screen gets a framebuffer at its own resolution; elsewhere the flag would change the window's size.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         var opening = asked ?? (WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.InitWindow(opening.Width, opening.Height, AppVersion.Name);
         var monitors = Monitors();

@@ -43,11 +43,11 @@ internal static class Launch
             Console.WriteLine($"swish: seed {seed} (repeat the run with --seed {seed})");
         }
         var temporary = watched && options.DataDir is null ? Path.Combine(Path.GetTempPath(), $"swish-run-{Guid.NewGuid():N}") : null;
-        var dataPath = DataFolder.Ensure(temporary ?? DataFolder.Resolve(options.DataDir, AppIdentity.DataFolderName, AppIdentity.DataFolderVariable));
+        var dataPath = DataFolder.Ensure(temporary ?? DataFolder.Resolve(options.DataDir, AppIdentity.DataFolderName, AppIdentity.DataFolderVariable, DataFolder.CurrentSystem));
         // Taken before anything in the folder is touched: a second game must not even start a new log there.
         var folderLock = DataFolderLock.Acquire(dataPath, AppIdentity.LockFileName);
         Log.AddSink(new ConsoleLogSink());
-        AddLogFile(Path.Combine(dataPath, LogFileName));
+        var logFile = AddLogFile(Path.Combine(dataPath, LogFileName));
         var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), environmentPrefix: AppIdentity.SettingsVariablePrefix);
         var engine = new EngineOptions
         {
@@ -74,18 +74,21 @@ internal static class Launch
                 Mute = options.Mute,
             }
             : null;
-        return new LaunchPlan(engine, session, temporary, folderLock);
+        return new LaunchPlan(engine, session, temporary, folderLock, logFile);
     }
 
-    private static void AddLogFile(string path)
+    private static FileLogSink? AddLogFile(string path)
     {
         try
         {
-            Log.AddSink(new FileLogSink(path));
+            var sink = new FileLogSink(path);
+            Log.AddSink(sink);
+            return sink;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"swish: can't write the log file '{path}' ({e.Message}); logging to the console only");
+            return null;
         }
     }
 

@@ -6,29 +6,17 @@ namespace Swish.Desktop;
 /// <summary>
 /// Loads the fonts text labels ask for, once each, with a fixed set of characters (ASCII, Latin-1 and the
 /// symbols the game's texts use) and mipmaps so small text stays smooth. Labels without a font use DejaVu
-/// Sans from the system (Debian's fonts-dejavu-core); <see cref="Prepare"/> starts making those on a worker
-/// thread while the window opens. A missing file falls back to DejaVu Sans, and without it to raylib's pixel
-/// font; each missing file is reported once.
+/// Sans, shipped beside the program or else installed on the system (<see cref="FontFolders"/>);
+/// <see cref="Prepare"/> starts making those on a worker thread while the window opens. A missing file falls
+/// back to DejaVu Sans, and without it to raylib's pixel font; each missing file is reported once, and each
+/// file loaded is named in the log.
 /// </summary>
 internal sealed class FontCache
 {
     private const int AtlasPixels = 96;
 
-    private static readonly string[] RegularFiles =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
-    };
-
-    private static readonly string[] BoldFiles =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
-    };
+    private static readonly string[] RegularFiles = FontFolders.Candidates("DejaVuSans.ttf");
+    private static readonly string[] BoldFiles = FontFolders.Candidates("DejaVuSans-Bold.ttf");
 
     private static readonly int[] Codepoints = BuildCodepoints();
     private static readonly Dictionary<string, Task<FontAtlas?>> Prepared = new(StringComparer.Ordinal);
@@ -123,6 +111,7 @@ internal sealed class FontCache
         }
         var loaded = new LoadedFont(font, owned: true);
         byFile[path] = loaded;
+        P.Log.Always($"Text: font '{path}' loaded");
         return loaded;
     }
 

@@ -36,6 +36,9 @@ internal sealed class WorldPass
     {
         var kx = width / Math.Max(1, frame.screenWidth);
         var ky = height / Math.Max(1, frame.screenHeight);
+        // Viewports are in the framebuffer's pixels, which a high-DPI window (macOS) has more of than window pixels;
+        // raylib scales scissors itself.
+        var dpi = Raylib.GetRenderWidth() / (float)Math.Max(1, targetWidth);
         foreach (var view in CollectionsMarshal.AsSpan(frame.cameras))
         {
             var r = view.pixelRect;
@@ -48,10 +51,12 @@ internal sealed class WorldPass
                 continue;
             }
             Clear(view, x, y, w, h, x == 0 && y == 0 && w == targetWidth && h == targetHeight);
-            DrawCamera(frame, view, x, targetHeight - (y + h), w, h);
-            Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+            DrawCamera(frame, view, Scaled(x, dpi), Scaled(targetHeight - (y + h), dpi), Scaled(w, dpi), Scaled(h, dpi));
+            Rlgl.Viewport(0, 0, Scaled(targetWidth, dpi), Scaled(targetHeight, dpi));
         }
     }
+
+    private static int Scaled(int pixels, float dpi) => (int)MathF.Round(pixels * dpi);
 
     /// <summary>Ends the frame after its last draw (a frame may draw its cameras more than once).</summary>
     public void EndFrame() => meshes.EndFrame();

@@ -3,8 +3,8 @@ namespace Swish.Game.App;
 /// <summary>The names this program goes by on the machine: its data folder and the environment variables it reads.</summary>
 public static class AppIdentity
 {
-    /// <summary>The data folder's name under the XDG data home.</summary>
-    public const string DataFolderName = "swish";
+    /// <summary>The data folder's name: as it stands on Windows and macOS, in lower case under the XDG data home.</summary>
+    public const string DataFolderName = "Swish";
 
     /// <summary>Names the data folder when the command line doesn't.</summary>
     public const string DataFolderVariable = "SWISH_DATA_DIR";

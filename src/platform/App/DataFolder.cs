@@ -5,11 +5,13 @@ public static class DataFolder
 {
     /// <summary>
     /// The folder to use: <paramref name="explicitPath"/> (from the command line), else the environment variable
-    /// <paramref name="variable"/>, else $XDG_DATA_HOME/<paramref name="appFolder"/>, else ~/.local/share/<paramref name="appFolder"/>.
+    /// <paramref name="variable"/>, else where <paramref name="system"/> keeps a program's own files: on Windows
+    /// %LOCALAPPDATA%\<paramref name="productName"/>, on macOS ~/Library/Application Support/<paramref name="productName"/>,
+    /// elsewhere $XDG_DATA_HOME (or ~/.local/share) and the name in lower case, as folders there are named.
     /// </summary>
-    public static string Resolve(string? explicitPath, string appFolder, string variable, Func<string, string?>? environment = null)
+    public static string Resolve(string? explicitPath, string productName, string variable, PlatformKind system, Func<string, string?>? environment = null)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
+        ArgumentException.ThrowIfNullOrWhiteSpace(productName);
         ArgumentException.ThrowIfNullOrWhiteSpace(variable);
         environment ??= Environment.GetEnvironmentVariable;
         if (!string.IsNullOrWhiteSpace(explicitPath))
@@ -21,18 +23,17 @@ public static class DataFolder
         {
             return Path.GetFullPath(fromEnv);
         }
-        var xdg = environment("XDG_DATA_HOME");
-        if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
+        return system switch
         {
-            var home = environment("HOME");
-            if (string.IsNullOrWhiteSpace(home))
-            {
-                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            }
-            xdg = Path.Combine(home, ".local", "share");
-        }
-        return Path.Combine(xdg, appFolder);
+            PlatformKind.WindowsDesktop => Path.Combine(LocalAppData(environment), productName),
+            PlatformKind.MacDesktop => Path.Combine(Home(environment), "Library", "Application Support", productName),
+            _ => Path.Combine(XdgDataHome(environment), productName.ToLowerInvariant()),
+        };
     }
+
+    /// <summary>The desktop system this process runs on.</summary>
+    public static PlatformKind CurrentSystem =>
+        OperatingSystem.IsWindows() ? PlatformKind.WindowsDesktop : OperatingSystem.IsMacOS() ? PlatformKind.MacDesktop : PlatformKind.LinuxDesktop;
 
     /// <summary>Creates the folder (its owner's only) if needed; throws <see cref="DataFolderException"/> naming it when that fails.</summary>
     public static string Ensure(string path)
@@ -53,5 +54,23 @@ public static class DataFolder
         {
             throw new DataFolderException(path, e);
         }
+    }
+
+    private static string LocalAppData(Func<string, string?> environment)
+    {
+        var local = environment("LOCALAPPDATA");
+        return string.IsNullOrWhiteSpace(local) ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData) : local;
+    }
+
+    private static string XdgDataHome(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        return string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg) ? Path.Combine(Home(environment), ".local", "share") : xdg;
+    }
+
+    private static string Home(Func<string, string?> environment)
+    {
+        var home = environment("HOME");
+        return string.IsNullOrWhiteSpace(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
     }
 }

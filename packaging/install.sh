@@ -1,0 +1,44 @@
+#!/bin/sh
+# Installs Swish for you alone, from the folder this script is in: the game in ~/.local/lib/swish, the command
+# ~/.local/bin/swish, and the menu entry with its icon. `./install.sh --uninstall` removes them again; your best
+# score and settings stay in ~/.local/share/swish (or $XDG_DATA_HOME/swish).
+set -eu
+here="$(cd "$(dirname "$0")" && pwd)"
+case "${XDG_DATA_HOME:-}" in
+  /*) share="$XDG_DATA_HOME" ;;
+  *) share="$HOME/.local/share" ;;
+esac
+lib="$HOME/.local/lib/swish"
+bin="$HOME/.local/bin"
+entry="$share/applications/swish.desktop"
+icon="$share/icons/hicolor/256x256/apps/swish.png"
+
+refresh_menus() {
+  command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share/applications" || true
+  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$share/icons/hicolor" || true
+}
+
+if [ "${1:-}" = "--uninstall" ]; then
+  rm -rf "$lib"
+  rm -f "$bin/swish" "$entry" "$icon"
+  refresh_menus
+  echo "Swish is uninstalled."
+  exit 0
+fi
+[ -x "$here/Swish" ] || { echo "install.sh: Swish isn't beside this script; run the install.sh of an unpacked download" >&2; exit 1; }
+
+rm -rf "$lib"
+mkdir -p "$lib" "$bin" "$(dirname "$entry")" "$(dirname "$icon")"
+for f in Swish libraylib.so settings.json remote-config.json swish.png fonts LICENSE CHANGELOG.md; do
+  cp -R "$here/$f" "$lib/"
+done
+ln -sf "$lib/Swish" "$bin/swish"
+cp "$here/swish.png" "$icon"
+# The menu entry names the program and its icon by their full paths, so it works whatever the PATH holds.
+sed -e "s|^Exec=.*|Exec=\"$bin/swish\"|" -e "s|^Icon=.*|Icon=$icon|" "$here/swish.desktop" >"$entry"
+refresh_menus
+echo "Swish is installed: start it from your desktop's menu, or run $bin/swish"
+case ":$PATH:" in
+  *":$bin:"*) ;;
+  *) echo "($bin is not on your PATH: add it to run swish by name)" ;;
+esac
