@@ -57,6 +57,10 @@ internal sealed unsafe class UiPass
             var r = d.rect;
             toWindow = new Matrix3x2(1f, 0f, 0f, -1f, r.x, r.yMax) * d.matrix * screenToWindow;
             flat = Space.ToBytes(d.color);
+            if (d.brightens)
+            {
+                BeginBrighten(d.color);
+            }
             switch (d.kind)
             {
                 case P.UiDrawKind.Rect:
@@ -75,6 +79,11 @@ internal sealed unsafe class UiPass
                     DrawText(d);
                     break;
             }
+            if (d.brightens)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndBlendMode();
+            }
         }
         if (clip >= 0)
         {
@@ -82,6 +91,22 @@ internal sealed unsafe class UiPass
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Blends what follows as behind + source × behind, with the source the colour doubled by its alpha: the
+    /// picture behind is multiplied by 1 + 2 × colour × alpha, its hues kept.
+    /// </summary>
+    private void BeginBrighten(P.Color c)
+    {
+        const int GlDstColor = 0x0306;
+        const int GlOne = 1;
+        const int GlFuncAdd = 0x8006;
+        Rlgl.DrawRenderBatchActive();
+        var k = 2f * c.a;
+        flat = Space.ToBytes(new P.Color(MathF.Min(c.r * k, 1f), MathF.Min(c.g * k, 1f), MathF.Min(c.b * k, 1f), 1f));
+        Rlgl.SetBlendFactors(GlDstColor, GlOne, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
     }
 
     public void Unload()

@@ -163,6 +163,8 @@ public sealed class GameplayContent
         var image = white.GetComponent<Image>()!;
         image.raycastTarget = false;
         image.color = new Color(1f, 1f, 1f, 0f);
+        // A flash lights the picture up, colours and all, rather than washing it grey.
+        image.brightens = true;
         white.SetActive(false);
         var flash = canvasObject.AddComponent<Flash>();
         flash.white = image;

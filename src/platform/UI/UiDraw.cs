@@ -25,6 +25,9 @@ public struct UiDraw
     /// <summary>The part of the texture shown, normalised, origin at the bottom left of the picture.</summary>
     public Rect uv;
 
+    /// <summary>Lights what is behind instead of covering it (see <see cref="Image.brightens"/>).</summary>
+    public bool brightens;
+
     /// <summary>What a texture that can't be loaded is drawn as.</summary>
     public ImageShape fallbackShape;
     public string? text;

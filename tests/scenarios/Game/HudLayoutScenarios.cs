@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swish.Game.Flow;
 using Swish.Game.Gameplay;
+using Swish.Game.Scenes;
 using Swish.Platform;
 using Swish.TestSupport;
 
@@ -149,9 +150,18 @@ public sealed class HudLayoutScenarios
         var camera = world.Find<GameCamera>()!.Camera;
         var ball = camera.WorldToScreenPoint(new Vector3(x, y, 0f));
 
-        play.ballScoreEffect.text.text = "NICE SHOT!!\n+8";
+        var ballTop = camera.WorldToScreenPoint(new Vector3(x, y + GameplayTuning.BallRadius, 0f)).Y;
+
         play.ballScoreEffect.Play(8, new Vector3(x, y, 0f));
-        world.Host.RunSeconds(0.3f);
+        play.ballScoreEffect.text.text = "NICE SHOT!!\n+8";
+        for (var frame = 0; frame < 18 && !pushedInside; frame++)
+        {
+            world.Host.Frame();
+            var rising = ScreenBox(play.ballScoreEffect.text.transform);
+            // The text's box holds two lines at its size; their glyphs stand inside it.
+            Assert.True(rising.yMin > ballTop, $"frame {frame}: the praise {Describe(rising)} starts on the ball (its top at {ballTop:0})");
+        }
+        world.Host.RunSeconds(pushedInside ? 0.3f : 0.01f);
 
         var praise = ScreenBox(play.ballScoreEffect.text.transform);
         var streak = ScreenBox(play.perfectText.transform);
@@ -160,9 +170,9 @@ public sealed class HudLayoutScenarios
         Assert.True(praise.xMin >= 15f && praise.xMax <= 525f && praise.yMin >= 75f, $"the praise {Describe(praise)} leaves the safe area");
         if (!pushedInside)
         {
-            // Straight above the ball: 150 canvas units (75 pixels) up, whatever the camera's viewport leaves out.
+            // Straight above the ball: 250 canvas units (125 pixels) up, whatever the camera's viewport leaves out.
             Assert.Equal(ball.X, praise.center.X, 1);
-            Assert.Equal(ball.Y + 75f, praise.center.Y, 1);
+            Assert.Equal(ball.Y + 125f, praise.center.Y, 1);
         }
     }
 

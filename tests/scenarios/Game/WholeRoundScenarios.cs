@@ -70,6 +70,24 @@ public sealed class WholeRoundScenarios
     }
 
     [Fact]
+    public void A_new_best_s_confetti_falls_over_the_menu_and_ends_when_the_next_round_starts()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        var confetti = world.Find<PaperEffect>()!.effect;
+        world.PressPlay();
+        Assert.True(world.DropThroughRing());
+        Assert.True(world.TimeOutAndDie());
+        world.Host.RunSeconds(0.6f);
+        world.PressReplay();
+        world.Host.RunSeconds(0.3f);
+        Assert.True(confetti.IsAlive(), "the confetti still falls on the menu");
+
+        world.PressPlay();
+        Assert.IsType<GamePlayState>(world.State);
+        Assert.False(confetti.IsAlive(), "the new round starts without the last one's confetti");
+    }
+
+    [Fact]
     public void A_score_equal_to_the_best_shows_no_badge()
     {
         using var world = GameWorld.Start(ads: SilentAds());
