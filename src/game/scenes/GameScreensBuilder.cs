@@ -127,8 +127,9 @@ public static class GameScreensBuilder
     }
 
     /// <summary>
-    /// A small round speaker in the top right corner that mutes and unmutes: a body and a stepped cone, with
-    /// two bars of sound beside it while on and a cross while muted.
+    /// A small round speaker in the top right corner that mutes and unmutes, drawn as vector shapes: a body and
+    /// a flared cone, with two arcs of sound beside it while on and a red cross while muted. The corner left of
+    /// it is kept free for more round buttons.
     /// </summary>
     private static void SpeakerButton(RectTransform screen)
     {
@@ -136,24 +137,20 @@ public static class GameScreensBuilder
         Motion(holder, new Vector2(60f, 0f), 1f, 0.12f);
         var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, new Color(1f, 1f, 1f, 0.14f), ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
         var face = (RectTransform)button.transform;
-        Icon(face, "Body", Color.white, -30f, 0f, 24f, 34f);
-        for (var i = 0; i < 3; i++)
-        {
-            Icon(face, "Cone", Color.white, -12f + 8f * i, 0f, 9f, 42f + 16f * i);
-        }
+        UiBuilder.Shape(face, "Body", Color.white, ImageShape.RoundedRectangle, 5f, UiPlacement.Center(-30f, 0f), new Vector2(20f, 32f)).raycastTarget = false;
+        UiBuilder.Polygon(face, "Cone", Color.white, UiPlacement.Center(-9f, 0f), new Vector2(26f, 64f),
+            new Vector2(0f, 0.25f), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.75f));
         var on = UiBuilder.Node(face, "On", UiPlacement.Stretch(), Vector2.Zero);
-        Icon(on, "Wave", Color.white, 22f, 0f, 8f, 30f);
-        Icon(on, "Wave", Color.white, 38f, 0f, 8f, 52f);
-        var off = UiBuilder.Label(face, "Off", "x", 64f, GameplayPalette.Emergency, UiPlacement.Center(32f, 4f), new Vector2(60f, 80f));
+        // Two arcs about the cone's mouth, the outer one wider.
+        UiBuilder.Arc(on, "Near Wave", Color.white, UiPlacement.Center(4f, 0f), new Vector2(52f, 52f), -50f, 100f, 7f);
+        UiBuilder.Arc(on, "Far Wave", Color.white, UiPlacement.Center(4f, 0f), new Vector2(88f, 88f), -50f, 100f, 7f);
+        var off = UiBuilder.Cross(face, "Off", GameplayPalette.Emergency, UiPlacement.Center(30f, 0f), 40f, 0.22f);
         off.gameObject.SetActive(false);
         var control = button.gameObject.AddComponent<SoundButton>();
         control.button = button;
         control.onIcon = on.gameObject;
         control.offIcon = off.gameObject;
     }
-
-    private static void Icon(RectTransform parent, string name, Color colour, float x, float y, float width, float height) =>
-        UiBuilder.Shape(parent, name, colour, ImageShape.RoundedRectangle, width * 0.3f, UiPlacement.Center(x, y), new Vector2(width, height)).raycastTarget = false;
 
     private static PlayUIScreen BuildPlay(RectTransform canvas)
     {

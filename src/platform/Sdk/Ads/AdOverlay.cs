@@ -227,7 +227,7 @@ internal sealed class AdOverlay : Component
         var close = Node(panel, "Close", Vector2.Zero, Vector2.Zero);
         Pin(close, new Vector2(1f, 1f), new Vector2(-48f, -48f), new Vector2(128f, 128f));
         Paint(close, new Color(1f, 1f, 1f, 0.92f)).shape = ImageShape.Circle;
-        Label(close, "X", 64f, Ink, bold: true);
+        UiBuilder.Cross(close, "X", Ink, UiPlacement.Center(0f, 0f), 52f, 0.2f);
         close.gameObject.AddComponent<Button>().onClick.AddListener(OnCloseClicked);
         closeButton = close.gameObject;
 
