@@ -82,6 +82,14 @@ public static class GameScreensBuilder
         return label;
     }
 
+    /// <summary>A text of the play HUD, rimmed in the night's blue so it reads over the burning ball behind it.</summary>
+    private static Text Outlined(Text text)
+    {
+        text.outlineColor = GameplayPalette.TextOutline;
+        text.outlineWidth = 5f;
+        return text;
+    }
+
     private static MenuUIScreen BuildMenu(RectTransform canvas)
     {
         var rt = Screen(canvas, "Menu Screen", typeof(MenuUIScreen));
@@ -163,7 +171,7 @@ public static class GameScreensBuilder
         // hoop below it.
         var scoreRt = UiBuilder.Node(rt, "Score", UiPlacement.Top(0f, -160f), new Vector2(560f, 220f));
         var scoreText = scoreRt.gameObject.AddComponent<ScoreText>();
-        scoreText.text = Title(scoreRt, "Digits", "0", 190f, UiPlacement.Stretch(), Vector2.Zero);
+        scoreText.text = Outlined(Title(scoreRt, "Digits", "0", 190f, UiPlacement.Stretch(), Vector2.Zero));
         Motion(scoreRt, new Vector2(0f, 200f));
         // Beside the score rather than inside it, so the score's pop doesn't carry it off the screen's edge; the tag and
         // the points sit far enough out that a three-digit score popping to 1.5 meets neither.
@@ -177,7 +185,7 @@ public static class GameScreensBuilder
 
         var pointsRt = UiBuilder.Node(rt, "Points", UiPlacement.Top(390f, -160f), new Vector2(200f, 110f));
         var points = pointsRt.gameObject.AddComponent<ScoreEffect>();
-        points.text = Title(pointsRt, "Text", "+1", 80f, UiPlacement.Center(0f, 0f), new Vector2(200f, 110f));
+        points.text = Outlined(Title(pointsRt, "Text", "+1", 80f, UiPlacement.Center(0f, 0f), new Vector2(200f, 110f)));
         points.text.color = GameplayPalette.Gold;
 
         var barRoot = UiBuilder.Node(rt, "Time Bar", UiPlacement.Top(0f, -300f), new Vector2(760f, 36f));
@@ -200,13 +208,13 @@ public static class GameScreensBuilder
         clockHint.label = Title(barRoot, "Clock Hint", "SCORE TO START THE CLOCK", 34f, UiPlacement.Center(0f, 0f), new Vector2(760f, 50f)).gameObject;
 
         // Sized so the longest streak ("AWESOMEx" and two digits) stays inside the screen at the height of its pop.
-        var perfect = Title(rt, "Streak", "PERFECT!", 80f, UiPlacement.Top(0f, -375f), new Vector2(1000f, 100f));
+        var perfect = Outlined(Title(rt, "Streak", "PERFECT!", 80f, UiPlacement.Top(0f, -375f), new Vector2(1000f, 100f)));
 
         // The praise jumps up from the ball but stays inside this area: within the screen's margins, under the
         // streak message and above the banner.
         var praiseArea = UiBuilder.Node(rt, "Praise Area", UiPlacement.Stretch(), new Vector2(-2f * SafeMargin, -(HudBottom + BannerStrip + SafeMargin)));
         praiseArea.anchoredPosition = new Vector2(0f, (BannerStrip + SafeMargin - HudBottom) / 2f);
-        var praise = Title(rt, "Praise", "SWEET!", 76f, UiPlacement.Center(0f, 0f), new Vector2(600f, 200f));
+        var praise = Outlined(Title(rt, "Praise", "SWEET!", 76f, UiPlacement.Center(0f, 0f), new Vector2(600f, 200f)));
         praise.color = GameplayPalette.Gold;
         var ballScore = canvas.gameObject.AddComponent<BallScoreEffect>();
         ballScore.text = praise;
@@ -261,7 +269,7 @@ public static class GameScreensBuilder
     {
         var rt = Screen(canvas, "Death Screen", typeof(DeathUIScreen));
         UiBuilder.Shape(rt, "Backdrop", GameplayPalette.Backdrop, ImageShape.Rectangle, 0f, UiPlacement.Stretch(), Vector2.Zero).raycastTarget = false;
-        var card = UiBuilder.Shape(rt, "Card", new Color(1f, 1f, 1f, 0.06f), ImageShape.RoundedRectangle, 60f, UiPlacement.Center(0f, 190f), new Vector2(900f, 940f));
+        var card = UiBuilder.Shape(rt, "Card", new Color(1f, 1f, 1f, 0.06f), ImageShape.RoundedRectangle, 60f, UiPlacement.Center(0f, 240f), new Vector2(900f, 800f));
         card.raycastTarget = false;
         FadingMotion(card, Vector2.Zero, 0.9f, TimeUpLeaves, 0.35f);
         var label = UiBuilder.Label(rt, "Score Label", "SCORE", 70f, new Color(1f, 1f, 1f, 0.75f), UiPlacement.Center(0f, 390f), new Vector2(700f, 100f));
