@@ -93,6 +93,7 @@ public static class Program
         JitWarmer.Start();
         var engine = new Engine(plan.Engine);
         engine.MainThread.Install();
+        engine.GetSystem<StartupWork>().Add(FontCache.IsPrepared);
         GameAudio.Install(options.Mute, makeInBackground: true);
         DesktopHost.RendererFactory ??= static parts => new SceneRenderer(parts);
         using var session = plan.Session is { } s ? new GameSession(s) : null;

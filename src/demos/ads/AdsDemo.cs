@@ -26,6 +26,9 @@ public sealed class AdsDemo : Component
     public FreeGiftAskPopup? popup;
     public Text? coinsText;
 
+    /// <summary>The popup's offer, written from the same numbers as the button and the grant.</summary>
+    public Text? pitchText;
+
     [Inject] private GameAdManager? adManager = null;
     [Inject] private Toast? toast = null;
     private int coins;
@@ -46,6 +49,11 @@ public sealed class AdsDemo : Component
         {
             freeGiftButton.SetReward(GIFT_COINS, GIFT_MULTIPLIER);
             freeGiftButton.OnClick += OnFreeGiftClicked;
+        }
+        if (pitchText is not null)
+        {
+            pitchText.text = string.Create(CultureInfo.InvariantCulture,
+                $"Watch a short video:\n{GIFT_COINS} coins {GIFT_MULTIPLIER}x = {GIFT_COINS * GIFT_MULTIPLIER} coins.");
         }
         ShowCoins();
     }

@@ -43,7 +43,7 @@ public static class AdsDemoScene
         var demo = canvas.gameObject.AddComponent<AdsDemo>();
         demo.mode = mode;
         BuildHud(canvas, demo);
-        demo.popup = BuildPopup(canvas);
+        demo.popup = BuildPopup(canvas, out demo.pitchText);
         var spinner = WidgetBuilder.Spinner(canvas);
         var toast = WidgetBuilder.Toast(canvas);
         var manager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
@@ -65,8 +65,9 @@ public static class AdsDemoScene
         sun.transform.rotation = Quat.Euler(40f, 30f, 0f);
 
         var gift = Primitive.Create(PrimitiveType.Cube, new Material(Shader.Lit) { name = "Gift", color = GameplayPalette.Gold }, "GiftBox");
-        gift.transform.position = new Vector3(0f, 0.6f, 0f);
-        gift.transform.localScale = new Vector3(1.8f, 1.8f, 1.8f);
+        // Between the COINS line and the toast's strip, whichever way it has turned.
+        gift.transform.position = new Vector3(0f, 0.95f, 0f);
+        gift.transform.localScale = new Vector3(1.4f, 1.4f, 1.4f);
         gift.transform.localEulerAngles = new Vector3(18f, 0f, 0f);
         gift.AddComponent<GiftBox>();
         var ribbon = new Material(Shader.Lit) { name = "Ribbon", color = GameplayPalette.RingRed };
@@ -99,11 +100,12 @@ public static class AdsDemoScene
         demo.freeGiftButton = reward;
     }
 
-    private static FreeGiftAskPopup BuildPopup(RectTransform canvas)
+    private static FreeGiftAskPopup BuildPopup(RectTransform canvas, out Text pitchText)
     {
         var panel = UiBuilder.Node(canvas, "FreeGiftAskPopup", UiPlacement.Stretch(), Vector2.Zero, typeof(Image), typeof(CanvasGroup));
         panel.GetComponent<Image>()!.color = Dim; // catches the taps meant for what lies below
-        var card = UiBuilder.Node(panel, "Card", UiPlacement.Center(0f, 80f), new Vector2(900f, 860f), typeof(Image), typeof(TransitionElement));
+        // Under the COINS line and above the banner's strip, so the count it adds to stays in sight.
+        var card = UiBuilder.Node(panel, "Card", UiPlacement.Center(0f, -40f), new Vector2(900f, 820f), typeof(Image), typeof(TransitionElement));
         Style(card.GetComponent<Image>()!, PanelColor, 56f);
         var motion = card.GetComponent<TransitionElement>()!;
         motion.from = new Vector2(0f, -160f);
@@ -112,7 +114,7 @@ public static class AdsDemoScene
         motion.toScale = 0.85f;
         motion.duration = 0.3f;
         UiBuilder.Label(card, "Title", "FREE GIFT", 110f, GameplayPalette.Gold, UiPlacement.Top(0f, -120f), new Vector2(820f, 140f)).shadowColor = GameplayPalette.TextShadow;
-        UiBuilder.Label(card, "Pitch", "Watch a short video\nto get 200 coins.", 56f, Color.white, UiPlacement.Center(0f, 60f), new Vector2(820f, 180f));
+        var pitch = UiBuilder.Label(card, "Pitch", string.Empty, 56f, Color.white, UiPlacement.Center(0f, 50f), new Vector2(820f, 180f));
         var getNow = UiBuilder.Node(card, "GetNow", UiPlacement.Bottom(0f, 250f), new Vector2(620f, 160f), typeof(Image), typeof(Button));
         Pill(getNow, GameplayPalette.Cyan);
         UiBuilder.Label(getNow, "Label", "GET NOW", 66f, GameplayPalette.BackgroundTop, UiPlacement.Stretch(), Vector2.Zero);
@@ -126,6 +128,7 @@ public static class AdsDemoScene
         popup.transitionGroup = group;
         popup.getNowButton = getNow.GetComponent<Button>();
         popup.cancelButton = cancel.GetComponent<Button>();
+        pitchText = pitch;
         return popup;
     }
 

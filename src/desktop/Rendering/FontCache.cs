@@ -41,6 +41,19 @@ internal sealed class FontCache
         }
     }
 
+    /// <summary>Whether every face <see cref="Prepare"/> started is made.</summary>
+    public static bool IsPrepared()
+    {
+        foreach (var task in Prepared.Values)
+        {
+            if (!task.IsCompleted)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     public LoadedFont Get(P.Font? font, bool bold)
     {
         if (font is null)

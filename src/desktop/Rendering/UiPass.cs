@@ -57,6 +57,10 @@ internal sealed unsafe class UiPass
             var r = d.rect;
             toWindow = new Matrix3x2(1f, 0f, 0f, -1f, r.x, r.yMax) * d.matrix * screenToWindow;
             flat = Space.ToBytes(d.color);
+            if (d.brightens)
+            {
+                BeginBrighten(d.color);
+            }
             switch (d.kind)
             {
                 case P.UiDrawKind.Rect:
@@ -74,6 +78,17 @@ internal sealed unsafe class UiPass
                 case P.UiDrawKind.Text:
                     DrawText(d);
                     break;
+                case P.UiDrawKind.Polygon:
+                    Polygon(r.width, r.height, d.points!);
+                    break;
+                case P.UiDrawKind.Arc:
+                    Arc(r.width, r.height, d.radius, d.startAngle, d.sweep);
+                    break;
+            }
+            if (d.brightens)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndBlendMode();
             }
         }
         if (clip >= 0)
@@ -82,6 +97,22 @@ internal sealed unsafe class UiPass
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Blends what follows as behind + source × behind, with the source the colour doubled by its alpha: the
+    /// picture behind is multiplied by 1 + 2 × colour × alpha, its hues kept.
+    /// </summary>
+    private void BeginBrighten(P.Color c)
+    {
+        const int GlDstColor = 0x0306;
+        const int GlOne = 1;
+        const int GlFuncAdd = 0x8006;
+        Rlgl.DrawRenderBatchActive();
+        var k = 2f * c.a;
+        flat = Space.ToBytes(new P.Color(MathF.Min(c.r * k, 1f), MathF.Min(c.g * k, 1f), MathF.Min(c.b * k, 1f), 1f));
+        Rlgl.SetBlendFactors(GlDstColor, GlOne, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
     }
 
     public void Unload()
@@ -263,6 +294,49 @@ internal sealed unsafe class UiPass
             var p = mid + new Vector2(MathF.Cos(angle) * w * 0.5f, MathF.Sin(angle) * h * 0.5f);
             Triangle(mid, previous, p);
             previous = p;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A fan from the first corner; the corners are fractions of the rectangle with y up, drawn here with y down.</summary>
+    private void Polygon(float w, float h, Vector2[] points)
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        var first = new Vector2(points[0].X * w, (1f - points[0].Y) * h);
+        var previous = new Vector2(points[1].X * w, (1f - points[1].Y) * h);
+        for (var i = 2; i < points.Length; i++)
+        {
+            var p = new Vector2(points[i].X * w, (1f - points[i].Y) * h);
+            Triangle(first, previous, p);
+            previous = p;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A band between the rectangle's ellipse and one <paramref name="thickness"/> inside it, in short straight pieces.</summary>
+    private void Arc(float w, float h, float thickness, float startDegrees, float sweepDegrees)
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        var mid = new Vector2(w * 0.5f, h * 0.5f);
+        var outer = new Vector2(w * 0.5f, h * 0.5f);
+        var inner = Vector2.Max(outer - new Vector2(thickness), Vector2.Zero);
+        var pieces = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweepDegrees) / 360f * EllipseSegments));
+        Vector2 At(float degrees, Vector2 radii)
+        {
+            var a = degrees * (MathF.PI / 180f);
+            return mid + new Vector2(MathF.Cos(a) * radii.X, -MathF.Sin(a) * radii.Y);
+        }
+        var o0 = At(startDegrees, outer);
+        var i0 = At(startDegrees, inner);
+        for (var s = 1; s <= pieces; s++)
+        {
+            var angle = startDegrees + sweepDegrees * s / pieces;
+            var o1 = At(angle, outer);
+            var i1 = At(angle, inner);
+            Triangle(o0, i0, o1);
+            Triangle(i0, i1, o1);
+            o0 = o1;
+            i0 = i1;
         }
         Rlgl.SetTexture(0);
     }

@@ -6,7 +6,8 @@ namespace Swish.Game.App;
 
 /// <summary>
 /// Waits until the remote configuration attempt has finished, never longer than 5 seconds, then loads the
-/// game scene in place of the loading scene.
+/// game scene in place of the loading scene. The load also waits for the host's start-up work (the text's
+/// faces, the sound bank; again at most 5 seconds).
 /// </summary>
 public sealed class LoadingScene : Component
 {
@@ -14,6 +15,9 @@ public sealed class LoadingScene : Component
     public const float MAX_CONFIG_WAIT = 5f;
 
     private bool isLoadingGameScene;
+
+    /// <summary>Whether the wait for the configuration is over (it came, or the time ran out).</summary>
+    public bool ConfigWaitOver => isLoadingGameScene;
 
     /// <summary>The load under way, for the progress bar; none before it started.</summary>
     public SceneLoadOperation? Operation { get; private set; }
@@ -46,6 +50,12 @@ public sealed class LoadingScene : Component
 
     private IEnumerator _LoadScene()
     {
+        var work = Engine.Current.GetSystem<StartupWork>();
+        var giveUp = Time.time + MAX_CONFIG_WAIT;
+        while (work.DoneCount() < work.Count && Time.time < giveUp)
+        {
+            yield return null;
+        }
         var op = Engine.Current.Scenes.LoadSceneAsync(GAME_SCENE);
         op.allowSceneActivation = false;
         Operation = op;

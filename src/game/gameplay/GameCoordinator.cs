@@ -157,7 +157,7 @@ public sealed class GameCoordinator : Component
         ReleaseBall();
         var manager = Manager;
         manager.DestroyBall();
-        manager.DestroyGoalPost();
+        manager.DestroyGoalPost(atOnce: true);
         manager.OnGoalPostCreated -= goalPostCreatedHandler;
         manager.OnGoalPostDestroyed -= goalPostDestroyedHandler;
     }

@@ -76,7 +76,11 @@ public sealed class GameObjectManager : Component
         currentBall = null;
     }
 
-    public void DestroyGoalPost()
+    /// <summary>
+    /// Slides the current hoop out. After a goal it waits a moment, so the ball drops through the net first; with
+    /// <paramref name="atOnce"/> (the game is over and the ball gone) it leaves straight away, clearing the result.
+    /// </summary>
+    public void DestroyGoalPost(bool atOnce = false)
     {
         if (currentGoalPost is not { } goalPost)
         {
@@ -85,7 +89,7 @@ public sealed class GameObjectManager : Component
         OnGoalPostDestroyed?.Invoke(goalPost);
         goalPost.SetBall(null);
         currentGoalPost = null;
-        HideGoalPostWithAnimation(goalPost);
+        HideGoalPostWithAnimation(goalPost, atOnce ? 0f : HIDE_DELAY);
     }
 
     public void DestroyAll()
@@ -109,15 +113,15 @@ public sealed class GameObjectManager : Component
             .Play(goalPost.showSlide);
     }
 
-    /// <summary>Waits, slides the hoop seven units out past its own edge and returns it to the pool.</summary>
-    private void HideGoalPostWithAnimation(GoalPost goalPost)
+    /// <summary>Waits <paramref name="delay"/>, slides the hoop seven units out past its own edge and returns it to the pool.</summary>
+    private void HideGoalPostWithAnimation(GoalPost goalPost, float delay)
     {
         goalPost.SetIgnoreCollision(true);
         var target = goalPost.transform.position + new Vector3(goalPost.Direction * HIDE_DISTANCE, 0f, 0f);
         goalPost.hideFinished ??= HideFinished(goalPost);
         goalPost.hideSlide.Kill();
         AE.Sequence(
-                AE.Delay(HIDE_DELAY),
+                AE.Delay(delay),
                 goalPost.transform.AEMove(target, HIDE_DURATION).SetEasing(Easings.BackOut),
                 AE.Script(goalPost.hideFinished))
             .Play(goalPost.hideSlide);

@@ -25,16 +25,7 @@ internal static class BallTemplate
         collider.radius = GameplayTuning.BallRadius;
         collider.sharedMaterial = new PhysicsMaterial("Ball", GameplayTuning.BallBounciness, GameplayTuning.BallFriction);
 
-        var sphere = Child(root, "Sphere", ballLayer);
-        var sphereRenderer = sphere.AddComponent<MeshRenderer>();
-        sphereRenderer.mesh = Mesh.GetPrimitive(PrimitiveType.Sphere);
-        sphereRenderer.sharedMaterial = palette.BallPlain;
-        sphere.transform.localScale = new Vector3(2f * GameplayTuning.BallRadius);
-
-        // Two seams across the face: they turn with the ball, so its spin shows.
-        var seamMesh = Mesh.CreateTorus(GameplayTuning.BallRadius, 0.028f, 24, 6);
-        Seam(root, seamMesh, palette, Quaternion.Identity, ballLayer);
-        Seam(root, seamMesh, palette, Quat.Euler(0f, 0f, 90f), ballLayer);
+        var sphereRenderer = AddLook(root, palette, ballLayer);
 
         var dust = Child(root, "DustParticle", ballLayer).AddComponent<ParticleSystem>();
         GameplayEffects.SetUpDustTrail(dust);
@@ -64,6 +55,33 @@ internal static class BallTemplate
         ball.sideForce = GameplayTuning.DefaultForce;
         root.AddComponent<BallSound>().ball = ball;
         return root;
+    }
+
+    /// <summary>
+    /// The ball as it rests on the court behind the menu: only its look, no body, at <paramref name="position"/>.
+    /// Built inactive.
+    /// </summary>
+    public static GameObject BuildResting(GameplayPalette palette, Vector3 position)
+    {
+        var root = new GameObject("Resting Ball");
+        root.SetActive(false);
+        root.transform.position = position;
+        AddLook(root, palette, root.layer);
+        return root;
+    }
+
+    /// <summary>The lit sphere and its two seams across the face, which turn with the ball so its spin shows.</summary>
+    private static MeshRenderer AddLook(GameObject root, GameplayPalette palette, int layer)
+    {
+        var sphere = Child(root, "Sphere", layer);
+        var sphereRenderer = sphere.AddComponent<MeshRenderer>();
+        sphereRenderer.mesh = Mesh.GetPrimitive(PrimitiveType.Sphere);
+        sphereRenderer.sharedMaterial = palette.BallPlain;
+        sphere.transform.localScale = new Vector3(2f * GameplayTuning.BallRadius);
+        var seamMesh = Mesh.CreateTorus(GameplayTuning.BallRadius, 0.028f, 24, 6);
+        Seam(root, seamMesh, palette, Quaternion.Identity, layer);
+        Seam(root, seamMesh, palette, Quat.Euler(0f, 0f, 90f), layer);
+        return sphereRenderer;
     }
 
     private static void Seam(GameObject root, Mesh mesh, GameplayPalette palette, Quaternion rotation, int layer)

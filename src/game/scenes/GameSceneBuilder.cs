@@ -31,6 +31,10 @@ public static class GameSceneBuilder
         // Confetti falls from just above the top of the view, in front of the play plane.
         var top = content.Camera.ViewportToWorldPoint(new Vector3(0.5f, 1.05f, content.Camera.transform.position.Z * -0.8f));
         var screens = GameScreensBuilder.Build(canvas, top);
+        // On the court, a unit further out than a game's ball starts: clear of the hint under the play button.
+        var start = content.GameCoordinator.startPosition;
+        var onCourt = new Vector3(start.X - 1f, start.Y - GameplayTuning.StartHeightAboveFloor, start.Z);
+        screens.Menu.restingBall = BallTemplate.BuildResting(content.Palette, onCourt);
         var spinner = WidgetBuilder.Spinner(canvas);
         var toast = WidgetBuilder.Toast(canvas);
         var settings = SettingsPanelBuilder.Build();

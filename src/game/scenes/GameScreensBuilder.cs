@@ -20,6 +20,9 @@ public static class GameScreensBuilder
     /// <summary>Where the play HUD's band ends, in canvas units below the top (the streak message's lower edge and a gap).</summary>
     private const float HudBottom = 440f;
 
+    /// <summary>Seconds TIME UP! takes to leave; the result's texts wait for it.</summary>
+    private const float TimeUpLeaves = 0.25f;
+
     /// <summary>The banner's strip at the bottom, in canvas units: the standard banner's 50 units of a 160th of an inch.</summary>
     private const float BannerStrip = 150f;
 
@@ -40,6 +43,8 @@ public static class GameScreensBuilder
     private static RectTransform Screen(RectTransform canvas, string name, Type screenType)
     {
         var rt = UiBuilder.Node(canvas, name, UiPlacement.Stretch(), Vector2.Zero, typeof(CanvasGroup), typeof(TransitionGroup));
+        // Hidden from the start, so even a screen's first show plays its transition rather than popping in.
+        rt.GetComponent<TransitionGroup>()!.hideOnAwake = true;
         rt.gameObject.SetActive(false);
         rt.gameObject.AddComponent(screenType);
         return rt;
@@ -57,12 +62,33 @@ public static class GameScreensBuilder
         element.hideDelay = 0f;
     }
 
+    /// <summary>
+    /// A motion that also fades the element in and out on its own, so it stays unseen through its delay. From an
+    /// opacity of 0 it catches no pointer until it has come in; from a trace above 0 it does all along.
+    /// </summary>
+    private static void FadingMotion(Component target, Vector2 from, float fromScale, float delay, float duration = 0.45f, float fromAlpha = 0f)
+    {
+        Motion(target, from, fromScale, delay, duration);
+        target.gameObject.AddComponent<CanvasGroup>();
+        var element = target.GetComponent<TransitionElement>()!;
+        element.fromAlpha = fromAlpha;
+        element.toAlpha = 0f;
+    }
+
     private static Text Title(RectTransform parent, string name, string text, float size, UiPlacement placement, Vector2 box)
     {
         var label = UiBuilder.Label(parent, name, text, size, Color.white, placement, box);
         label.shadowColor = GameplayPalette.TextShadow;
         label.shadowOffset = new Vector2(4f, -4f);
         return label;
+    }
+
+    /// <summary>A text of the play HUD, rimmed in the night's blue so it reads over the burning ball behind it.</summary>
+    private static Text Outlined(Text text)
+    {
+        text.outlineColor = GameplayPalette.TextOutline;
+        text.outlineWidth = 5f;
+        return text;
     }
 
     private static MenuUIScreen BuildMenu(RectTransform canvas)
@@ -75,7 +101,7 @@ public static class GameScreensBuilder
         var best = Title(rt, "Best Score", "0", 120f, UiPlacement.Top(0f, -810f), new Vector2(800f, 150f));
         Motion(bestLabel, new Vector2(0f, 60f), 1f, 0.05f);
         Motion(best, new Vector2(0f, 60f), 1f, 0.08f);
-        var play = RoundButton(rt, "Play Button", "PLAY", 88f, 320f, 0.1f);
+        var play = RoundButton(rt, "Play Button", "PLAY", 88f, 320f, 0.1f, false);
         var hint = UiBuilder.Label(rt, "Hint", "TAP TO KICK THE BALL", 46f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Bottom(0f, 400f), new Vector2(900f, 70f));
         Motion(hint, new Vector2(0f, -60f), 1f, 0.15f);
         SpeakerButton(rt);
@@ -90,12 +116,21 @@ public static class GameScreensBuilder
     /// <summary>
     /// A big round button in the lower middle that pops in with its screen and then breathes; the pop moves a
     /// holder and the breathing the button inside it, so the two scales never fight. Space, Enter and the
-    /// gamepad's south button press it too.
+    /// gamepad's south button press it too. One that <paramref name="fades"/> also fades in after its delay.
     /// </summary>
-    private static Button RoundButton(RectTransform screen, string name, string caption, float fontSize, float diameter, float delay)
+    private static Button RoundButton(RectTransform screen, string name, string caption, float fontSize, float diameter, float delay, bool fades)
     {
         var holder = UiBuilder.Node(screen, name, UiPlacement.Bottom(0f, 620f), new Vector2(diameter, diameter));
-        Motion(holder, Vector2.Zero, 0.2f, delay);
+        if (fades)
+        {
+            // All but unseen through its delay, yet pressable from the first frame at its centre, as a button
+            // popping from a fifth of its size always was.
+            FadingMotion(holder, Vector2.Zero, 0.2f, delay, 0.45f, 0.01f);
+        }
+        else
+        {
+            Motion(holder, Vector2.Zero, 0.2f, delay);
+        }
         var button = UiBuilder.Button(holder, "Button", caption, fontSize, GameplayPalette.BallOrange, ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
         button.gameObject.AddComponent<IdlePulse>();
         button.gameObject.AddComponent<KeyTap>().keys = [Key.Space, Key.Enter, Key.GamepadSouth];
@@ -103,8 +138,9 @@ public static class GameScreensBuilder
     }
 
     /// <summary>
-    /// A small round speaker in the top right corner that mutes and unmutes: a body and a stepped cone, with
-    /// two bars of sound beside it while on and a cross while muted.
+    /// A small round speaker in the top right corner that mutes and unmutes, drawn as vector shapes: a body and
+    /// a flared cone, with two arcs of sound beside it while on and a red cross while muted. The corner left of
+    /// it is kept free for more round buttons.
     /// </summary>
     private static void SpeakerButton(RectTransform screen)
     {
@@ -112,15 +148,14 @@ public static class GameScreensBuilder
         Motion(holder, new Vector2(60f, 0f), 1f, 0.12f);
         var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, new Color(1f, 1f, 1f, 0.14f), ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
         var face = (RectTransform)button.transform;
-        Icon(face, "Body", Color.white, -30f, 0f, 24f, 34f);
-        for (var i = 0; i < 3; i++)
-        {
-            Icon(face, "Cone", Color.white, -12f + 8f * i, 0f, 9f, 42f + 16f * i);
-        }
+        UiBuilder.Shape(face, "Body", Color.white, ImageShape.RoundedRectangle, 5f, UiPlacement.Center(-30f, 0f), new Vector2(20f, 32f)).raycastTarget = false;
+        UiBuilder.Polygon(face, "Cone", Color.white, UiPlacement.Center(-9f, 0f), new Vector2(26f, 64f),
+            new Vector2(0f, 0.25f), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.75f));
         var on = UiBuilder.Node(face, "On", UiPlacement.Stretch(), Vector2.Zero);
-        Icon(on, "Wave", Color.white, 22f, 0f, 8f, 30f);
-        Icon(on, "Wave", Color.white, 38f, 0f, 8f, 52f);
-        var off = UiBuilder.Label(face, "Off", "x", 64f, GameplayPalette.Emergency, UiPlacement.Center(32f, 4f), new Vector2(60f, 80f));
+        // Two arcs about the cone's mouth, the outer one wider.
+        UiBuilder.Arc(on, "Near Wave", Color.white, UiPlacement.Center(4f, 0f), new Vector2(52f, 52f), -50f, 100f, 7f);
+        UiBuilder.Arc(on, "Far Wave", Color.white, UiPlacement.Center(4f, 0f), new Vector2(88f, 88f), -50f, 100f, 7f);
+        var off = UiBuilder.Cross(face, "Off", GameplayPalette.Emergency, UiPlacement.Center(30f, 0f), 40f, 0.22f);
         off.gameObject.SetActive(false);
         var control = button.gameObject.AddComponent<SoundButton>();
         control.button = button;
@@ -136,9 +171,6 @@ public static class GameScreensBuilder
         tag.bold = false;
     }
 
-    private static void Icon(RectTransform parent, string name, Color colour, float x, float y, float width, float height) =>
-        UiBuilder.Shape(parent, name, colour, ImageShape.RoundedRectangle, width * 0.3f, UiPlacement.Center(x, y), new Vector2(width, height)).raycastTarget = false;
-
     private static PlayUIScreen BuildPlay(RectTransform canvas)
     {
         var rt = Screen(canvas, "Play Screen", typeof(PlayUIScreen));
@@ -150,7 +182,7 @@ public static class GameScreensBuilder
         // hoop below it.
         var scoreRt = UiBuilder.Node(rt, "Score", UiPlacement.Top(0f, -160f), new Vector2(560f, 220f));
         var scoreText = scoreRt.gameObject.AddComponent<ScoreText>();
-        scoreText.text = Title(scoreRt, "Digits", "0", 190f, UiPlacement.Stretch(), Vector2.Zero);
+        scoreText.text = Outlined(Title(scoreRt, "Digits", "0", 190f, UiPlacement.Stretch(), Vector2.Zero));
         Motion(scoreRt, new Vector2(0f, 200f));
         // Beside the score rather than inside it, so the score's pop doesn't carry it off the screen's edge; the tag and
         // the points sit far enough out that a three-digit score popping to 1.5 meets neither.
@@ -164,7 +196,7 @@ public static class GameScreensBuilder
 
         var pointsRt = UiBuilder.Node(rt, "Points", UiPlacement.Top(390f, -160f), new Vector2(200f, 110f));
         var points = pointsRt.gameObject.AddComponent<ScoreEffect>();
-        points.text = Title(pointsRt, "Text", "+1", 80f, UiPlacement.Center(0f, 0f), new Vector2(200f, 110f));
+        points.text = Outlined(Title(pointsRt, "Text", "+1", 80f, UiPlacement.Center(0f, 0f), new Vector2(200f, 110f)));
         points.text.color = GameplayPalette.Gold;
 
         var barRoot = UiBuilder.Node(rt, "Time Bar", UiPlacement.Top(0f, -300f), new Vector2(760f, 36f));
@@ -187,13 +219,13 @@ public static class GameScreensBuilder
         clockHint.label = Title(barRoot, "Clock Hint", "SCORE TO START THE CLOCK", 34f, UiPlacement.Center(0f, 0f), new Vector2(760f, 50f)).gameObject;
 
         // Sized so the longest streak ("AWESOMEx" and two digits) stays inside the screen at the height of its pop.
-        var perfect = Title(rt, "Streak", "PERFECT!", 80f, UiPlacement.Top(0f, -375f), new Vector2(1000f, 100f));
+        var perfect = Outlined(Title(rt, "Streak", "PERFECT!", 80f, UiPlacement.Top(0f, -375f), new Vector2(1000f, 100f)));
 
         // The praise jumps up from the ball but stays inside this area: within the screen's margins, under the
         // streak message and above the banner.
         var praiseArea = UiBuilder.Node(rt, "Praise Area", UiPlacement.Stretch(), new Vector2(-2f * SafeMargin, -(HudBottom + BannerStrip + SafeMargin)));
         praiseArea.anchoredPosition = new Vector2(0f, (BannerStrip + SafeMargin - HudBottom) / 2f);
-        var praise = Title(rt, "Praise", "SWEET!", 76f, UiPlacement.Center(0f, 0f), new Vector2(600f, 200f));
+        var praise = Outlined(Title(rt, "Praise", "SWEET!", 76f, UiPlacement.Center(0f, 0f), new Vector2(600f, 200f)));
         praise.color = GameplayPalette.Gold;
         var ballScore = canvas.gameObject.AddComponent<BallScoreEffect>();
         ballScore.text = praise;
@@ -229,33 +261,41 @@ public static class GameScreensBuilder
 
     /// <summary>
     /// Shown while the time is up and the ball still falls, just above where the buzzer-beater banner comes if
-    /// it scores, so the banner never meets it fading out.
+    /// it scores, so the banner never meets it fading out. It is gone before the result's texts come in.
     /// </summary>
     private static UIScreen BuildTimeUp(RectTransform canvas)
     {
         var rt = Screen(canvas, "Time Up Screen", typeof(UIScreen));
         var text = Title(rt, "Time Up", "TIME UP!", 150f, UiPlacement.Center(0f, 500f), new Vector2(1000f, 220f));
         text.colorGradientPreset = new ColorGradient(Color.white, GameplayPalette.Emergency);
-        Motion(text, Vector2.Zero, 0.3f, 0f, 0.3f);
+        FadingMotion(text, Vector2.Zero, 0.3f, 0f, TimeUpLeaves);
         return rt.GetComponent<UIScreen>()!;
     }
 
+    /// <summary>
+    /// The result: the world dims under a soft backdrop as the screen fades in, TIME UP! shrinks away, and only
+    /// then (while the hoop slides out) the texts and the replay button come in, one after another.
+    /// </summary>
     private static DeathUIScreen BuildDeath(RectTransform canvas)
     {
         var rt = Screen(canvas, "Death Screen", typeof(DeathUIScreen));
-        var label = UiBuilder.Label(rt, "Score Label", "SCORE", 70f, new Color(1f, 1f, 1f, 0.75f), UiPlacement.Center(0f, 330f), new Vector2(700f, 100f));
-        Motion(label, new Vector2(0f, 80f));
-        var score = Title(rt, "Score", "0", 280f, UiPlacement.Center(0f, 150f), new Vector2(1000f, 320f));
-        Motion(score, Vector2.Zero, 0.4f, 0.05f);
-        var badge = UiBuilder.Shape(rt, "New Best", GameplayPalette.Gold, ImageShape.RoundedRectangle, 40f, UiPlacement.Center(0f, 520f), new Vector2(460f, 110f));
+        UiBuilder.Shape(rt, "Backdrop", GameplayPalette.Backdrop, ImageShape.Rectangle, 0f, UiPlacement.Stretch(), Vector2.Zero).raycastTarget = false;
+        var card = UiBuilder.Shape(rt, "Card", new Color(1f, 1f, 1f, 0.06f), ImageShape.RoundedRectangle, 60f, UiPlacement.Center(0f, 240f), new Vector2(900f, 800f));
+        card.raycastTarget = false;
+        FadingMotion(card, Vector2.Zero, 0.9f, TimeUpLeaves, 0.35f);
+        var label = UiBuilder.Label(rt, "Score Label", "SCORE", 70f, new Color(1f, 1f, 1f, 0.75f), UiPlacement.Center(0f, 390f), new Vector2(700f, 100f));
+        FadingMotion(label, new Vector2(0f, 80f), 1f, TimeUpLeaves);
+        var score = Title(rt, "Score", "0", 280f, UiPlacement.Center(0f, 210f), new Vector2(1000f, 320f));
+        FadingMotion(score, Vector2.Zero, 0.4f, TimeUpLeaves + 0.05f);
+        var badge = UiBuilder.Shape(rt, "New Best", GameplayPalette.Gold, ImageShape.RoundedRectangle, 40f, UiPlacement.Center(0f, 560f), new Vector2(460f, 110f));
         badge.raycastTarget = false;
         UiBuilder.Label((RectTransform)badge.transform, "Text", "NEW BEST", 66f, new Color(0.12f, 0.08f, 0.02f), UiPlacement.Stretch(), Vector2.Zero);
-        Motion(badge, Vector2.Zero, 0.3f, 0.15f);
+        FadingMotion(badge, Vector2.Zero, 0.3f, TimeUpLeaves + 0.15f);
         badge.gameObject.SetActive(false);
         var summary = rt.gameObject.AddComponent<RoundSummary>();
-        summary.bestScoreText = Figure(rt, "Best", "BEST", -230f, 0.1f);
-        summary.goalCountText = Figure(rt, "Goals", "GOALS", 230f, 0.12f);
-        var replay = RoundButton(rt, "Replay Button", "REPLAY", 70f, 300f, 0.2f);
+        summary.bestScoreText = Figure(rt, "Best", "BEST", -210f, TimeUpLeaves + 0.1f);
+        summary.goalCountText = Figure(rt, "Goals", "GOALS", 210f, TimeUpLeaves + 0.12f);
+        var replay = RoundButton(rt, "Replay Button", "REPLAY", 70f, 300f, TimeUpLeaves, true);
         var screen = rt.GetComponent<DeathUIScreen>()!;
         screen.replayButton = replay;
         screen.scoreText = score;
@@ -266,8 +306,8 @@ public static class GameScreensBuilder
     /// <summary>A small figure of the result screen under the score: its caption in gold over its value.</summary>
     private static Text Figure(RectTransform screen, string name, string caption, float x, float delay)
     {
-        var holder = UiBuilder.Node(screen, name, UiPlacement.Center(x, -60f), new Vector2(360f, 170f));
-        Motion(holder, new Vector2(0f, -60f), 1f, delay);
+        var holder = UiBuilder.Node(screen, name, UiPlacement.Center(x, -10f), new Vector2(360f, 170f));
+        FadingMotion(holder, new Vector2(0f, -60f), 1f, delay);
         UiBuilder.Label(holder, "Caption", caption, 50f, GameplayPalette.Gold, UiPlacement.Top(0f, -30f), new Vector2(360f, 60f));
         return Title(holder, "Value", "0", 96f, UiPlacement.Bottom(0f, 55f), new Vector2(360f, 110f));
     }

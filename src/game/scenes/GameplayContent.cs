@@ -45,6 +45,9 @@ public sealed class GameplayContent
 
     public GameCoordinator GameCoordinator { get; }
 
+    /// <summary>The materials the content was made with.</summary>
+    public GameplayPalette Palette { get; private init; } = null!;
+
     /// <summary>The camera of the game picture (tagged as the main camera).</summary>
     public Camera Camera => GameCamera.Camera;
 
@@ -94,7 +97,7 @@ public sealed class GameplayContent
         coordinator.defaultForce = GameplayTuning.DefaultForce;
 
         registry.services = [.. registry.services, gameCamera, flash, gameObjectManager, coordinator, objectPool, particlePool];
-        return new GameplayContent(gameCamera, flash, objectPool, particlePool, gameObjectManager, coordinator);
+        return new GameplayContent(gameCamera, flash, objectPool, particlePool, gameObjectManager, coordinator) { Palette = palette };
     }
 
     /// <summary>Gravity, and the layer rules: the ball touches the ceiling (default layer), the hoops and the floor; nothing else touches.</summary>
@@ -163,6 +166,8 @@ public sealed class GameplayContent
         var image = white.GetComponent<Image>()!;
         image.raycastTarget = false;
         image.color = new Color(1f, 1f, 1f, 0f);
+        // A flash lights the picture up, colours and all, rather than washing it grey.
+        image.brightens = true;
         white.SetActive(false);
         var flash = canvasObject.AddComponent<Flash>();
         flash.white = image;

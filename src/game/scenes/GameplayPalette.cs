@@ -21,6 +21,12 @@ public sealed class GameplayPalette
     /// <summary>The drop shadow of the interface's text.</summary>
     public static readonly Color TextShadow = new(0f, 0f, 0f, 0.4f);
 
+    /// <summary>The rim of the play HUD's texts.</summary>
+    public static readonly Color TextOutline = new(0.04f, 0.05f, 0.14f, 0.85f);
+
+    /// <summary>The soft dim over the world behind a result.</summary>
+    public static readonly Color Backdrop = new(0.03f, 0.04f, 0.12f, 0.62f);
+
     public GameplayPalette()
     {
         BallPlain = Lit("Ball", BallOrange);

@@ -9,7 +9,9 @@ namespace Swish.Game.Scenes;
 /// <summary>
 /// The pause overlay on its own canvas above the game's interface: a dim over everything, the
 /// title, and the pause menu's three buttons, kept off the screen's centre where Space and Enter press, with
-/// the settings' gear in the top right corner.
+/// the settings' gear in the top right corner. The title (PAUSED, or GET READY growing through the beat) sits
+/// in the HUD's band at the top, where no hoop comes, and the buttons in the column between the hoops of
+/// either side, so nothing of the frozen world behind meets them.
 /// </summary>
 public static class PauseOverlayBuilder
 {
@@ -22,7 +24,7 @@ public static class PauseOverlayBuilder
         var overlay = UiBuilder.Node(canvas, "Overlay", UiPlacement.Stretch(), Vector2.Zero, typeof(CanvasGroup));
         overlay.gameObject.SetActive(false);
         UiBuilder.Shape(overlay, "Dim", new Color(0.03f, 0.04f, 0.1f, 0.72f), ImageShape.Rectangle, 0f, UiPlacement.Stretch(), Vector2.Zero);
-        var title = UiBuilder.Label(overlay, "Title", "PAUSED", 140f, Color.white, UiPlacement.Center(0f, 420f), new Vector2(1000f, 200f));
+        var title = UiBuilder.Label(overlay, "Title", "PAUSED", 130f, Color.white, UiPlacement.Top(0f, -300f), new Vector2(860f, 200f));
         title.shadowColor = GameplayPalette.TextShadow;
         title.shadowOffset = new Vector2(4f, -4f);
 
@@ -41,5 +43,5 @@ public static class PauseOverlayBuilder
     }
 
     private static Button MenuButton(RectTransform menu, string name, string caption, float y, Color colour) =>
-        UiBuilder.Button(menu, name, caption, 64f, colour, ImageShape.RoundedRectangle, 60f, UiPlacement.Center(0f, y), new Vector2(520f, 130f));
+        UiBuilder.Button(menu, name, caption, 64f, colour, ImageShape.RoundedRectangle, 60f, UiPlacement.Center(0f, y), new Vector2(380f, 130f));
 }

@@ -32,6 +32,7 @@ public static class GameAudio
         if (makeInBackground)
         {
             SoundBank.MakeInBackground();
+            Engine.Current.GetSystem<StartupWork>().Add(static () => SoundBank.Current is not null);
         }
         else
         {

@@ -14,6 +14,7 @@ public sealed class Image : Graphic
     [SerializeField] private FillMethod m_FillMethod;
     [SerializeField] private int m_FillOrigin;
     [SerializeField] private float m_FillAmount = 1f;
+    [SerializeField] private bool m_Brightens;
 
     public ImageShape shape
     {
@@ -60,6 +61,16 @@ public sealed class Image : Graphic
         set => m_FillAmount = Mathf.Clamp01(value);
     }
 
+    /// <summary>
+    /// Lights what is behind rather than covering it: behind × (1 + 2 × colour × alpha), at most doubled, so
+    /// the picture brightens and keeps its hues (a white image at alpha 0.3 makes it 1.6 times as bright).
+    /// </summary>
+    public bool brightens
+    {
+        get => m_Brightens;
+        set => m_Brightens = value;
+    }
+
     protected internal override void OnPopulateMesh(UiDrawList list)
     {
         var r = rectTransform.rect;
@@ -72,7 +83,7 @@ public sealed class Image : Graphic
             }
             Crop(ref r, ref uv);
         }
-        var draw = new UiDraw { rect = r, color = color, radius = m_CornerRadius, uv = uv, fallbackShape = m_Shape };
+        var draw = new UiDraw { rect = r, color = color, radius = m_CornerRadius, uv = uv, fallbackShape = m_Shape, brightens = m_Brightens };
         if (m_Texture is not null)
         {
             draw.kind = UiDrawKind.Texture;

@@ -19,6 +19,8 @@ public sealed class Text : Graphic
     [SerializeField] private ColorGradient? m_ColorGradientPreset;
     [SerializeField] private Color m_ShadowColor = Color.clear;
     [SerializeField] private Vector2 m_ShadowOffset = new(4f, -4f);
+    [SerializeField] private Color m_OutlineColor = Color.clear;
+    [SerializeField] private float m_OutlineWidth;
 
     public string text
     {
@@ -71,6 +73,22 @@ public sealed class Text : Graphic
         set => m_ShadowOffset = value;
     }
 
+    /// <summary>
+    /// A rim around the glyphs, <see cref="outlineWidth"/> canvas units wide, so the text reads over anything
+    /// as bright as itself (a burning ball behind the score). Clear: none.
+    /// </summary>
+    public Color outlineColor
+    {
+        get => m_OutlineColor;
+        set => m_OutlineColor = value;
+    }
+
+    public float outlineWidth
+    {
+        get => m_OutlineWidth;
+        set => m_OutlineWidth = MathF.Max(0f, value);
+    }
+
     protected internal override void OnPopulateMesh(UiDrawList list)
     {
         if (m_Text.Length == 0 || m_FontSize <= 0f)
@@ -93,6 +111,18 @@ public sealed class Text : Graphic
             shadow.rect = new Rect(r.x + m_ShadowOffset.X, r.y + m_ShadowOffset.Y, r.width, r.height);
             shadow.color = new Color(m_ShadowColor.r, m_ShadowColor.g, m_ShadowColor.b, m_ShadowColor.a * color.a);
             list.Add(shadow);
+        }
+        if (m_OutlineColor.a > 0f && m_OutlineWidth > 0f)
+        {
+            // The text in the rim's colour at eight points around its place.
+            var rim = draw;
+            rim.color = new Color(m_OutlineColor.r, m_OutlineColor.g, m_OutlineColor.b, m_OutlineColor.a * color.a);
+            for (var i = 0; i < 8; i++)
+            {
+                var angle = i * MathF.PI / 4f;
+                rim.rect = new Rect(r.x + MathF.Cos(angle) * m_OutlineWidth, r.y + MathF.Sin(angle) * m_OutlineWidth, r.width, r.height);
+                list.Add(rim);
+            }
         }
         draw.rect = r;
         if (m_ColorGradientPreset is { } g)

@@ -50,6 +50,42 @@ public static class UiBuilder
         return image;
     }
 
+    /// <summary>A filled convex polygon, its corners as fractions of a box of <paramref name="size"/>; it lets pointers through.</summary>
+    public static PolygonShape Polygon(RectTransform parent, string name, Color color, UiPlacement placement, Vector2 size, params Vector2[] points)
+    {
+        var polygon = Node(parent, name, placement, size, typeof(PolygonShape)).GetComponent<PolygonShape>()!;
+        polygon.color = color;
+        polygon.points = points;
+        polygon.raycastTarget = false;
+        return polygon;
+    }
+
+    /// <summary>A stroke along the circle or ellipse filling a box of <paramref name="size"/>; it lets pointers through.</summary>
+    public static ArcShape Arc(RectTransform parent, string name, Color color, UiPlacement placement, Vector2 size, float startAngle, float sweep, float thickness)
+    {
+        var arc = Node(parent, name, placement, size, typeof(ArcShape)).GetComponent<ArcShape>()!;
+        arc.color = color;
+        arc.startAngle = startAngle;
+        arc.sweep = sweep;
+        arc.thickness = thickness;
+        arc.raycastTarget = false;
+        return arc;
+    }
+
+    /// <summary>
+    /// A cross (a close or muted mark) filling a square box of <paramref name="size"/>, its two bars
+    /// <paramref name="bar"/> of the box's side thick; returned as the node holding both.
+    /// </summary>
+    public static RectTransform Cross(RectTransform parent, string name, Color color, UiPlacement placement, float size, float bar)
+    {
+        var cross = Node(parent, name, placement, new Vector2(size, size));
+        // Each bar is a thin rectangle from corner to corner, its corners where its edges meet the box.
+        var t = bar / MathF.Sqrt(2f);
+        Polygon(cross, "Falling", color, UiPlacement.Stretch(), Vector2.Zero, new(0f, 1f - t), new(t, 1f), new(1f, t), new(1f - t, 0f));
+        Polygon(cross, "Rising", color, UiPlacement.Stretch(), Vector2.Zero, new(0f, t), new(1f - t, 1f), new(1f, 1f - t), new(t, 0f));
+        return cross;
+    }
+
     /// <summary>A button drawn as a shape with a centred label.</summary>
     public static Button Button(RectTransform parent, string name, string caption, float fontSize, Color color, ImageShape shape,
         float cornerRadius, UiPlacement placement, Vector2 size)

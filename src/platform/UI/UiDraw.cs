@@ -18,12 +18,22 @@ public struct UiDraw
     public Color bottomColor;
     public bool gradient;
 
-    /// <summary>Corner radius of a rounded rectangle, in the element's units.</summary>
+    /// <summary>Corner radius of a rounded rectangle, or an arc's thickness, in the element's units.</summary>
     public float radius;
+
+    /// <summary>A polygon's corners as fractions of <see cref="rect"/>, (0, 0) at its bottom left.</summary>
+    public Vector2[]? points;
+
+    /// <summary>An arc's start and extent, in degrees counter-clockwise from pointing right.</summary>
+    public float startAngle;
+    public float sweep;
     public Texture2D? texture;
 
     /// <summary>The part of the texture shown, normalised, origin at the bottom left of the picture.</summary>
     public Rect uv;
+
+    /// <summary>Lights what is behind instead of covering it (see <see cref="Image.brightens"/>).</summary>
+    public bool brightens;
 
     /// <summary>What a texture that can't be loaded is drawn as.</summary>
     public ImageShape fallbackShape;

@@ -7,4 +7,10 @@ public enum UiDrawKind
     Ellipse,
     Texture,
     Text,
+
+    /// <summary>A filled convex polygon (<see cref="UiDraw.points"/>).</summary>
+    Polygon,
+
+    /// <summary>A thick stroke along the rectangle's ellipse (<see cref="UiDraw.startAngle"/>, <see cref="UiDraw.sweep"/>, <see cref="UiDraw.radius"/> its thickness).</summary>
+    Arc,
 }

@@ -33,10 +33,8 @@ public sealed class TransitionElement : TransitionMotion
             if (canvasGroup is not null)
             {
                 canvasGroup.alpha = fromAlpha;
-                if (fromAlpha <= 0f)
-                {
-                    canvasGroup.blocksRaycasts = false;
-                }
+                // Catching pointers exactly while not fully transparent, whatever the last hide left.
+                canvasGroup.blocksRaycasts = fromAlpha > 0f;
             }
         }
         var motion = ShowMotion();

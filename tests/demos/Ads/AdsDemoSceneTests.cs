@@ -11,7 +11,7 @@ public sealed class AdsDemoSceneTests : IDisposable
 {
     private static readonly Vector2 InterstitialButton = new(540f, 560f);
     private static readonly Vector2 FreeGiftButton = new(540f, 340f);
-    private static readonly Vector2 GetNowButton = new(540f, 860f);
+    private static readonly Vector2 GetNowButton = new(540f, 760f);
     private static readonly Vector2 CloseButton = new(1080f - 48f - 64f, 1920f - 48f - 64f);
     private static readonly Vector2 BannerStrip = new(540f, 75f);
 
@@ -68,6 +68,41 @@ public sealed class AdsDemoSceneTests : IDisposable
         Assert.Equal(
             new[] { "banner_ad_initialize", "fsi_ad_load_start", "fsi_ad_try", "fsi_ad_show", "fsi_ad_load_start" },
             analytics.Events.Where(e => e.StartsWith("fsi_", StringComparison.Ordinal) || e.StartsWith("banner_", StringComparison.Ordinal)));
+    }
+
+    private GameObject Named(string name) =>
+        engine.Engine.Scenes.activeScene.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Transform>(true)).First(t => t.name == name).gameObject;
+
+    private static Rect ScreenBox(GameObject element)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)element.transform).GetWorldCorners(corners);
+        return Rect.MinMax(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
+    [Fact]
+    public void The_free_gift_offers_what_its_button_says_its_popup_stays_under_the_coins_and_its_toast_off_the_gift_box()
+    {
+        var reward = Demo.freeGiftButton!;
+        var value = int.Parse(reward.valueText!.text, System.Globalization.CultureInfo.InvariantCulture);
+        var multiplier = int.Parse(reward.multiplierText!.text.TrimEnd('x'), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains($"{value} coins {multiplier}x = {value * multiplier} coins", Demo.pitchText!.text);
+
+        Tap(FreeGiftButton);
+        engine.Host.RunSeconds(0.5f);
+        var card = ScreenBox(Named("Card"));
+        var coins = ScreenBox(Demo.coinsText!.gameObject);
+        Assert.True(card.yMax < coins.yMin, $"the popup {card} crosses the COINS line {coins}");
+        Assert.True(card.yMin > 150f, $"the popup {card} reaches into the banner's strip");
+
+        // The gift box, however it has turned: its bounding sphere on the screen, against the toast's strip.
+        var gift = Named("GiftBox").transform;
+        var camera = Camera.main!;
+        var centre = camera.WorldToScreenPoint(gift.position);
+        var reach = camera.WorldToScreenPoint(gift.position + new Vector3(0f, gift.localScale.X * MathF.Sqrt(3f) / 2f, 0f)).Y - centre.Y;
+        var toast = ScreenBox(Named("ToastPanel"));
+        Assert.True(centre.Y - reach > toast.yMax, $"the gift box reaches down to {centre.Y - reach:0}, into the toast {toast}");
+        Assert.True(centre.Y + reach < coins.yMin, $"the gift box reaches up to {centre.Y + reach:0}, into the COINS line {coins}");
     }
 
     [Fact]

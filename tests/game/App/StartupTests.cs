@@ -1,4 +1,5 @@
 using Swish.Game.App;
+using Swish.Game.Scenes;
 using Swish.Game.Services;
 using Swish.Platform;
 using Swish.TestSupport;
@@ -81,6 +82,40 @@ public sealed class StartupTests : IDisposable
         engine.Engine.Scenes.LoadScene("loading-test");
         var waited = SecondsUntilGameScene(waitForResults: false);
         Assert.InRange(waited, 5f, 5.2f);
+    }
+
+    [Fact]
+    public void The_loading_bar_shows_each_part_as_it_is_done_and_is_drawn_full_before_the_game_scene_comes()
+    {
+        var facesMade = false;
+        var bankMade = false;
+        var work = engine.Engine.GetSystem<StartupWork>();
+        work.Add(() => facesMade);
+        work.Add(() => bankMade);
+        SceneManager.Register(LoadingSceneBuilder.Name, LoadingSceneBuilder.Build);
+        engine.Engine.Scenes.LoadScene(LoadingSceneBuilder.Name);
+        var progress = engine.Engine.Scenes.activeScene.GetRootGameObjects().Select(g => g.GetComponentInChildren<LoadingProgress>()).First(p => p is not null)!;
+        var fill = progress.bar.barTr!;
+        var full = ((RectTransform)progress.transform).rect.width;
+        float Shown() => fill.rect.width / full;
+
+        engine.Host.RunFrames(3);
+        Assert.Equal(0f, Shown());
+        FinishConfiguration();
+        Assert.True(engine.RunUntil(() => RemoteServicesProxy.IsConfigLoaded));
+        engine.Host.Frame();
+        Assert.Equal(0.25f, Shown(), 3); // the configuration, of four parts
+        facesMade = true;
+        engine.Host.RunSeconds(1f);
+        Assert.Equal(0.5f, Shown(), 3);
+        Assert.Equal(0, gameSceneLoads); // the sound bank is still being made
+
+        // What the bar shows as the game scene is built: the frame drawn last before it.
+        var shownAtSwitch = -1f;
+        SceneManager.Register(LoadingScene.GAME_SCENE, _ => shownAtSwitch = Shown());
+        bankMade = true;
+        Assert.True(engine.RunUntil(() => shownAtSwitch >= 0f), "the game scene never came");
+        Assert.Equal(1f, shownAtSwitch, 3);
     }
 
     [Fact]

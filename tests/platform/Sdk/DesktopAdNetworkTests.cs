@@ -155,6 +155,7 @@ public sealed class DesktopAdNetworkTests : IDisposable
         banner.OnAdLoaded += () => loads++;
         banner.LoadAd(TestRequest);
         Host.RunSeconds(1.6f);
+        Host.RunSeconds(0.4f); // its slide in from the bottom edge is over
 
         Assert.Equal(1, loads);
         Assert.Equal(150f, banner.GetHeightInPixels());
@@ -172,6 +173,11 @@ public sealed class DesktopAdNetworkTests : IDisposable
 
         banner.Show();
         Host.Frame();
+        ((RectTransform)strip.transform).GetWorldCorners(corners);
+        Assert.InRange(corners[2].Y, 0f, 75f); // coming back, it slides in again from below the edge
+        Host.RunSeconds(0.4f);
+        ((RectTransform)strip.transform).GetWorldCorners(corners);
+        Assert.Equal(150f, corners[2].Y, 3);
         Assert.NotNull(EventSystem.current.Raycast(new Vector2(540f, 75f)));
 
         banner.Destroy();

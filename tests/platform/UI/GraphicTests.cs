@@ -109,6 +109,58 @@ public sealed class GraphicTests : IDisposable
     }
 
     [Fact]
+    public void An_outlined_text_draws_its_rim_all_round_under_the_glyphs_faded_with_the_text_and_none_without_a_width()
+    {
+        var label = UiFixture.Node(canvas, "label", Vector2.Zero, new Vector2(400f, 100f), typeof(Text)).GetComponent<Text>()!;
+        label.text = "32";
+        label.color = new Color(1f, 1f, 1f, 0.5f);
+        label.colorGradientPreset = new ColorGradient(Color.white, Color.Html("#FFC83D"));
+        label.outlineColor = new Color(0f, 0f, 0.1f, 0.8f);
+        label.outlineWidth = 5f;
+
+        frame.Capture();
+
+        Assert.Equal(9, frame.ui.Count);
+        var rim = frame.ui.Take(8).ToArray();
+        Assert.All(rim, d => Assert.Equal(new Color(0f, 0f, 0.1f, 0.4f), d.color));
+        Assert.All(rim, d => Assert.False(d.gradient));
+        var centre = frame.ui[8].rect.center;
+        Assert.All(rim, d => Assert.Equal(5f, Vector2.Distance(d.rect.center, centre), 3));
+        // Every way round: the offsets cancel out.
+        Assert.True(rim.Aggregate(Vector2.Zero, (sum, d) => sum + d.rect.center - centre).Length() < 1e-3f);
+        Assert.True(frame.ui[8].gradient);
+
+        label.outlineWidth = 0f;
+        frame.Capture();
+        Assert.Single(frame.ui);
+    }
+
+    [Fact]
+    public void A_cross_is_two_bars_from_corner_to_corner_inside_its_box_and_shapes_with_nothing_to_draw_draw_nothing()
+    {
+        var cross = UiBuilder.Cross(canvas, "cross", Color.red, UiPlacement.Center(0f, 0f), 40f, 0.2f);
+        UiBuilder.Polygon(canvas, "line", Color.white, UiPlacement.Center(0f, 0f), new Vector2(10f, 10f), new Vector2(0f, 0f), new Vector2(1f, 1f));
+        UiBuilder.Arc(canvas, "none", Color.white, UiPlacement.Center(0f, 0f), new Vector2(10f, 10f), 0f, 0f, 5f);
+        var wave = UiBuilder.Arc(canvas, "wave", Color.white, UiPlacement.Center(0f, 0f), new Vector2(50f, 50f), -50f, 100f, 7f);
+
+        frame.Capture();
+
+        var bars = frame.ui.Where(d => d.kind == UiDrawKind.Polygon).ToArray();
+        Assert.Equal(2, bars.Length);
+        foreach (var bar in bars)
+        {
+            Assert.All(bar.points!, p => Assert.True(p.X is >= 0f and <= 1f && p.Y is >= 0f and <= 1f, $"{p} leaves the box"));
+            // Each bar's middle is the box's middle: the two cross there.
+            var middle = bar.points!.Aggregate(Vector2.Zero, (sum, p) => sum + p) / bar.points!.Length;
+            Assert.True(Vector2.Distance(middle, new Vector2(0.5f, 0.5f)) < 1e-4f);
+        }
+        Assert.Equal(new Rect(-20f, -20f, 40f, 40f), bars[0].rect);
+        var arc = Assert.Single(frame.ui, d => d.kind == UiDrawKind.Arc);
+        Assert.Equal((-50f, 100f, 7f), (arc.startAngle, arc.sweep, arc.radius));
+        Assert.False(cross.GetComponentInChildren<PolygonShape>()!.raycastTarget || wave.raycastTarget);
+    }
+
+    [Fact]
     public void Inactive_elements_and_disabled_graphics_draw_nothing_and_later_siblings_draw_on_top()
     {
         UiFixture.Node(canvas, "first", Vector2.Zero, new Vector2(10f, 10f), typeof(Image)).GetComponent<Image>()!.color = Color.red;

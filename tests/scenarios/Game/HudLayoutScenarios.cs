@@ -1,15 +1,17 @@
 using System.Numerics;
 using Swish.Game.Flow;
 using Swish.Game.Gameplay;
+using Swish.Game.Scenes;
 using Swish.Platform;
 using Swish.TestSupport;
 
 namespace Swish.Scenarios.Tests.Game;
 
 /// <summary>
-/// The play screen's HUD against the hoops, through the camera's projection: at every hoop height the rules allow
-/// and on both sides, the ring and the backboard stay clear of the score, its best tag, the time bar and the streak
-/// message, and inside the picture, on the default window and on other screen shapes.
+/// The interface against the hoops, through the camera's projection: at every hoop height the rules allow and on
+/// both sides, the ring and the backboard stay clear of the play screen's score, best tag, time bar and streak
+/// message, of every text and button of the result screen while it can be seen, and of the pause menu's and the
+/// GET READY beat's, and inside the picture, on the default window and on other screen shapes.
 /// </summary>
 public sealed class HudLayoutScenarios
 {
@@ -43,34 +45,95 @@ public sealed class HudLayoutScenarios
         };
         var camera = world.Find<GameCamera>()!.Camera;
         var picture = camera.pixelRect;
-        var manager = world.Find<GameObjectManager>()!;
-        var coordinator = world.Coordinator;
 
         var problems = new List<string>();
-        foreach (var onRight in new[] { true, false })
+        foreach (var (where, hoop) in EveryHoop(world))
         {
-            for (var y = -3f; y <= 3f + 1e-3f; y += 0.25f)
+            var box = HoopBox(hoop, camera);
+            problems.AddRange(Crossings(where, box, hud));
+            if (box.xMin < picture.xMin || box.xMax > picture.xMax || box.yMin < picture.yMin || box.yMax > picture.yMax)
             {
-                var side = onRight ? coordinator.goalRightPos : coordinator.goalLeftPos;
-                manager.CreateGoalPost(new Vector3(side.X, y, side.Z), onRight);
-                Assert.True(world.RunUntil(() => manager.CurrentGoalPost!.gameObject.layer == Layers.Hoop, 2f), "the hoop never arrived");
-                world.Host.Frame();
-                var hoop = HoopBox(manager.CurrentGoalPost!, camera);
-                var where = $"{(onRight ? "right" : "left")} hoop at {y:0.##}";
-                foreach (var (name, box) in hud)
-                {
-                    if (Overlap(hoop, box))
-                    {
-                        problems.Add($"{where}: {Describe(hoop)} crosses {name} {Describe(box)}");
-                    }
-                }
-                if (hoop.xMin < picture.xMin || hoop.xMax > picture.xMax || hoop.yMin < picture.yMin || hoop.yMax > picture.yMax)
-                {
-                    problems.Add($"{where}: {Describe(hoop)} leaves the picture {Describe(picture)}");
-                }
+                problems.Add($"{where}: {Describe(box)} leaves the picture {Describe(picture)}");
             }
         }
         Assert.True(problems.Count == 0, $"{screen}:\n{string.Join('\n', problems)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_result_screen_comes_after_time_up_and_no_hoop_meets_its_texts_while_they_show(string screen, int width, int height, float dpi)
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork(), screen: (width, height, dpi));
+        var death = world.Find<DeathUIScreen>()!;
+        var camera = world.Find<GameCamera>()!.Camera;
+        var manager = world.Find<GameObjectManager>()!;
+        var parts = death.GetComponentsInChildren<Graphic>(true).Where(g => g is Text || g.GetComponent<Button>() is not null).ToArray();
+        var timeUpText = world.Machine!.FindState(nameof(GamePreDeathState)) is GamePreDeathState s ? s.UIScreen!.GetComponentInChildren<Text>(true)! : null!;
+        world.PressPlay();
+
+        var problems = new List<string>();
+        foreach (var (where, hoop) in EveryHoop(world, step: 0.5f))
+        {
+            world.Machine!.SetState<GamePreDeathState>(null);
+            world.Host.RunSeconds(0.5f);
+            world.Machine.SetState<GameDeathState>(null);
+            death.bestTagGo.SetActive(true);
+            // Frame by frame through the entry: whatever of the result shows stays off the hoop while it leaves.
+            for (var frame = 0; frame < 90; frame++)
+            {
+                world.Host.Frame();
+                var showing = parts.Where(Seen).ToArray();
+                if (showing.Length > 0 && Seen(timeUpText))
+                {
+                    problems.Add($"{where}, frame {frame}: {showing[0].name} shows under TIME UP!");
+                }
+                if (hoop.gameObject.activeInHierarchy)
+                {
+                    problems.AddRange(Crossings($"{where}, frame {frame}", HoopBox(hoop, camera), showing.Select(p => (p.name, ScreenBox(p.transform)))));
+                }
+            }
+            Assert.All(parts.Where(p => p.gameObject.activeInHierarchy), p => Assert.True(SeenAlpha(p) > 0.95f * p.color.a, $"{p.name} never fully showed"));
+            world.PressReplay();
+            Assert.True(world.RunUntil(() => world.State is GameMenuState, 1f), "replay didn't return to the menu");
+            world.PressPlay();
+        }
+        Assert.True(problems.Count == 0, $"{screen}:\n{string.Join('\n', problems.Distinct().Take(40))}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_pause_menu_and_the_get_ready_beat_stay_clear_of_the_hoops_and_inside_the_picture(string screen, int width, int height, float dpi)
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork(), screen: (width, height, dpi));
+        var pause = world.Find<GamePause>()!;
+        var camera = world.Find<GameCamera>()!.Camera;
+        var picture = camera.pixelRect;
+        world.PressPlay();
+
+        var problems = new List<string>();
+        foreach (var (where, hoop) in EveryHoop(world))
+        {
+            var box = HoopBox(hoop, camera);
+            world.Host.PressKey(Key.Escape);
+            world.Host.RunSeconds(0.3f);
+            var menu = new Component[] { pause.title, pause.resumeButton, pause.menuButton, pause.quitButton }
+                .Select(c => ($"{c.name} of the pause menu", ScreenBox(c.transform))).ToArray();
+            problems.AddRange(Crossings(where, box, menu));
+            world.Host.PressKey(Key.Escape);
+            world.Host.RunSeconds(GamePause.BEAT_SECONDS - 0.05f);
+            Assert.Equal("GET READY", pause.title.text);
+            var ready = ScreenBox(pause.title.transform);
+            problems.AddRange(Crossings(where, box, [("GET READY", ready)]));
+            foreach (var (name, part) in menu.Append(("GET READY", ready)))
+            {
+                if (part.xMin < picture.xMin || part.xMax > picture.xMax || part.yMin < picture.yMin || part.yMax > picture.yMax)
+                {
+                    problems.Add($"{name} {Describe(part)} leaves the picture {Describe(picture)}");
+                }
+            }
+            world.Host.RunSeconds(0.2f);
+        }
+        Assert.True(problems.Count == 0, $"{screen}:\n{string.Join('\n', problems.Distinct())}");
     }
 
     [Theory]
@@ -87,9 +150,18 @@ public sealed class HudLayoutScenarios
         var camera = world.Find<GameCamera>()!.Camera;
         var ball = camera.WorldToScreenPoint(new Vector3(x, y, 0f));
 
-        play.ballScoreEffect.text.text = "NICE SHOT!!\n+8";
+        var ballTop = camera.WorldToScreenPoint(new Vector3(x, y + GameplayTuning.BallRadius, 0f)).Y;
+
         play.ballScoreEffect.Play(8, new Vector3(x, y, 0f));
-        world.Host.RunSeconds(0.3f);
+        play.ballScoreEffect.text.text = "NICE SHOT!!\n+8";
+        for (var frame = 0; frame < 18 && !pushedInside; frame++)
+        {
+            world.Host.Frame();
+            var rising = ScreenBox(play.ballScoreEffect.text.transform);
+            // The text's box holds two lines at its size; their glyphs stand inside it.
+            Assert.True(rising.yMin > ballTop, $"frame {frame}: the praise {Describe(rising)} starts on the ball (its top at {ballTop:0})");
+        }
+        world.Host.RunSeconds(pushedInside ? 0.3f : 0.01f);
 
         var praise = ScreenBox(play.ballScoreEffect.text.transform);
         var streak = ScreenBox(play.perfectText.transform);
@@ -98,10 +170,52 @@ public sealed class HudLayoutScenarios
         Assert.True(praise.xMin >= 15f && praise.xMax <= 525f && praise.yMin >= 75f, $"the praise {Describe(praise)} leaves the safe area");
         if (!pushedInside)
         {
-            // Straight above the ball: 150 canvas units (75 pixels) up, whatever the camera's viewport leaves out.
+            // Straight above the ball: 250 canvas units (125 pixels) up, whatever the camera's viewport leaves out.
             Assert.Equal(ball.X, praise.center.X, 1);
-            Assert.Equal(ball.Y + 75f, praise.center.Y, 1);
+            Assert.Equal(ball.Y + 125f, praise.center.Y, 1);
         }
+    }
+
+    /// <summary>Puts a hoop at every height the rules allow, on both sides in turn, and yields each once it has arrived.</summary>
+    private static IEnumerable<(string Where, GoalPost Hoop)> EveryHoop(GameWorld world, float step = 0.25f)
+    {
+        var manager = world.Find<GameObjectManager>()!;
+        var coordinator = world.Coordinator;
+        foreach (var onRight in new[] { true, false })
+        {
+            for (var y = -3f; y <= 3f + 1e-3f; y += step)
+            {
+                var side = onRight ? coordinator.goalRightPos : coordinator.goalLeftPos;
+                manager.CreateGoalPost(new Vector3(side.X, y, side.Z), onRight);
+                Assert.True(world.RunUntil(() => manager.CurrentGoalPost!.gameObject.layer == Layers.Hoop, 2f), "the hoop never arrived");
+                world.Host.Frame();
+                yield return ($"{(onRight ? "right" : "left")} hoop at {y:0.##}", manager.CurrentGoalPost!);
+            }
+        }
+    }
+
+    private static IEnumerable<string> Crossings(string where, Rect hoop, IEnumerable<(string Name, Rect Box)> parts) =>
+        parts.Where(p => Overlap(hoop, p.Box)).Select(p => $"{where}: {Describe(hoop)} crosses {p.Name} {Describe(p.Box)}");
+
+    /// <summary>Drawn at all: active, not see-through and not shrunk to nothing.</summary>
+    private static bool Seen(Graphic g)
+    {
+        var box = ScreenBox(g.transform);
+        return g.gameObject.activeInHierarchy && SeenAlpha(g) > 0.05f && box.width > 1f && box.height > 1f;
+    }
+
+    /// <summary>How opaque a graphic is drawn: its own alpha times every opacity group above it.</summary>
+    private static float SeenAlpha(Graphic g)
+    {
+        var alpha = g.color.a;
+        for (var t = g.transform; t is not null; t = t.parent)
+        {
+            if (t.GetComponent<CanvasGroup>() is { enabled: true } group)
+            {
+                alpha *= group.alpha;
+            }
+        }
+        return alpha;
     }
 
     /// <summary>The screen rectangle of the hoop's ring, mount and backboard (its net hangs below and is left out).</summary>

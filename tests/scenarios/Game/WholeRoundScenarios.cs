@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Swish.Game.Flow;
+using Swish.Game.Scenes;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
 using Swish.Platform;
@@ -67,6 +68,43 @@ public sealed class WholeRoundScenarios
         var expected = new[] { "start_game", "start_game_play_count_1", "goal", "hit_ground_dead", "end_game", "end_game_play_count_1" };
         Assert.Equal(expected, events.Where(e => expected.Contains(e)).ToArray());
         Assert.Contains("hit_ground", events);
+    }
+
+    [Fact]
+    public void The_menu_has_a_ball_resting_on_the_court_that_gives_way_to_the_round_s_ball_and_comes_back_after()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        var resting = world.Find<MenuUIScreen>()!.restingBall!;
+        Assert.True(resting.activeInHierarchy);
+        // On the floor: where a round's ball comes to rest.
+        Assert.Equal(world.Coordinator.startPosition.Y - GameplayTuning.StartHeightAboveFloor, resting.transform.position.Y, 3);
+
+        world.PressPlay();
+        Assert.False(resting.activeInHierarchy);
+        Assert.NotNull(world.Coordinator.CurrentBall);
+        Assert.True(world.TimeOutAndDie());
+        Assert.False(resting.activeInHierarchy);
+        world.Host.RunSeconds(0.6f);
+        world.PressReplay();
+        Assert.True(resting.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_new_best_s_confetti_falls_over_the_menu_and_ends_when_the_next_round_starts()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        var confetti = world.Find<PaperEffect>()!.effect;
+        world.PressPlay();
+        Assert.True(world.DropThroughRing());
+        Assert.True(world.TimeOutAndDie());
+        world.Host.RunSeconds(0.6f);
+        world.PressReplay();
+        world.Host.RunSeconds(0.3f);
+        Assert.True(confetti.IsAlive(), "the confetti still falls on the menu");
+
+        world.PressPlay();
+        Assert.IsType<GamePlayState>(world.State);
+        Assert.False(confetti.IsAlive(), "the new round starts without the last one's confetti");
     }
 
     [Fact]

@@ -220,4 +220,24 @@ public sealed class TransitionGroupTests : IDisposable
         Assert.Equal(before, p.SlideRt.anchoredPosition);
         Assert.True(p.Root.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.01f, true)]
+    public void An_element_catches_pointers_through_its_show_delay_exactly_when_it_starts_not_fully_transparent(float fromAlpha, bool catches)
+    {
+        var p = new PanelFixture().Wake();
+        p.Slide.fromAlpha = fromAlpha;
+        p.Slide.showDelay = 0.3f;
+        // A full hide first: it leaves the element transparent and not catching.
+        p.Group.Hide();
+        engine.Host.RunSeconds(0.6f);
+
+        p.Group.Show();
+        engine.Host.Frame();
+
+        Assert.Equal(catches, p.SlideGroup.blocksRaycasts);
+        engine.Host.RunSeconds(0.6f);
+        Assert.True(p.SlideGroup.blocksRaycasts);
+    }
 }

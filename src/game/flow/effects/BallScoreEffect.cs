@@ -7,7 +7,7 @@ using Swish.Toolkit.Utilities;
 
 namespace Swish.Game.Flow;
 
-/// <summary>The praise text that jumps up from the ball after a goal worth more than one point.</summary>
+/// <summary>The praise text that jumps up from above the ball after a goal worth more than one point.</summary>
 public sealed class BallScoreEffect : Component
 {
     public static readonly string[] PERFECT_MSGS = ["NICE SHOT!!", "PERFECT!!", "SUPERB!!", "TERRIFIC!!", "AWESOME!!"];
@@ -17,9 +17,12 @@ public sealed class BallScoreEffect : Component
     private static readonly string[] PerfectPrefixes = Array.ConvertAll(PERFECT_MSGS, static m => m + "\n+");
     private static readonly string[] GoodPrefixes = Array.ConvertAll(GOOD_MSGS, static m => m + "\n+");
 
-    /// <summary>Rise of the text above the ball while it pops in, and where it starts, in canvas units.</summary>
-    private const float RISE = 150f;
-    private const float START_RISE = 30f;
+    /// <summary>
+    /// Rise of the text above the ball while it pops in, and where it starts, in canvas units: born clear above
+    /// the ball and its glow, so the burning ball never covers it.
+    /// </summary>
+    private const float RISE = 250f;
+    private const float START_RISE = 160f;
     private const float START_SCALE = 0.5f;
     private const float POP_SCALE = 1.1f;
 

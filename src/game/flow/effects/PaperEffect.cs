@@ -12,4 +12,7 @@ public sealed class PaperEffect : Component
         effect.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
         effect.Play(true);
     }
+
+    /// <summary>Ends the confetti at once, live paper and all: it belongs to the round that earned it.</summary>
+    public void Stop() => effect.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
 }

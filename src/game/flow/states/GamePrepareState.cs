@@ -7,13 +7,17 @@ using Swish.Toolkit.Services;
 
 namespace Swish.Game.Flow;
 
-/// <summary>Counts the round, reports its start and starts the game, then hands over to play at once.</summary>
+/// <summary>
+/// Counts the round, reports its start and starts the game, then hands over to play at once. What is left of
+/// the last round's celebration ends here.
+/// </summary>
 public sealed class GamePrepareState : SceneState<UIScreen>
 {
     public const long START_VIBRATION_MS = 300;
 
     [Inject] private GameCoordinator gameCoordinator = null!;
     [Inject] private UserDataManager userDataManager = null!;
+    [Inject] private PaperEffect paperEffect = null!;
 
     protected override void OnInitialize()
     {
@@ -24,6 +28,7 @@ public sealed class GamePrepareState : SceneState<UIScreen>
     public override void OnEnter(object? args)
     {
         base.OnEnter(args);
+        paperEffect.Stop();
         VibrationService.Vibrate(START_VIBRATION_MS);
         // Saturates rather than wrapping to a negative count.
         userDataManager.Mutate(static data => data.playCount = data.playCount == int.MaxValue ? int.MaxValue : data.playCount + 1);

@@ -13,6 +13,8 @@ internal sealed class AdOverlay : Component
 {
     public const int SortingOrder = short.MaxValue;
 
+    private const float BannerSlideSeconds = 0.35f;
+
     private static readonly Color Shade = new(0.02f, 0.03f, 0.08f, 0.94f);
     private static readonly Color BannerPaper = Color.Html("#F4F6FA");
     private static readonly Color Ink = Color.Html("#141B3A");
@@ -129,6 +131,7 @@ internal sealed class AdOverlay : Component
             slot.Root.gameObject.SetActive(view.OnScreen);
             if (!view.OnScreen)
             {
+                slot.ShownFor = 0f;
                 continue;
             }
             var edge = view.Position == AdPosition.Top ? 1f : 0f;
@@ -136,7 +139,11 @@ internal sealed class AdOverlay : Component
             slot.Root.SetAnchors(new Vector2(0.5f, edge), new Vector2(0.5f, edge));
             slot.Root.pivot = new Vector2(0.5f, edge);
             slot.Root.sizeDelta = size;
-            slot.Root.anchoredPosition = Vector2.Zero;
+            // Slides in from its edge of the screen each time it comes, on real time (a paused game doesn't hold it).
+            var left = 1f - MathF.Min(slot.ShownFor / BannerSlideSeconds, 1f);
+            var outside = left * left * left; // easing out
+            slot.Root.anchoredPosition = new Vector2(0f, (edge * 2f - 1f) * outside * size.Y);
+            slot.ShownFor += Time.unscaledDeltaTime;
             slot.Badge.SetActive(view.TestMode);
             slot.Headline.fontSize = size.Y * 0.3f;
             slot.Install.fontSize = size.Y * 0.26f;
@@ -220,7 +227,7 @@ internal sealed class AdOverlay : Component
         var close = Node(panel, "Close", Vector2.Zero, Vector2.Zero);
         Pin(close, new Vector2(1f, 1f), new Vector2(-48f, -48f), new Vector2(128f, 128f));
         Paint(close, new Color(1f, 1f, 1f, 0.92f)).shape = ImageShape.Circle;
-        Label(close, "X", 64f, Ink, bold: true);
+        UiBuilder.Cross(close, "X", Ink, UiPlacement.Center(0f, 0f), 52f, 0.2f);
         close.gameObject.AddComponent<Button>().onClick.AddListener(OnCloseClicked);
         closeButton = close.gameObject;
 
@@ -265,5 +272,9 @@ internal sealed class AdOverlay : Component
         return label;
     }
 
-    private sealed record BannerSlot(SimulatedBannerView View, RectTransform Root, GameObject Badge, Text BadgeText, Text Headline, Text Install);
+    private sealed record BannerSlot(SimulatedBannerView View, RectTransform Root, GameObject Badge, Text BadgeText, Text Headline, Text Install)
+    {
+        /// <summary>Seconds of real time the banner has been on screen since it last came.</summary>
+        public float ShownFor { get; set; }
+    }
 }
