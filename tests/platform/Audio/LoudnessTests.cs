@@ -37,11 +37,14 @@ public sealed class LoudnessTests
         { "-72, -36, -23, -36, -72 dBFS for 10, 10, 60, 10, 10 s", Tones(1000, true, (10, -72), (10, -36), (60, -23), (10, -36), (10, -72)), -23.0 },
         // Parts within 10 LU of each other all count, at their mean power.
         { "-26, -20, -26 dBFS for 20, 20.1, 20 s", Tones(1000, true, (20, -26), (20.1, -20), (20, -26)), -23.0 },
-        { "silence around a tone", [.. new float[2 * 5 * RATE], .. Tones(1000, true, (10, -23)), .. new float[2 * 20 * RATE]], -23.0 },
+        // The three blocks at each edge of the tone hold a quarter, a half and three quarters of it and pass the
+        // relative gate: 97 whole blocks and 3 blocks' worth of tone over 103 blocks, 10·log10(100 / 103) under -23.
+        { "silence around a tone", [.. new float[2 * 5 * RATE], .. Tones(1000, true, (10, -23)), .. new float[2 * 20 * RATE]], -23.13 },
     };
 
     [Theory]
-    [MemberData(nameof(KnownSignals))]
+    // The signals are long: enumerated when the test runs, not serialised into each case at discovery.
+    [MemberData(nameof(KnownSignals), DisableDiscoveryEnumeration = true)]
     public void Integrated_loudness_of_known_signals(string signal, float[] stereo, double lufs) =>
         Assert.True(Math.Abs(Loudness.Integrated(stereo) - lufs) <= 0.1, $"{signal}: {Loudness.Integrated(stereo):0.00} LUFS, not {lufs}");
 
