@@ -120,10 +120,12 @@ internal sealed class DesktopHost
             }
             engine.Scenes.sceneLoaded -= NoteSceneLoaded;
             engine.Render = null;
+            // Silent at once, and the window goes before anything else is put away; the sound device closes
+            // on its own thread, never holding the exit.
             sound?.Dispose();
-            engine.Dispose();
             renderer.Unload();
             Raylib.CloseWindow();
+            engine.Dispose();
         }
         if (options.Stats)
         {
