@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupClock.Mark("runtime");
         CommandLineOptions options;
         try
         {
@@ -97,6 +98,7 @@ public static class Program
         {
             session.RoundEnded += static r => Console.WriteLine(r);
         }
+        StartupClock.Mark("set-up");
         return new DesktopHost(options, session).Run(engine, firstScene);
     }
 
