@@ -32,25 +32,69 @@ internal sealed class WorldPass
     /// Draws every camera. The game picture occupies (<paramref name="left"/>, <paramref name="top"/>) and
     /// <paramref name="width"/> × <paramref name="height"/> pixels of a target <paramref name="targetHeight"/> pixels tall.
     /// </summary>
-    public void Draw(P.RenderFrame frame, float left, float top, float width, float height, int targetWidth, int targetHeight)
+    /// <remarks>When <paramref name="firstCleared"/>, <see cref="ClearTarget"/> has already cleared the first camera's rectangle.</remarks>
+    public void Draw(P.RenderFrame frame, float left, float top, float width, float height, int targetWidth, int targetHeight, bool firstCleared)
     {
-        var kx = width / Math.Max(1, frame.screenWidth);
-        var ky = height / Math.Max(1, frame.screenHeight);
-        foreach (var view in CollectionsMarshal.AsSpan(frame.cameras))
+        var cameras = CollectionsMarshal.AsSpan(frame.cameras);
+        for (var i = 0; i < cameras.Length; i++)
         {
-            var r = view.pixelRect;
-            var x = (int)MathF.Round(left + r.x * kx);
-            var y = (int)MathF.Round(top + (frame.screenHeight - r.yMax) * ky);
-            var w = (int)MathF.Round(r.width * kx);
-            var h = (int)MathF.Round(r.height * ky);
-            if (w <= 0 || h <= 0)
+            ref readonly var view = ref cameras[i];
+            if (!InTarget(frame, view, left, top, width, height, out var x, out var y, out var w, out var h))
             {
                 continue;
             }
-            Clear(view, x, y, w, h, x == 0 && y == 0 && w == targetWidth && h == targetHeight);
+            if (i > 0 || !firstCleared)
+            {
+                Clear(view, x, y, w, h, x == 0 && y == 0 && w == targetWidth && h == targetHeight);
+            }
             DrawCamera(frame, view, x, targetHeight - (y + h), w, h);
             Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         }
+    }
+
+    /// <summary>
+    /// Clears the whole target, colour and depth, as a first camera with a background colour wants it: the
+    /// colour where that camera draws, black around it (letterbox bars, a strip kept for a banner). A whole
+    /// clear is a memory fill to a software rasteriser and the black parts are a few quads, where clearing
+    /// only the camera's rectangle would take a scissor and a full pass over it. False, having done nothing,
+    /// when the first camera clears no colour or lies outside the target.
+    /// </summary>
+    public static bool ClearTarget(P.RenderFrame frame, float left, float top, float width, float height, int targetWidth, int targetHeight)
+    {
+        if (frame.cameras.Count == 0 || frame.cameras[0].clearFlags != P.CameraClearFlags.SolidColor
+            || !InTarget(frame, frame.cameras[0], left, top, width, height, out var x, out var y, out var w, out var h))
+        {
+            return false;
+        }
+        Raylib.ClearBackground(Space.ToBytes(frame.cameras[0].backgroundColor));
+        var right = x + w;
+        var bottom = y + h;
+        Black(0, 0, x, targetHeight);
+        Black(right, 0, targetWidth - right, targetHeight);
+        Black(x, 0, w, y);
+        Black(x, bottom, w, targetHeight - bottom);
+        return true;
+    }
+
+    private static void Black(int x, int y, int w, int h)
+    {
+        if (w > 0 && h > 0)
+        {
+            Raylib.DrawRectangle(x, y, w, h, Color.Black);
+        }
+    }
+
+    /// <summary>The camera's rectangle in target pixels (y down); false when it has no pixels there.</summary>
+    private static bool InTarget(P.RenderFrame frame, in P.CameraView view, float left, float top, float width, float height, out int x, out int y, out int w, out int h)
+    {
+        var kx = width / Math.Max(1, frame.screenWidth);
+        var ky = height / Math.Max(1, frame.screenHeight);
+        var r = view.pixelRect;
+        x = (int)MathF.Round(left + r.x * kx);
+        y = (int)MathF.Round(top + (frame.screenHeight - r.yMax) * ky);
+        w = (int)MathF.Round(r.width * kx);
+        h = (int)MathF.Round(r.height * ky);
+        return w > 0 && h > 0;
     }
 
     /// <summary>Ends the frame after its last draw (a frame may draw its cameras more than once).</summary>
