@@ -151,7 +151,9 @@ internal sealed class WorldPass
         shaders.SetScene(frame, view);
 
         var order = CollectionsMarshal.AsSpan(frame.drawOrder).Slice(view.firstDraw, view.drawCount);
-        blend = P.BlendMode.Opaque;
+        // raylib's own state: alpha blending.
+        blend = P.BlendMode.Alpha;
+        SetBlend(P.BlendMode.Opaque);
         for (var i = 0; i < order.Length; i++)
         {
             if (i == view.opaqueCount)
@@ -173,27 +175,28 @@ internal sealed class WorldPass
                     break;
             }
         }
-        SetBlend(P.BlendMode.Opaque);
-        Rlgl.DrawRenderBatchActive();
+        SetBlend(P.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
 
     private void DrawMesh(in P.MeshDraw d)
     {
-        if (!meshes.TryGet(d.mesh, d.submesh, out var mesh))
+        if (!meshes.TryGet(d.mesh, d.submesh, out var mesh, out var opaqueColors))
         {
             return;
         }
         // Batched strands and dots must reach the screen before an immediate mesh draw that may cover them.
         Rlgl.DrawRenderBatchActive();
-        SetBlend(d.shader.blend);
+        // An opaque material with some see-through colour is blended, as it always was.
+        SetBlend(d.shader.blend == P.BlendMode.Opaque && !(opaqueColors && d.color.a >= 1f) ? P.BlendMode.Alpha : d.shader.blend);
         shaders.Draw(mesh, d);
     }
 
     private void DrawParticles(P.RenderFrame frame, in P.ParticleBatch batch)
     {
-        SetBlend(batch.blend);
+        // A soft dot is blended whatever its batch says.
+        SetBlend(batch.blend == P.BlendMode.Additive ? P.BlendMode.Additive : P.BlendMode.Alpha);
         // Camera-facing quads need no culling, and their winding then can't matter.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -204,8 +207,13 @@ internal sealed class WorldPass
             var (sin, cos) = MathF.SinCos(q.rotation * (MathF.PI / 180f));
             var r = (right * cos + up * sin) * half;
             var u = (up * cos - right * sin) * half;
-            var c = Space.Flip(q.position);
             var color = Space.ToBytes(q.color);
+            if (color.A == 0)
+            {
+                // Blended at no opacity, it changes no pixel.
+                continue;
+            }
+            var c = Space.Flip(q.position);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -222,7 +230,8 @@ internal sealed class WorldPass
 
     private void DrawLines(P.RenderFrame frame, in P.LineBatch batch)
     {
-        SetBlend(batch.blend);
+        // Strands' colours may be see-through in any batch.
+        SetBlend(batch.blend == P.BlendMode.Additive ? P.BlendMode.Additive : P.BlendMode.Alpha);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -263,8 +272,22 @@ internal sealed class WorldPass
         {
             return;
         }
+        // What is drawn under the new state must not be what was batched under the old.
+        Rlgl.DrawRenderBatchActive();
+        // Opaque things are drawn without blending: the rasteriser then writes their pixels without reading
+        // what lies under them.
+        if (mode == P.BlendMode.Opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+        else
+        {
+            if (blend == P.BlendMode.Opaque)
+            {
+                Rlgl.EnableColorBlend();
+            }
+            Raylib.BeginBlendMode(mode == P.BlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        }
         blend = mode;
-        // Opaque and alpha both use ordinary alpha blending; only additive changes the GL state.
-        Raylib.BeginBlendMode(mode == P.BlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
     }
 }
