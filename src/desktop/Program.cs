@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupClock.Mark("runtime");
         ParentConsole.Attach();
         CommandLineOptions options;
         try
@@ -101,6 +102,7 @@ public static class Program
         {
             session.RoundEnded += static r => Console.WriteLine(r);
         }
+        StartupClock.Mark("set-up");
         return new DesktopHost(options, session).Run(engine, firstScene);
     }
 }

@@ -37,6 +37,13 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
         return new DeviceOpening();
     }
 
+    /// <summary>
+    /// Stops the sound at once and lets go of the device without waiting for it. Unloading the stream takes
+    /// the mixer's lock, so the callback has run for the last time when it returns. Closing the device waits for
+    /// the sound server (0.6 to 2 s with a null sink, which renders in 2 s blocks when idle), so it runs on a
+    /// thread of its own that the exit doesn't wait for: a process that ends first leaves the server to drop
+    /// the connection, as it does for any client that goes.
+    /// </summary>
     public void Dispose()
     {
         if (closed)
@@ -48,7 +55,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
         Volatile.Write(ref source, null);
         audio.DetachOutput();
         Raylib.UnloadAudioStream(stream);
-        Raylib.CloseAudioDevice();
+        new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "audio device close" }.Start();
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

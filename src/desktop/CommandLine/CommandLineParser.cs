@@ -27,7 +27,7 @@ public static class CommandLineParser
           --run-in-background   keep running when the window loses focus (for virtual displays)
           --seed N              seed the game's random numbers
           --size WxH            window size in pixels for this run (default: as you left it, else 80 % of the screen's height)
-          --stats               print frame-time figures at the end (with --dev, also the time of each part)
+          --stats               print frame-time and start-up figures at the end (with --dev, also the time of each part)
           --fire                keep the ball on fire from the start of each game (in the window)
           --mute                start muted, for this run only (M or the menu's speaker mutes and unmutes, and is kept)
           --audio-out FILE      with --headless: write the run's sound to FILE (WAV, 48 kHz stereo)

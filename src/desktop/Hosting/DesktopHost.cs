@@ -27,6 +27,7 @@ internal sealed class DesktopHost
     private Letterbox box;
     private bool lastFrame;
     private string? sceneToTime;
+    private int scenesTimed;
 
     public DesktopHost(CommandLineOptions options, GameSession? session = null)
     {
@@ -44,13 +45,17 @@ internal sealed class DesktopHost
     public int Run(Engine engine, string firstScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The sound device opens while the window comes up.
+        // The sound device opens while the window comes up and the renderer is made.
         var soundOpening = RaylibAudioOutput.BeginOpen();
         window.Open(options.WindowSize);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
-        var sound = soundOpening.Finish(engine.GetSystem<AudioSystem>());
+        StartupClock.Mark("window");
         renderer = RendererFactory?.Invoke(parts) ?? new ClearColorRenderer();
+        StartupClock.Mark("renderer");
+        // Made while the sound device finishes opening.
+        var sound = soundOpening.Finish(engine.GetSystem<AudioSystem>());
+        StartupClock.Mark("sound device");
         engine.Render = DrawFrame;
         try
         {
@@ -122,15 +127,18 @@ internal sealed class DesktopHost
             }
             engine.Scenes.sceneLoaded -= NoteSceneLoaded;
             engine.Render = null;
+            // Silent at once, and the window goes before anything else is put away; the sound device closes
+            // on its own thread, never holding the exit.
             sound?.Dispose();
-            engine.Dispose();
             renderer.Unload();
             window.KeepLastChange();
             Raylib.CloseWindow();
+            engine.Dispose();
         }
         if (options.Stats)
         {
             Console.WriteLine(stats.Summary());
+            Console.WriteLine(StartupClock.Parts());
         }
         return 0;
     }
@@ -143,6 +151,11 @@ internal sealed class DesktopHost
         {
             sceneToTime = null;
             Log.Always($"Swish: first frame of '{name}' after {StartupClock.Elapsed.TotalMilliseconds:0} ms");
+            // Start-up ends with the second scene's first frame: the game's menu after its loading screen.
+            if (++scenesTimed <= 2)
+            {
+                StartupClock.Mark($"'{name}'");
+            }
             // Written through at once: the figure is in the log file even if the run ends badly.
             Log.Flush();
         }

@@ -6,6 +6,9 @@ internal enum FramePart
     /// <summary>The engine's frame (input, physics, scripts, capturing what to draw) outside the passes below.</summary>
     Update,
 
+    /// <summary>Clearing the window: the rasteriser's first clear of a frame waits for it to be ready for the frame.</summary>
+    Clear,
+
     /// <summary>Drawing the cameras' pictures.</summary>
     World,
 

@@ -13,8 +13,15 @@ internal sealed class FramePartTimes
     public void Add(FramePart part, long since) => ms[(int)part] += Stopwatch.GetElapsedTime(since).TotalMilliseconds;
 
     /// <summary>The engine's frame since <paramref name="tickStart"/>, less the passes the renderer timed inside it.</summary>
-    public void AddUpdate(long tickStart) =>
-        ms[(int)FramePart.Update] += Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds - this[FramePart.World] - this[FramePart.Bloom] - this[FramePart.Ui];
+    public void AddUpdate(long tickStart)
+    {
+        var passes = 0.0;
+        for (var part = FramePart.Update + 1; part < FramePart.Present; part++)
+        {
+            passes += this[part];
+        }
+        ms[(int)FramePart.Update] += Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds - passes;
+    }
 
     public double this[FramePart part] => ms[(int)part];
 

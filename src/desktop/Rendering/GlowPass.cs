@@ -97,18 +97,26 @@ internal sealed class GlowPass
             var along = new Vector2(h.along.X, -h.along.Y);
             var across = new Vector2(-along.Y, along.X);
             var half = h.half * kx;
-            var ex = half.X + Reach * Spread;
-            var ey = half.Y + Reach * Spread;
             var color = Space.ToBytes(h.color * intensity);
+            var brightest = Math.Max(color.R, Math.Max(color.G, color.B)) / 255f;
+            var margin = HaloMargins.Visible(half, h.round, brightest, Spread, Reach * Spread);
+            if (margin.X <= 0f || margin.Y <= 0f)
+            {
+                continue;
+            }
+            // The quad ends where the glow is too faint to change a pixel; its texture coordinates stay those
+            // of the whole reach, which the program takes the halo's size from.
+            var u = (half.X + margin.X) / (half.X + Reach * Spread);
+            var v = (half.Y + margin.Y) / (half.Y + Reach * Spread);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, h.round ? (byte)0 : (byte)255);
-            along *= ex;
-            across *= ey;
-            Corner(c - along - across, -1f, -1f);
-            Corner(c - along + across, -1f, 1f);
-            Corner(c + along + across, 1f, 1f);
-            Corner(c + along - across, 1f, -1f);
+            along *= half.X + margin.X;
+            across *= half.Y + margin.Y;
+            Corner(c - along - across, -u, -v);
+            Corner(c - along + across, -u, v);
+            Corner(c + along + across, u, v);
+            Corner(c + along - across, u, -v);
             Rlgl.End();
         }
         Rlgl.DrawRenderBatchActive();

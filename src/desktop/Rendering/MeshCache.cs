@@ -26,10 +26,14 @@ internal sealed unsafe class MeshCache
         public P.Color[] colors = Array.Empty<P.Color>();
         public Mesh[] parts = Array.Empty<Mesh>();
         public int lastUsed;
+        public bool opaqueColors;
     }
 
-    /// <summary>The uploaded submesh, or false when it can't be drawn (no triangles, or too many vertices for 16-bit indices).</summary>
-    public bool TryGet(P.Mesh mesh, int submesh, out Mesh part)
+    /// <summary>
+    /// The uploaded submesh, and whether every vertex colour of the mesh is fully opaque (true without colours);
+    /// false when it can't be drawn (no triangles, or too many vertices for 16-bit indices).
+    /// </summary>
+    public bool TryGet(P.Mesh mesh, int submesh, out Mesh part, out bool opaqueColors)
     {
         if (!entries.TryGetValue(mesh, out var e))
         {
@@ -40,6 +44,7 @@ internal sealed unsafe class MeshCache
                     P.Log.Warning($"Renderer: mesh '{mesh.name}' has {mesh.vertexCount} vertices, more than {ushort.MaxValue}; it is not drawn");
                 }
                 part = default;
+                opaqueColors = false;
                 return false;
             }
             e = new Entry();
@@ -51,6 +56,7 @@ internal sealed unsafe class MeshCache
             Refresh(mesh, e);
         }
         e.lastUsed = frame;
+        opaqueColors = e.opaqueColors;
         part = e.parts[Math.Min(submesh, e.parts.Length - 1)];
         // raylib draws a mesh without indices as a plain vertex list, which an empty submesh must not become.
         return part.TriangleCount > 0;
@@ -123,6 +129,7 @@ internal sealed unsafe class MeshCache
         }
         e.vertexCount = mesh.vertexCount;
         e.colors = mesh.colors;
+        e.opaqueColors = mesh.colors.Length != mesh.vertexCount || Array.TrueForAll(mesh.colors, static c => c.a >= 1f);
         e.version = mesh.version;
     }
 

@@ -61,26 +61,21 @@ internal sealed class SceneRenderer : IFrameRenderer
         ui.Unload();
     }
 
-    private static bool FillsWindow(P.RenderFrame f, in Letterbox box)
-    {
-        var r = f.cameras[0].pixelRect;
-        return f.cameras[0].clearFlags == P.CameraClearFlags.SolidColor
-            && box.X == 0 && box.Y == 0 && (int)box.Width == box.WindowWidth && (int)box.Height == box.WindowHeight
-            && r.x <= 0 && r.y <= 0 && r.xMax >= f.screenWidth && r.yMax >= f.screenHeight;
-    }
-
     private void DrawFrame(P.RenderFrame f, in Letterbox box, P.BloomSettings bloom)
     {
         var picture = f.cameras.Count > 0 && box.Width >= 1f && box.Height >= 1f;
-        // The letterbox bars and whatever no camera clears are black; a first camera filling the window clears it all itself.
-        if (!picture || !FillsWindow(f, box))
+        var start = Stopwatch.GetTimestamp();
+        // The letterbox bars and whatever no camera clears are black.
+        var firstCleared = picture && WorldPass.ClearTarget(f, box.X, box.Y, box.Width, box.Height, box.WindowWidth, box.WindowHeight);
+        if (!firstCleared)
         {
             Raylib.ClearBackground(Color.Black);
         }
+        parts?.Add(FramePart.Clear, start);
         if (picture)
         {
-            var start = Stopwatch.GetTimestamp();
-            world.Draw(f, box.X, box.Y, box.Width, box.Height, box.WindowWidth, box.WindowHeight);
+            start = Stopwatch.GetTimestamp();
+            world.Draw(f, box.X, box.Y, box.Width, box.Height, box.WindowWidth, box.WindowHeight, firstCleared);
             parts?.Add(FramePart.World, start);
             if (bloom.enabled)
             {

@@ -32,31 +32,75 @@ internal sealed class WorldPass
     /// Draws every camera. The game picture occupies (<paramref name="left"/>, <paramref name="top"/>) and
     /// <paramref name="width"/> × <paramref name="height"/> pixels of a target <paramref name="targetHeight"/> pixels tall.
     /// </summary>
-    public void Draw(P.RenderFrame frame, float left, float top, float width, float height, int targetWidth, int targetHeight)
+    /// <remarks>When <paramref name="firstCleared"/>, <see cref="ClearTarget"/> has already cleared the first camera's rectangle.</remarks>
+    public void Draw(P.RenderFrame frame, float left, float top, float width, float height, int targetWidth, int targetHeight, bool firstCleared)
     {
-        var kx = width / Math.Max(1, frame.screenWidth);
-        var ky = height / Math.Max(1, frame.screenHeight);
         // Viewports are in the framebuffer's pixels, which a high-DPI window (macOS) has more of than window pixels;
         // raylib scales scissors itself.
         var dpi = Raylib.GetRenderWidth() / (float)Math.Max(1, targetWidth);
-        foreach (var view in CollectionsMarshal.AsSpan(frame.cameras))
+        var cameras = CollectionsMarshal.AsSpan(frame.cameras);
+        for (var i = 0; i < cameras.Length; i++)
         {
-            var r = view.pixelRect;
-            var x = (int)MathF.Round(left + r.x * kx);
-            var y = (int)MathF.Round(top + (frame.screenHeight - r.yMax) * ky);
-            var w = (int)MathF.Round(r.width * kx);
-            var h = (int)MathF.Round(r.height * ky);
-            if (w <= 0 || h <= 0)
+            ref readonly var view = ref cameras[i];
+            if (!InTarget(frame, view, left, top, width, height, out var x, out var y, out var w, out var h))
             {
                 continue;
             }
-            Clear(view, x, y, w, h, x == 0 && y == 0 && w == targetWidth && h == targetHeight);
+            if (i > 0 || !firstCleared)
+            {
+                Clear(view, x, y, w, h, x == 0 && y == 0 && w == targetWidth && h == targetHeight);
+            }
             DrawCamera(frame, view, Scaled(x, dpi), Scaled(targetHeight - (y + h), dpi), Scaled(w, dpi), Scaled(h, dpi));
             Rlgl.Viewport(0, 0, Scaled(targetWidth, dpi), Scaled(targetHeight, dpi));
         }
     }
 
     private static int Scaled(int pixels, float dpi) => (int)MathF.Round(pixels * dpi);
+
+    /// <summary>
+    /// Clears the whole target, colour and depth, as a first camera with a background colour wants it: the
+    /// colour where that camera draws, black around it (letterbox bars, a strip kept for a banner). A whole
+    /// clear is a memory fill to a software rasteriser and the black parts are a few quads, where clearing
+    /// only the camera's rectangle would take a scissor and a full pass over it. False, having done nothing,
+    /// when the first camera clears no colour or lies outside the target.
+    /// </summary>
+    public static bool ClearTarget(P.RenderFrame frame, float left, float top, float width, float height, int targetWidth, int targetHeight)
+    {
+        if (frame.cameras.Count == 0 || frame.cameras[0].clearFlags != P.CameraClearFlags.SolidColor
+            || !InTarget(frame, frame.cameras[0], left, top, width, height, out var x, out var y, out var w, out var h))
+        {
+            return false;
+        }
+        Raylib.ClearBackground(Space.ToBytes(frame.cameras[0].backgroundColor));
+        var right = x + w;
+        var bottom = y + h;
+        Black(0, 0, x, targetHeight);
+        Black(right, 0, targetWidth - right, targetHeight);
+        Black(x, 0, w, y);
+        Black(x, bottom, w, targetHeight - bottom);
+        return true;
+    }
+
+    private static void Black(int x, int y, int w, int h)
+    {
+        if (w > 0 && h > 0)
+        {
+            Raylib.DrawRectangle(x, y, w, h, Color.Black);
+        }
+    }
+
+    /// <summary>The camera's rectangle in target pixels (y down); false when it has no pixels there.</summary>
+    private static bool InTarget(P.RenderFrame frame, in P.CameraView view, float left, float top, float width, float height, out int x, out int y, out int w, out int h)
+    {
+        var kx = width / Math.Max(1, frame.screenWidth);
+        var ky = height / Math.Max(1, frame.screenHeight);
+        var r = view.pixelRect;
+        x = (int)MathF.Round(left + r.x * kx);
+        y = (int)MathF.Round(top + (frame.screenHeight - r.yMax) * ky);
+        w = (int)MathF.Round(r.width * kx);
+        h = (int)MathF.Round(r.height * ky);
+        return w > 0 && h > 0;
+    }
 
     /// <summary>Ends the frame after its last draw (a frame may draw its cameras more than once).</summary>
     public void EndFrame() => meshes.EndFrame();
@@ -112,7 +156,9 @@ internal sealed class WorldPass
         shaders.SetScene(frame, view);
 
         var order = CollectionsMarshal.AsSpan(frame.drawOrder).Slice(view.firstDraw, view.drawCount);
-        blend = P.BlendMode.Opaque;
+        // raylib's own state: alpha blending.
+        blend = P.BlendMode.Alpha;
+        SetBlend(P.BlendMode.Opaque);
         for (var i = 0; i < order.Length; i++)
         {
             if (i == view.opaqueCount)
@@ -134,27 +180,28 @@ internal sealed class WorldPass
                     break;
             }
         }
-        SetBlend(P.BlendMode.Opaque);
-        Rlgl.DrawRenderBatchActive();
+        SetBlend(P.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
 
     private void DrawMesh(in P.MeshDraw d)
     {
-        if (!meshes.TryGet(d.mesh, d.submesh, out var mesh))
+        if (!meshes.TryGet(d.mesh, d.submesh, out var mesh, out var opaqueColors))
         {
             return;
         }
         // Batched strands and dots must reach the screen before an immediate mesh draw that may cover them.
         Rlgl.DrawRenderBatchActive();
-        SetBlend(d.shader.blend);
+        // An opaque material with some see-through colour is blended, as it always was.
+        SetBlend(d.shader.blend == P.BlendMode.Opaque && !(opaqueColors && d.color.a >= 1f) ? P.BlendMode.Alpha : d.shader.blend);
         shaders.Draw(mesh, d);
     }
 
     private void DrawParticles(P.RenderFrame frame, in P.ParticleBatch batch)
     {
-        SetBlend(batch.blend);
+        // A soft dot is blended whatever its batch says.
+        SetBlend(batch.blend == P.BlendMode.Additive ? P.BlendMode.Additive : P.BlendMode.Alpha);
         // Camera-facing quads need no culling, and their winding then can't matter.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -165,8 +212,13 @@ internal sealed class WorldPass
             var (sin, cos) = MathF.SinCos(q.rotation * (MathF.PI / 180f));
             var r = (right * cos + up * sin) * half;
             var u = (up * cos - right * sin) * half;
-            var c = Space.Flip(q.position);
             var color = Space.ToBytes(q.color);
+            if (color.A == 0)
+            {
+                // Blended at no opacity, it changes no pixel.
+                continue;
+            }
+            var c = Space.Flip(q.position);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -183,7 +235,8 @@ internal sealed class WorldPass
 
     private void DrawLines(P.RenderFrame frame, in P.LineBatch batch)
     {
-        SetBlend(batch.blend);
+        // Strands' colours may be see-through in any batch.
+        SetBlend(batch.blend == P.BlendMode.Additive ? P.BlendMode.Additive : P.BlendMode.Alpha);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -224,8 +277,22 @@ internal sealed class WorldPass
         {
             return;
         }
+        // What is drawn under the new state must not be what was batched under the old.
+        Rlgl.DrawRenderBatchActive();
+        // Opaque things are drawn without blending: the rasteriser then writes their pixels without reading
+        // what lies under them.
+        if (mode == P.BlendMode.Opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+        else
+        {
+            if (blend == P.BlendMode.Opaque)
+            {
+                Rlgl.EnableColorBlend();
+            }
+            Raylib.BeginBlendMode(mode == P.BlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        }
         blend = mode;
-        // Opaque and alpha both use ordinary alpha blending; only additive changes the GL state.
-        Raylib.BeginBlendMode(mode == P.BlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
     }
 }

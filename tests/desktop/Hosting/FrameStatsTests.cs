@@ -21,7 +21,7 @@ public sealed class FrameStatsTests
         // The first second (60 frames, start-up) is left out: 940 frames of 6.1 to 100 ms.
         Assert.Contains("work median 53.00 ms p99 99.10 ms", summary[0]);
         Assert.Contains("frame time median 16.67 ms", summary[0]);
-        Assert.StartsWith("stats: work by part, median / p99 ms: update 0.00 / 0.00, world ", summary[1]);
+        Assert.StartsWith("stats: work by part, median / p99 ms: update 0.00 / 0.00, clear 0.00 / 0.00, world ", summary[1]);
         Assert.EndsWith("present 0.00 / 0.00", summary[1]);
         Assert.Equal(0, parts[FramePart.World]);
     }
