@@ -17,12 +17,12 @@ internal sealed class DesktopHost
 {
     private readonly CommandLineOptions options;
     private readonly GameSession? session;
-    private readonly RaylibInput input = new();
     private readonly FrameStats stats;
     private readonly FramePartTimes? parts;
     private readonly FireStreakKeeper? fire;
     private double framePeriod;
     private IFrameRenderer renderer = null!;
+    private RaylibInput input = null!;
     private Letterbox box;
     private bool lastFrame;
     private string? sceneToTime;
@@ -49,6 +49,7 @@ internal sealed class DesktopHost
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Swish");
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
+        input = new RaylibInput(OpenMouseSource());
         var sound = soundOpening.Finish(engine.GetSystem<AudioSystem>());
         renderer = RendererFactory?.Invoke(parts) ?? new ClearColorRenderer();
         engine.Render = DrawFrame;
@@ -69,18 +70,14 @@ internal sealed class DesktopHost
             {
                 frameClock.Restart();
                 frame++;
+                // Input is read here, after the wait for the frame rate, so a press made during the wait is
+                // in this frame and not in the next.
+                Raylib.PollInputEvents();
                 box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetSize((int)box.Width, (int)box.Height, box.Dpi);
+                ReadInput(engine);
                 HandleWindowKeys();
-                if (session?.IsReplaying == true)
-                {
-                    session.BeforeFrame();
-                }
-                else
-                {
-                    input.Poll(engine.Input, box);
-                    session?.BeforeFrame();
-                }
+                session?.BeforeFrame();
                 if (!options.RunInBackground)
                 {
                     engine.SetPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
@@ -95,6 +92,8 @@ internal sealed class DesktopHost
                 var presentStart = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 parts?.Add(FramePart.Present, presentStart);
+                // raylib's end of the frame polls the events too; what that poll saw is kept for the next frame.
+                ReadInput(engine);
                 var work = frameClock.Elapsed.TotalMilliseconds;
                 LogFirstFrame();
                 ApplyFrameRate();
@@ -123,6 +122,7 @@ internal sealed class DesktopHost
             sound?.Dispose();
             engine.Dispose();
             renderer.Unload();
+            input.Dispose();
             Raylib.CloseWindow();
         }
         if (options.Stats)
@@ -155,16 +155,21 @@ internal sealed class DesktopHost
         }
     }
 
-    private static void HandleWindowKeys()
+    private void ReadInput(Engine engine) => input.Read(session?.IsReplaying == true ? null : engine.Input, box);
+
+    private static unsafe IMouseButtonSource? OpenMouseSource() => MouseButtonSource.Open((nint)Raylib.GetWindowHandle());
+
+    private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (input.TakePress(Key.F11))
         {
             // A borderless window the monitor's size rather than an exclusive mode: raylib keeps the window's
             // own size as the picture's in exclusive full screen, and the monitor may have no mode of that size.
             // Toggled back, it returns to where it was at the size it had.
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && Application.quitOnEscape)
+        // Where there is a UI, Escape is its back key (which quits when nothing on screen takes it).
+        if (input.TakePress(Key.Escape) && Application.quitOnEscape && Engine.Current.FindSystem<EventSystem>() is null)
         {
             Application.Quit();
         }

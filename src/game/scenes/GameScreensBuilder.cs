@@ -86,8 +86,8 @@ public static class GameScreensBuilder
 
     /// <summary>
     /// A big round button in the lower middle that pops in with its screen and then breathes; the pop moves a
-    /// holder and the breathing the button inside it, so the two scales never fight. Space, Enter and the
-    /// gamepad's south button press it too.
+    /// holder and the breathing the button inside it, so the two scales never fight. It is its screen's first
+    /// in the focus order, so Space, Enter and the gamepad's south button press it when the screen comes up.
     /// </summary>
     private static Button RoundButton(RectTransform screen, string name, string caption, float fontSize, float diameter, float delay)
     {
@@ -95,7 +95,6 @@ public static class GameScreensBuilder
         Motion(holder, Vector2.Zero, 0.2f, delay);
         var button = UiBuilder.Button(holder, "Button", caption, fontSize, GameplayPalette.BallOrange, ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
         button.gameObject.AddComponent<IdlePulse>();
-        button.gameObject.AddComponent<KeyTap>().keys = [Key.Space, Key.Enter, Key.GamepadSouth];
         return button;
     }
 
@@ -108,6 +107,8 @@ public static class GameScreensBuilder
         var holder = UiBuilder.Node(screen, "Sound Button", UiPlacement.At(1f, 1f, -120f, -130f), new Vector2(150f, 150f));
         Motion(holder, new Vector2(60f, 0f), 1f, 0.12f);
         var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, new Color(1f, 1f, 1f, 0.14f), ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
+        // Above PLAY on the screen, after it in the focus order: the menu comes up with PLAY focused.
+        button.navigationOrder = 1;
         var face = (RectTransform)button.transform;
         Icon(face, "Body", Color.white, -30f, 0f, 24f, 34f);
         for (var i = 0; i < 3; i++)

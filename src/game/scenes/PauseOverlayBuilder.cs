@@ -8,7 +8,7 @@ namespace Swish.Game.Scenes;
 
 /// <summary>
 /// The pause overlay on its own canvas above the game's interface: a dim over everything, the
-/// title, and the pause menu's three buttons, kept off the screen's centre where Space and Enter press.
+/// title, and the pause menu's three buttons (RESUME has the focus when it opens).
 /// </summary>
 public static class PauseOverlayBuilder
 {
@@ -31,7 +31,6 @@ public static class PauseOverlayBuilder
         pause.title = title;
         pause.menuPanel = menu.gameObject;
         pause.resumeButton = MenuButton(menu, "Resume", "RESUME", 130f, GameplayPalette.BallOrange);
-        pause.resumeButton.gameObject.AddComponent<KeyTap>().keys = [Key.Enter, Key.GamepadSouth];
         pause.menuButton = MenuButton(menu, "Menu", "MENU", -90f, new Color(1f, 1f, 1f, 0.2f));
         pause.quitButton = MenuButton(menu, "Quit", "QUIT", -260f, new Color(1f, 1f, 1f, 0.2f));
         pause.stateManager = stateManager;

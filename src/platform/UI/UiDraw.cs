@@ -20,6 +20,9 @@ public struct UiDraw
 
     /// <summary>Corner radius of a rounded rectangle, in the element's units.</summary>
     public float radius;
+
+    /// <summary>The width of an outline's band, in the element's units.</summary>
+    public float thickness;
     public Texture2D? texture;
 
     /// <summary>The part of the texture shown, normalised, origin at the bottom left of the picture.</summary>
