@@ -113,7 +113,9 @@ public sealed class EventSystem : EngineSystem
 
     public override void OnInput()
     {
-        var events = Engine.Current.Input.PointerEvents;
+        var input = Engine.Current.Input;
+        navigator.BeginInput(input);
+        var events = input.PointerEvents;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -139,7 +141,7 @@ public sealed class EventSystem : EngineSystem
                     break;
             }
         }
-        navigator.Step(Engine.Current.Input);
+        navigator.Step(input);
     }
 
     public override void OnShutdown()

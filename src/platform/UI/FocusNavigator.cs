@@ -34,8 +34,9 @@ internal sealed class FocusNavigator
     private readonly List<int> order = new(16);
     private readonly List<Key> taken = new(4);
     private readonly Vector3[] corners = new Vector3[4];
+    private readonly List<Selectable> reachedBefore = new(16);
     private Selectable? focused;
-    private int autoFocusFrame = -1;
+    private bool keysChangedScreen;
 
     public FocusNavigator(EventSystem events) => this.events = events;
 
@@ -66,28 +67,35 @@ internal sealed class FocusNavigator
         taps.Clear();
         candidates.Clear();
         centres.Clear();
+        reachedBefore.Clear();
         focused = null;
+    }
+
+    /// <summary>Notes what could be reached before the frame's pointers act, when the frame has keys to take.</summary>
+    public void BeginInput(InputState input)
+    {
+        reachedBefore.Clear();
+        keysChangedScreen = false;
+        if (input.KeyEvents.Count > 0)
+        {
+            FindCandidates();
+            reachedBefore.AddRange(candidates);
+        }
     }
 
     public void Step(InputState input)
     {
         taken.Clear();
-        FindCandidates();
-        if (focused is not null && !candidates.Contains(focused))
-        {
-            focused = null;
-        }
+        Refresh();
         Hover(input);
-        if (focused is null && candidates.Count > 0)
+        // In the order they came: on a slow frame, Escape, Down and Enter may all fall in one.
+        var keys = input.KeyEvents;
+        for (var i = 0; i < keys.Count; i++)
         {
-            focused = candidates[First()];
-            autoFocusFrame = Time.frames;
-        }
-        Navigate(input);
-        Submit(input);
-        if (AnyDown(input, BackKeys))
-        {
-            RouteBack();
+            if (keys[i].Down)
+            {
+                Take(keys[i].Key, input);
+            }
         }
         // A tap may show or hide elements: the ones present now each take their turn.
         tapScratch.Clear();
@@ -177,49 +185,72 @@ internal sealed class FocusNavigator
         }
     }
 
-    private void Navigate(InputState input)
+    private void Take(Key key, InputState input)
     {
+        if (Array.IndexOf(BackKeys, key) >= 0)
+        {
+            RouteBack();
+            keysChangedScreen = true;
+            Refresh();
+            return;
+        }
         if (candidates.Count == 0)
         {
             return;
         }
-        if (input.GetKeyDown(Key.Tab))
+        if (Array.IndexOf(SubmitKeys, key) >= 0)
+        {
+            if (focused is null)
+            {
+                return;
+            }
+            taken.Add(key);
+            // An element that came up in this frame by a click (or the game) takes no key pressed with it; one
+            // that came up by an earlier key of the frame does, as keys are taken in order.
+            if (keysChangedScreen || reachedBefore.Contains(focused))
+            {
+                focused.OnSubmit();
+                keysChangedScreen = true;
+                Refresh();
+            }
+            return;
+        }
+        if (key == Key.Tab)
         {
             Tab(input.GetKey(Key.Shift) ? -1 : 1);
+            return;
         }
-        foreach (var (key, direction) in MoveKeys)
+        foreach (var (moveKey, direction) in MoveKeys)
         {
-            if (!input.GetKeyDown(key))
+            if (moveKey != key)
             {
                 continue;
             }
             if (focused is not null && focused.OnMove(direction))
             {
                 taken.Add(key);
-                continue;
+                return;
             }
             var next = focused is null ? First() : Nearest(candidates.IndexOf(focused), direction);
             if (next >= 0)
             {
                 focused = candidates[next];
             }
+            return;
         }
     }
 
-    private void Submit(InputState input)
+    // What can be reached now; the focus leaves an element that can't for the first one that can.
+    private void Refresh()
     {
-        if (focused is null || !AnyDown(input, SubmitKeys))
+        FindCandidates();
+        if (focused is not null && !candidates.Contains(focused))
         {
-            return;
+            focused = null;
         }
-        foreach (var key in SubmitKeys)
+        if (focused is null && candidates.Count > 0)
         {
-            taken.Add(key);
-        }
-        // A key pressed as its screen came up was meant for what was there before.
-        if (autoFocusFrame != Time.frames)
-        {
-            focused.OnSubmit();
+            focused = candidates[First()];
         }
     }
 
@@ -352,18 +383,6 @@ internal sealed class FocusNavigator
         for (; t is not null; t = t.parent)
         {
             if (t == ancestor)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static bool AnyDown(InputState input, Key[] keys)
-    {
-        foreach (var key in keys)
-        {
-            if (input.GetKeyDown(key))
             {
                 return true;
             }
