@@ -33,8 +33,8 @@ internal static class BallTemplate
 
         // Two seams across the face: they turn with the ball, so its spin shows.
         var seamMesh = Mesh.CreateTorus(GameplayTuning.BallRadius, 0.028f, 24, 6);
-        Seam(root, seamMesh, palette, Quaternion.Identity, ballLayer);
-        Seam(root, seamMesh, palette, Quat.Euler(0f, 0f, 90f), ballLayer);
+        var seamA = Seam(root, seamMesh, palette, Quaternion.Identity, ballLayer);
+        var seamB = Seam(root, seamMesh, palette, Quat.Euler(0f, 0f, 90f), ballLayer);
 
         var dust = Child(root, "DustParticle", ballLayer).AddComponent<ParticleSystem>();
         GameplayEffects.SetUpDustTrail(dust);
@@ -63,16 +63,20 @@ internal static class BallTemplate
         ball.upForce = GameplayTuning.UpForce;
         ball.sideForce = GameplayTuning.DefaultForce;
         root.AddComponent<BallSound>().ball = ball;
+        var lead = root.AddComponent<KickLead>();
+        lead.ball = ball;
+        lead.visuals = [sphere.transform, seamA.transform, seamB.transform];
         return root;
     }
 
-    private static void Seam(GameObject root, Mesh mesh, GameplayPalette palette, Quaternion rotation, int layer)
+    private static GameObject Seam(GameObject root, Mesh mesh, GameplayPalette palette, Quaternion rotation, int layer)
     {
         var seam = Child(root, "Seam", layer);
         seam.transform.localRotation = rotation;
         var renderer = seam.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.sharedMaterial = palette.Seam;
+        return seam;
     }
 
     private static GameObject Child(GameObject parent, string name, int layer)
