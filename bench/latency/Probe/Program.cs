@@ -8,7 +8,8 @@ using Swish.Latency;
 // program's own connection), polls the window's pixels until the watched part changes, and finds the first
 // sound after the press in a recording of the sound server's null sink.
 //   Probe WINDOW ball|strip SAMPLES
-// ball: watches a strip just above the resting ball (the gameplay scene); strip: the reference's square's strip.
+// ball: watches a strip just above the resting ball (the gameplay scene, restarted with R after each sample);
+// strip: the reference's square's strip.
 if (args.Length != 3 || !ulong.TryParse(args[0], CultureInfo.InvariantCulture, out var window) || args[1] is not ("ball" or "strip")
     || !int.TryParse(args[2], CultureInfo.InvariantCulture, out var count))
 {
@@ -40,6 +41,12 @@ for (var i = 0; i < count; i++)
     var heard = sound.FirstSoundAfter(t0);
     var ms = heard is { } t2 ? Ms(t0, t2) : double.NaN;
     press.WaitForExit();
+    if (args[1] == "ball")
+    {
+        // R starts a new game in the gameplay scene: the ball is back where it starts, soon at rest.
+        using var again = Process.Start("xdotool", ["key", "r"]);
+        again.WaitForExit();
+    }
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sample {i + 1}: picture {picture:0.0} ms, sound {ms:0.0} ms"));
     if (!double.IsNaN(picture))
     {

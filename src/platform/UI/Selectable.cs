@@ -28,9 +28,6 @@ public abstract class Selectable : Component
         set => m_NavigationOrder = value;
     }
 
-    /// <summary>True while it has the focus (the mouse hovering it gives it the focus too).</summary>
-    public bool isFocused => EventSystem.current.focused == this;
-
     /// <summary>Interactable itself and not inside a canvas group that forbids interaction.</summary>
     public bool IsInteractable()
     {
