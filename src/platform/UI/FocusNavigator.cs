@@ -12,7 +12,7 @@ namespace Swish.Platform;
 /// <see cref="KeyTap"/>s. Tab and Shift+Tab go through that order, round; the arrows and the D-pad go to the
 /// nearest element that way, unless the focused one uses the move itself; the mouse moving over an element
 /// focuses it; Enter, Space and the south button press it. Back goes to the topmost <see cref="IBackHandler"/>
-/// (see there), and with none taking it, Escape quits where the application allows it.
+/// (see there); with none taking it, back quits where the application allows Escape to.
 /// </summary>
 internal sealed class FocusNavigator
 {
