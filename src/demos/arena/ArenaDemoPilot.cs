@@ -113,7 +113,7 @@ public sealed class ArenaDemoPilot : EngineSystem
         var events = input.PointerEvents;
         for (var i = 0; i < events.Count; i++)
         {
-            if (events[i].PointerId is not STICK_FINGER and not DASH_FINGER)
+            if (events[i].PointerId is not STICK_FINGER and not DASH_FINGER && events[i].Phase == PointerPhase.Down)
             {
                 return true;
             }

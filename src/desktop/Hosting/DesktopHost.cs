@@ -17,13 +17,13 @@ internal sealed class DesktopHost
 {
     private readonly CommandLineOptions options;
     private readonly GameSession? session;
-    private readonly RaylibInput input = new();
     private readonly FrameStats stats;
     private readonly FramePartTimes? parts;
     private readonly FireStreakKeeper? fire;
     private readonly GameWindow window = new();
     private double framePeriod;
     private IFrameRenderer renderer = null!;
+    private RaylibInput input = null!;
     private Letterbox box;
     private bool lastFrame;
     private string? sceneToTime;
@@ -51,6 +51,7 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         StartupClock.Mark("window");
+        input = new RaylibInput(OpenMouseSource());
         renderer = RendererFactory?.Invoke(parts) ?? new ClearColorRenderer();
         StartupClock.Mark("renderer");
         // Made while the sound device finishes opening.
@@ -74,19 +75,15 @@ internal sealed class DesktopHost
             {
                 frameClock.Restart();
                 frame++;
+                // Input is read here, after the wait for the frame rate, so a press made during the wait is
+                // in this frame and not in the next.
+                Raylib.PollInputEvents();
                 box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetSize((int)box.Width, (int)box.Height, box.Dpi);
-                window.Update();
+                ReadInput(engine);
+                window.Update(input.TakePress(Key.F11));
                 HandleWindowKeys();
-                if (session?.IsReplaying == true)
-                {
-                    session.BeforeFrame();
-                }
-                else
-                {
-                    input.Poll(engine.Input, box);
-                    session?.BeforeFrame();
-                }
+                session?.BeforeFrame();
                 if (!options.RunInBackground)
                 {
                     engine.SetPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
@@ -101,6 +98,8 @@ internal sealed class DesktopHost
                 var presentStart = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 parts?.Add(FramePart.Present, presentStart);
+                // raylib's end of the frame polls the events too; what that poll saw is kept for the next frame.
+                ReadInput(engine);
                 var work = frameClock.Elapsed.TotalMilliseconds;
                 LogFirstFrame();
                 ApplyFrameRate();
@@ -132,6 +131,7 @@ internal sealed class DesktopHost
             sound?.Dispose();
             renderer.Unload();
             window.KeepLastChange();
+            input.Dispose();
             Raylib.CloseWindow();
             engine.Dispose();
         }
@@ -171,9 +171,14 @@ internal sealed class DesktopHost
         }
     }
 
-    private static void HandleWindowKeys()
+    private void ReadInput(Engine engine) => input.Read(session?.IsReplaying == true ? null : engine.Input, box);
+
+    private static unsafe IMouseButtonSource? OpenMouseSource() => MouseButtonSource.Open((nint)Raylib.GetWindowHandle());
+
+    private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && Application.quitOnEscape)
+        // Where there is a UI, Escape is its back key (which quits when nothing on screen takes it).
+        if (input.TakePress(Key.Escape) && Application.quitOnEscape && Engine.Current.FindSystem<EventSystem>() is null)
         {
             Application.Quit();
         }
@@ -188,7 +193,7 @@ internal sealed class DesktopHost
         }
         if (mode.TryTakeRequest(out var wanted) && wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
-            Raylib.ToggleBorderlessWindowed();
+            GameWindow.ToggleFullScreen();
         }
         mode.Report(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
     }

@@ -38,15 +38,12 @@ internal sealed class GameWindow
         }
     }
 
-    /// <summary>Once a frame: F11, and a look at the window for its memory.</summary>
-    public void Update()
+    /// <summary>Once a frame: full screen toggled when <paramref name="toggleFullScreen"/> (F11), and a look at the window for its memory.</summary>
+    public void Update(bool toggleFullScreen)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (toggleFullScreen)
         {
-            // A borderless window the monitor's size rather than an exclusive mode: raylib keeps the window's
-            // own size as the picture's in exclusive full screen, and the monitor may have no mode of that size.
-            // Toggled back, it returns to where it was at the size it had.
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullScreen();
         }
         if (memory is null || Raylib.IsWindowMinimized())
         {
@@ -61,6 +58,13 @@ internal sealed class GameWindow
         }
         Keep(memory.Observe(seen, fullScreen));
     }
+
+    /// <summary>
+    /// Between the window and full screen: a borderless window the monitor's size rather than an exclusive mode,
+    /// since raylib keeps the window's own size as the picture's in exclusive full screen, and the monitor may
+    /// have no mode of that size. Toggled back, it returns to where it was at the size it had.
+    /// </summary>
+    public static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>Keeps a change the player made just before the run ended; needs no window.</summary>
     public void KeepLastChange() => Keep(memory?.Flush());

@@ -5,13 +5,17 @@ using Swish.Platform;
 namespace Swish.Desktop;
 
 /// <summary>
-/// Reads the mouse, touch points, keys and the first gamepad once per frame and queues them for the engine.
-/// The mouse is pointer 0; touch points use their own ids offset past it so two fingers count twice.
+/// Reads the mouse, touch points, keys and the first gamepad after each poll of raylib's events and queues
+/// them for the engine, so that no press is lost, even one released before the frame looked: keys from
+/// raylib's queue of presses, the left mouse button from a source of every press where the desktop has one
+/// (<see cref="MouseButtonSource"/>), gamepad buttons from their state at each poll. The mouse is pointer 0
+/// and moves over the picture also while no button is held (a hovered button lights up); touch points use
+/// their own ids offset past it so two fingers count twice.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private const int TouchIdBase = 1;
-    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    private static readonly (Key Key, KeyboardKey Raylib, KeyboardKey Also)[] Keys = BuildKeyTable();
     private static readonly (Key Key, GamepadButton Button)[] Buttons =
     [
         (Key.GamepadSouth, GamepadButton.RightFaceDown),
@@ -19,66 +23,124 @@ internal sealed class RaylibInput
         (Key.GamepadWest, GamepadButton.RightFaceLeft),
         (Key.GamepadNorth, GamepadButton.RightFaceUp),
         (Key.GamepadStart, GamepadButton.MiddleRight),
+        (Key.GamepadUp, GamepadButton.LeftFaceUp),
+        (Key.GamepadDown, GamepadButton.LeftFaceDown),
+        (Key.GamepadLeft, GamepadButton.LeftFaceLeft),
+        (Key.GamepadRight, GamepadButton.LeftFaceRight),
     ];
 
+    private readonly IMouseButtonSource? mouseSource;
+    private readonly PressLatch mouse = new();
+    private readonly PressLatch[] keyLatches = NewLatches(Keys.Length);
+    private readonly PressLatch[] buttonLatches = NewLatches(Buttons.Length);
+    private readonly int[] keyPresses = new int[Keys.Length];
+    private readonly int[] pressesSinceTaken = new int[Keys.Length];
     private readonly Dictionary<int, Vector2> touches = new();
     private readonly List<int> scratch = new();
-    private bool mouseDown;
-    private Vector2 lastMouse;
+    private Vector2 lastMouse = new(float.NaN);
 
-    public void Poll(InputState input, in Letterbox box)
+    public RaylibInput(IMouseButtonSource? mouseSource) => this.mouseSource = mouseSource;
+
+    /// <summary>
+    /// Reads what the last poll of raylib's events brought into <paramref name="input"/>, or only notes it when
+    /// null (a replay feeds the game). Call it after every poll: raylib's end of the frame polls too, and each
+    /// poll forgets what the one before it saw.
+    /// </summary>
+    public void Read(InputState? input, in Letterbox box)
     {
-        PollMouse(input, box);
-        PollTouches(input, box);
-        foreach (var (key, rl) in Keys)
+        ReadMouse(input, box);
+        if (input is not null)
         {
-            if (Raylib.IsKeyPressed(rl))
-            {
-                input.QueueKey(key, true);
-            }
-            if (Raylib.IsKeyReleased(rl))
-            {
-                input.QueueKey(key, false);
-            }
+            ReadTouches(input, box);
         }
-        if (Raylib.IsGamepadAvailable(0))
+        ReadKeys(input);
+        var pad = Raylib.IsGamepadAvailable(0);
+        for (var i = 0; i < Buttons.Length; i++)
         {
-            foreach (var (key, button) in Buttons)
-            {
-                if (Raylib.IsGamepadButtonPressed(0, button))
-                {
-                    input.QueueKey(key, true);
-                }
-                if (Raylib.IsGamepadButtonReleased(0, button))
-                {
-                    input.QueueKey(key, false);
-                }
-            }
+            var button = Buttons[i].Button;
+            var presses = pad && Raylib.IsGamepadButtonPressed(0, button) ? 1 : 0;
+            Latch(buttonLatches[i], input, Buttons[i].Key, presses, pad && Raylib.IsGamepadButtonDown(0, button));
         }
     }
 
-    private void PollMouse(InputState input, in Letterbox box)
+    /// <summary>True once for every press of <paramref name="key"/> read since the last time it was asked (the window's own keys).</summary>
+    public bool TakePress(Key key)
+    {
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (Keys[i].Key == key && pressesSinceTaken[i] > 0)
+            {
+                pressesSinceTaken[i]--;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void Dispose() => mouseSource?.Dispose();
+
+    private void ReadMouse(InputState? input, in Letterbox box)
     {
         var window = Raylib.GetMousePosition();
         var pos = box.ToScreen(window);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(window))
+        var (presses, down) = mouseSource?.Take()
+            ?? (Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A press outside the picture (or on another window: a source may see the whole display) starts nothing;
+        // one that started inside still ends.
+        var inside = box.Contains(window) && Raylib.IsCursorOnScreen();
+        if (!inside)
         {
-            mouseDown = true;
-            input.QueuePointerDown(0, pos);
+            presses = 0;
+            down &= mouse.IsDown;
         }
-        else if (mouseDown && pos != lastMouse)
+        if (input is null)
+        {
+            mouse.Skip(down);
+            return;
+        }
+        if (pos != lastMouse && (inside || mouse.IsDown))
         {
             input.QueuePointerMove(0, pos);
         }
-        if (mouseDown && Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            mouseDown = false;
-            input.QueuePointerUp(0, pos);
-        }
         lastMouse = pos;
+        mouse.Read(input, 0, pos, presses, down);
     }
 
-    private void PollTouches(InputState input, in Letterbox box)
+    private void ReadKeys(InputState? input)
+    {
+        Array.Clear(keyPresses);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (var i = 0; i < Keys.Length; i++)
+            {
+                if ((int)Keys[i].Raylib == code || (int)Keys[i].Also == code)
+                {
+                    keyPresses[i]++;
+                    pressesSinceTaken[i]++;
+                }
+            }
+        }
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            var (key, rl, also) = Keys[i];
+            var held = Raylib.IsKeyDown(rl) || (also != KeyboardKey.Null && Raylib.IsKeyDown(also));
+            Latch(keyLatches[i], input, key, keyPresses[i], held);
+        }
+    }
+
+    private static void Latch(PressLatch latch, InputState? input, Key key, int presses, bool down)
+    {
+        if (input is not null)
+        {
+            latch.Read(input, key, presses, down);
+        }
+        else
+        {
+            latch.Skip(down);
+        }
+    }
+
+    private void ReadTouches(InputState input, in Letterbox box)
     {
         var count = Raylib.GetTouchPointCount();
         scratch.Clear();
@@ -112,26 +174,38 @@ internal sealed class RaylibInput
         }
     }
 
-    private static (Key, KeyboardKey)[] BuildKeyTable()
+    private static PressLatch[] NewLatches(int count)
     {
-        var list = new List<(Key, KeyboardKey)>();
+        var latches = new PressLatch[count];
+        for (var i = 0; i < count; i++)
+        {
+            latches[i] = new PressLatch();
+        }
+        return latches;
+    }
+
+    private static (Key, KeyboardKey, KeyboardKey)[] BuildKeyTable()
+    {
+        var list = new List<(Key, KeyboardKey, KeyboardKey)>();
         for (var k = Key.A; k <= Key.Z; k++)
         {
-            list.Add((k, KeyboardKey.A + (k - Key.A)));
+            list.Add((k, KeyboardKey.A + (k - Key.A), KeyboardKey.Null));
         }
         for (var k = Key.Alpha0; k <= Key.Alpha9; k++)
         {
-            list.Add((k, KeyboardKey.Zero + (k - Key.Alpha0)));
+            list.Add((k, KeyboardKey.Zero + (k - Key.Alpha0), KeyboardKey.Null));
         }
         for (var k = Key.F1; k <= Key.F12; k++)
         {
-            list.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+            list.Add((k, KeyboardKey.F1 + (k - Key.F1), KeyboardKey.Null));
         }
         list.AddRange(
         [
-            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
-            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
-            (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.Space, KeyboardKey.Space, KeyboardKey.Null), (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter),
+            (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null), (Key.Backspace, KeyboardKey.Backspace, KeyboardKey.Null),
+            (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null), (Key.Left, KeyboardKey.Left, KeyboardKey.Null),
+            (Key.Right, KeyboardKey.Right, KeyboardKey.Null), (Key.Up, KeyboardKey.Up, KeyboardKey.Null),
+            (Key.Down, KeyboardKey.Down, KeyboardKey.Null), (Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
         ]);
         return list.ToArray();
     }

@@ -84,6 +84,9 @@ internal sealed unsafe class UiPass
                 case P.UiDrawKind.Arc:
                     Arc(r.width, r.height, d.radius, d.startAngle, d.sweep);
                     break;
+                case P.UiDrawKind.Outline:
+                    Outline(r.width, r.height, d.radius, d.thickness);
+                    break;
             }
             if (d.brightens)
             {
@@ -280,6 +283,34 @@ internal sealed unsafe class UiPass
             }
         }
         Triangle(mid, previous, new Vector2(w, rad));
+        Rlgl.SetTexture(0);
+    }
+
+    // A band along the inside of a rounded rectangle's edge: the outline and the same outline moved in by the
+    // band's width (its corners' radius shrunk by as much), joined quad by quad.
+    private void Outline(float w, float h, float radius, float thickness)
+    {
+        var band = Math.Clamp(thickness, 0f, MathF.Min(w, h) * 0.5f);
+        var rad = Math.Clamp(radius, band, MathF.Min(w, h) * 0.5f);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Span<Vector2> centres = stackalloc Vector2[] { new(w - rad, rad), new(rad, rad), new(rad, h - rad), new(w - rad, h - rad) };
+        // Starting where the last corner ends closes the band along the right side.
+        var previousOuter = new Vector2(w, h - rad);
+        var previousInner = new Vector2(w - band, h - rad);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            for (var s = 0; s <= CornerSegments; s++)
+            {
+                var angle = -(corner * 90f + s * 90f / CornerSegments) * (MathF.PI / 180f);
+                var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                var outer = centres[corner] + dir * rad;
+                var inner = centres[corner] + dir * (rad - band);
+                Triangle(previousOuter, outer, inner);
+                Triangle(previousOuter, inner, previousInner);
+                previousOuter = outer;
+                previousInner = inner;
+            }
+        }
         Rlgl.SetTexture(0);
     }
 

@@ -9,9 +9,9 @@ namespace Swish.Game.Ads;
 /// <summary>
 /// Offers a free gift for watching a rewarded video: "get now" plays the video and, once the reward is
 /// earned, runs the caller's confirmation and closes; "cancel" closes without it. A failed video leaves the
-/// popup open (the toast has told the player to try later).
+/// popup open (the toast has told the player to try later). Back closes it as "cancel" does.
 /// </summary>
-public sealed class FreeGiftAskPopup : LazyAwakeBehaviour
+public sealed class FreeGiftAskPopup : LazyAwakeBehaviour, IBackHandler
 {
     public TransitionGroup? transitionGroup;
     public Button? getNowButton;
@@ -35,6 +35,17 @@ public sealed class FreeGiftAskPopup : LazyAwakeBehaviour
         onVideoSuccess = OnVideoSuccess;
         Required(getNowButton, nameof(getNowButton)).onClick.AddListener(OnGetNowClicked);
         Required(cancelButton, nameof(cancelButton)).onClick.AddListener(OnCancelClicked);
+    }
+
+    public bool OnBack()
+    {
+        // On its way out it no longer catches pointers, nor back.
+        if (Group.GetComponent<CanvasGroup>() is { blocksRaycasts: false })
+        {
+            return false;
+        }
+        OnCancelClicked();
+        return true;
     }
 
     private TransitionGroup Group => Required(transitionGroup, nameof(transitionGroup));

@@ -12,7 +12,7 @@ public static class AppIdentity
     /// <summary>Starts the environment variables that override build settings ("adTestDeviceId" → SWISH_AD_TEST_DEVICE_ID).</summary>
     public const string SettingsVariablePrefix = "SWISH_";
 
-    /// <summary>The first word of an input recording's first line ("swish-input 1").</summary>
+    /// <summary>The first word of an input recording's first line ("swish-input 2").</summary>
     public const string RecordingFormat = "swish-input";
 
     /// <summary>The file in the data folder that one running game holds, so that a second can't share the folder.</summary>

@@ -25,7 +25,7 @@ internal static class BallTemplate
         collider.radius = GameplayTuning.BallRadius;
         collider.sharedMaterial = new PhysicsMaterial("Ball", GameplayTuning.BallBounciness, GameplayTuning.BallFriction);
 
-        var sphereRenderer = AddLook(root, palette, ballLayer);
+        var sphereRenderer = AddLook(root, palette, ballLayer, out var visuals);
 
         var dust = Child(root, "DustParticle", ballLayer).AddComponent<ParticleSystem>();
         GameplayEffects.SetUpDustTrail(dust);
@@ -54,6 +54,9 @@ internal static class BallTemplate
         ball.upForce = GameplayTuning.UpForce;
         ball.sideForce = GameplayTuning.DefaultForce;
         root.AddComponent<BallSound>().ball = ball;
+        var lead = root.AddComponent<KickLead>();
+        lead.ball = ball;
+        lead.visuals = visuals;
         return root;
     }
 
@@ -66,12 +69,15 @@ internal static class BallTemplate
         var root = new GameObject("Resting Ball");
         root.SetActive(false);
         root.transform.position = position;
-        AddLook(root, palette, root.layer);
+        AddLook(root, palette, root.layer, out _);
         return root;
     }
 
-    /// <summary>The lit sphere and its two seams across the face, which turn with the ball so its spin shows.</summary>
-    private static MeshRenderer AddLook(GameObject root, GameplayPalette palette, int layer)
+    /// <summary>
+    /// The lit sphere and its two seams across the face, which turn with the ball so its spin shows;
+    /// <paramref name="visuals"/> are the objects drawn.
+    /// </summary>
+    private static MeshRenderer AddLook(GameObject root, GameplayPalette palette, int layer, out Transform[] visuals)
     {
         var sphere = Child(root, "Sphere", layer);
         var sphereRenderer = sphere.AddComponent<MeshRenderer>();
@@ -79,18 +85,20 @@ internal static class BallTemplate
         sphereRenderer.sharedMaterial = palette.BallPlain;
         sphere.transform.localScale = new Vector3(2f * GameplayTuning.BallRadius);
         var seamMesh = Mesh.CreateTorus(GameplayTuning.BallRadius, 0.028f, 24, 6);
-        Seam(root, seamMesh, palette, Quaternion.Identity, layer);
-        Seam(root, seamMesh, palette, Quat.Euler(0f, 0f, 90f), layer);
+        var seamA = Seam(root, seamMesh, palette, Quaternion.Identity, layer);
+        var seamB = Seam(root, seamMesh, palette, Quat.Euler(0f, 0f, 90f), layer);
+        visuals = [sphere.transform, seamA.transform, seamB.transform];
         return sphereRenderer;
     }
 
-    private static void Seam(GameObject root, Mesh mesh, GameplayPalette palette, Quaternion rotation, int layer)
+    private static GameObject Seam(GameObject root, Mesh mesh, GameplayPalette palette, Quaternion rotation, int layer)
     {
         var seam = Child(root, "Seam", layer);
         seam.transform.localRotation = rotation;
         var renderer = seam.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.sharedMaterial = palette.Seam;
+        return seam;
     }
 
     private static GameObject Child(GameObject parent, string name, int layer)

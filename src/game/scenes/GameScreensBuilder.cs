@@ -115,8 +115,9 @@ public static class GameScreensBuilder
 
     /// <summary>
     /// A big round button in the lower middle that pops in with its screen and then breathes; the pop moves a
-    /// holder and the breathing the button inside it, so the two scales never fight. Space, Enter and the
-    /// gamepad's south button press it too. One that <paramref name="fades"/> also fades in after its delay.
+    /// holder and the breathing the button inside it, so the two scales never fight. It is its screen's first
+    /// in the focus order, so Space, Enter and the gamepad's south button press it when the screen comes up. One
+    /// that <paramref name="fades"/> also fades in after its delay.
     /// </summary>
     private static Button RoundButton(RectTransform screen, string name, string caption, float fontSize, float diameter, float delay, bool fades)
     {
@@ -133,7 +134,6 @@ public static class GameScreensBuilder
         }
         var button = UiBuilder.Button(holder, "Button", caption, fontSize, GameplayPalette.BallOrange, ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
         button.gameObject.AddComponent<IdlePulse>();
-        button.gameObject.AddComponent<KeyTap>().keys = [Key.Space, Key.Enter, Key.GamepadSouth];
         return button;
     }
 
@@ -147,6 +147,8 @@ public static class GameScreensBuilder
         var holder = UiBuilder.Node(screen, "Sound Button", UiPlacement.At(1f, 1f, -120f, -130f), new Vector2(150f, 150f));
         Motion(holder, new Vector2(60f, 0f), 1f, 0.12f);
         var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, new Color(1f, 1f, 1f, 0.14f), ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
+        // Above PLAY on the screen, after it in the focus order: the menu comes up with PLAY focused.
+        button.navigationOrder = 1;
         var face = (RectTransform)button.transform;
         UiBuilder.Shape(face, "Body", Color.white, ImageShape.RoundedRectangle, 5f, UiPlacement.Center(-30f, 0f), new Vector2(20f, 32f)).raycastTarget = false;
         UiBuilder.Polygon(face, "Cone", Color.white, UiPlacement.Center(-9f, 0f), new Vector2(26f, 64f),

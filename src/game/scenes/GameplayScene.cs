@@ -1,6 +1,8 @@
 using System.Numerics;
+using Swish.Game.Flow;
 using Swish.Platform;
 using Swish.Toolkit.Services;
+using Swish.Toolkit.UI;
 
 namespace Swish.Game.Scenes;
 
@@ -15,6 +17,9 @@ public static class GameplayScene
         GameplayContent.Build(registry);
 
         var canvas = new GameObject("HUD", typeof(RectTransform), typeof(Canvas));
+        // Taps reach the ball through a touch area, as on the play screen: in the frame's input, before its physics.
+        var touch = UiBuilder.Node((RectTransform)canvas.transform, "Touch Area", UiPlacement.Stretch(), Vector2.Zero, typeof(EmptyGraphic), typeof(TouchController), typeof(KeyTap));
+        touch.GetComponent<KeyTap>()!.keys = [Key.Space];
         var labelObject = new GameObject("Score", typeof(RectTransform), typeof(Text));
         var rect = labelObject.GetComponent<RectTransform>()!;
         rect.SetParent(canvas.transform, false);
@@ -30,5 +35,6 @@ public static class GameplayScene
 
         var driver = new GameObject("GameplayTuningDriver").AddComponent<GameplayTuningDriver>();
         driver.label = label;
+        driver.touch = touch.GetComponent<TouchController>();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Swish.Game.Flow;
 using Swish.Game.Gameplay;
 using Swish.Platform;
 using Swish.Toolkit.Services;
@@ -6,12 +7,14 @@ using Swish.Toolkit.Services;
 namespace Swish.Game.Scenes;
 
 /// <summary>
-/// The core loop without menus, for tuning and looking at: a game starts at once, every tap (pointer down or
-/// Space) kicks the ball, R starts a new game, F sets the ball on fire, and a plain label shows the score and the goal count.
+/// The core loop without menus, for tuning and looking at: a game starts at once, every tap on the touch area
+/// (a pointer going down, or Space) kicks the ball, R starts a new game, F sets the ball on fire, and a plain
+/// label shows the score and the goal count.
 /// </summary>
 public sealed class GameplayTuningDriver : Component
 {
     public Text? label;
+    public TouchController? touch;
 
     [Inject] private GameCoordinator? gameCoordinator = null;
     private int shownScore = -1;
@@ -20,7 +23,14 @@ public sealed class GameplayTuningDriver : Component
 
     protected override void Awake() => ServiceLocator.Inject(this);
 
-    protected override void Start() => Coordinator.StartGame();
+    protected override void Start()
+    {
+        Coordinator.StartGame();
+        if (touch is not null)
+        {
+            touch.OnTouchDown += Coordinator.BounceBall;
+        }
+    }
 
     protected override void Update()
     {
@@ -33,18 +43,6 @@ public sealed class GameplayTuningDriver : Component
         if (Input.GetKeyDown(Key.F))
         {
             coordinator.StartFireStreak();
-        }
-        var pointers = Input.pointerEvents;
-        for (var i = 0; i < pointers.Count; i++)
-        {
-            if (pointers[i].Phase == PointerPhase.Down)
-            {
-                coordinator.BounceBall();
-            }
-        }
-        if (Input.GetKeyDown(Key.Space))
-        {
-            coordinator.BounceBall();
         }
         ShowScore(coordinator);
     }

@@ -8,10 +8,10 @@ namespace Swish.Game.Scenes;
 
 /// <summary>
 /// The pause overlay on its own canvas above the game's interface: a dim over everything, the
-/// title, and the pause menu's three buttons, kept off the screen's centre where Space and Enter press, with
-/// the settings' gear in the top right corner. The title (PAUSED, or GET READY growing through the beat) sits
-/// in the HUD's band at the top, where no hoop comes, and the buttons in the column between the hoops of
-/// either side, so nothing of the frozen world behind meets them.
+/// title, and the pause menu's three buttons (RESUME has the focus when it opens), kept off the screen's centre
+/// where Space and Enter press, with the settings' gear in the top right corner. The title (PAUSED, or GET READY
+/// growing through the beat) sits in the HUD's band at the top, where no hoop comes, and the buttons in the
+/// column between the hoops of either side, so nothing of the frozen world behind meets them.
 /// </summary>
 public static class PauseOverlayBuilder
 {
@@ -34,7 +34,6 @@ public static class PauseOverlayBuilder
         pause.title = title;
         pause.menuPanel = menu.gameObject;
         pause.resumeButton = MenuButton(menu, "Resume", "RESUME", 130f, GameplayPalette.BallOrange);
-        pause.resumeButton.gameObject.AddComponent<KeyTap>().keys = [Key.Enter, Key.GamepadSouth];
         pause.menuButton = MenuButton(menu, "Menu", "MENU", -90f, new Color(1f, 1f, 1f, 0.2f));
         pause.quitButton = MenuButton(menu, "Quit", "QUIT", -260f, new Color(1f, 1f, 1f, 0.2f));
         SettingsPanelBuilder.Gear(menu, UiPlacement.At(1f, 1f, -120f, -130f));

@@ -94,8 +94,6 @@ public static class SettingsPanelBuilder
         var slider = area.gameObject.AddComponent<Slider>();
         slider.fillRect = (RectTransform)fill.transform;
         slider.handleRect = (RectTransform)handle.transform;
-        // An ordinary button too, so that focus navigation reaches the slider like any other control.
-        area.gameObject.AddComponent<Button>();
         return slider;
     }
 

@@ -28,6 +28,9 @@ public sealed class FixedStepPlanner
 
     public int MaxStepsPerFrame { get; }
 
+    /// <summary>Scaled time gone by since the last step, in seconds: what the next step is owed so far.</summary>
+    public double Owed => owed;
+
     /// <summary>The most steps any frame has run so far, for the development overlay.</summary>
     public int LargestStepCount { get; private set; }
 

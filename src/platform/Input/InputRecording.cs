@@ -8,7 +8,7 @@ namespace Swish.Platform;
 /// numbers, the screen size the positions were taken at and the number of frames the run lasted.
 /// <para>The file is plain text, one line each, so a bug report can carry it and a person can read it:</para>
 /// <code>
-/// input 1
+/// input 2
 /// seed 7
 /// screen 1080 1920
 /// 120 pointer 0 down 540 412.5
@@ -25,7 +25,8 @@ public sealed class InputRecording
     /// <summary>The word the first line starts with; a program names its own format before it records or replays.</summary>
     public static string formatName { get; set; } = "input";
 
-    public const int Version = 1;
+    /// <summary>The format's version: 2 since a key's press reaches the UI in the frame it went down (a recording of version 1 would replay differently, and is refused).</summary>
+    public const int Version = 2;
 
     /// <summary>The last frame a recording may name: a week of play at 60 frames a second.</summary>
     public const int MaxFrame = 60 * 60 * 60 * 24 * 7;
@@ -105,6 +106,11 @@ public sealed class InputRecording
         }
 
         var magic = Next();
+        if (magic is not null && magic.StartsWith($"{formatName} ", StringComparison.Ordinal)
+            && TryInt(magic[(formatName.Length + 1)..], out var version) && version != Version)
+        {
+            throw Bad($"a recording of format {version}; this build replays format {Version} only");
+        }
         if (magic != $"{formatName} {Version}")
         {
             throw Bad($"not an input recording (expected \"{formatName} {Version}\")");

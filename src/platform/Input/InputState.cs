@@ -64,8 +64,9 @@ public sealed class InputState
             {
                 down.Remove(e.PointerId);
             }
-            else
+            else if (e.Phase == PointerPhase.Down || down.ContainsKey(e.PointerId))
             {
+                // A mouse moves with no button held too (hovering); only a pointer that went down is held.
                 down[e.PointerId] = e.Position;
             }
         }

@@ -78,6 +78,7 @@ public sealed class RenderFrame
         CaptureParticles();
         CaptureCameras(registry.cameras);
         uiCollector.Collect(registry.canvases, ui, uiClips, null);
+        Engine.Current.FindSystem<EventSystem>()?.AddFocusRing(ui);
     }
 
     /// <summary>Closes the particles added since index <paramref name="first"/> into one batch.</summary>

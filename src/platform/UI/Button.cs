@@ -1,13 +1,13 @@
 namespace Swish.Platform;
 
 /// <summary>
-/// A clickable element: a pointer going down and up on it calls the <see cref="onClick"/> listeners, while
-/// it is interactable and every canvas group above it allows interaction. Its target graphic (the graphic
-/// on the same object unless set) is tinted while pressed or not interactable.
+/// A clickable element: a pointer going down and up on it, or a submit key while it has the focus, calls the
+/// <see cref="onClick"/> listeners, while it is interactable and every canvas group above it allows
+/// interaction. Its target graphic (the graphic on the same object unless set) is tinted while pressed or not
+/// interactable.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    [SerializeField] private bool m_Interactable = true;
     [SerializeField] private Graphic? m_TargetGraphic;
     [SerializeField] private Color m_PressedColor = new(0.72f, 0.72f, 0.72f);
     [SerializeField] private Color m_DisabledColor = new(0.6f, 0.6f, 0.6f, 0.5f);
@@ -16,12 +16,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     /// <summary>Listeners of clicks; made with the button and not copied to copies of it.</summary>
     public UIEvent onClick { get; } = new();
-
-    public bool interactable
-    {
-        get => m_Interactable;
-        set => m_Interactable = value;
-    }
 
     public Graphic? targetGraphic
     {
@@ -41,36 +35,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         set => m_DisabledColor = value;
     }
 
-    /// <summary>Interactable itself and not inside a canvas group that forbids interaction.</summary>
-    public bool IsInteractable()
-    {
-        if (!m_Interactable)
-        {
-            return false;
-        }
-        for (var t = transform; t is not null; t = t.parent)
-        {
-            var group = t.gameObject.GetComponent<CanvasGroup>();
-            if (group is { enabled: true })
-            {
-                if (!group.interactable)
-                {
-                    return false;
-                }
-                if (group.ignoreParentGroups)
-                {
-                    break;
-                }
-            }
-        }
-        return true;
-    }
-
     public void OnPointerDown(PointerEventData eventData) => pressed = IsInteractable();
 
     public void OnPointerUp(PointerEventData eventData) => pressed = false;
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => OnSubmit();
+
+    public override void OnSubmit()
     {
         if (isActiveAndEnabled && IsInteractable())
         {
@@ -97,6 +68,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     protected internal override void OnDisable()
     {
+        base.OnDisable();
         pressed = false;
         if (tinted is not null)
         {

@@ -9,6 +9,10 @@ namespace Swish.Platform;
 /// same object; moving further than <see cref="pixelDragThreshold"/> starts a drag of the nearest draggable
 /// ancestor, which then gets drag and end-drag events and cancels the pending click. Each pointer id is
 /// followed on its own, so two fingers on one element give two downs.
+/// <para>It also runs the keyboard and gamepad side of the UI (<see cref="FocusNavigator"/>): the focus among the
+/// <see cref="Selectable"/>s the pointer could reach, the arrows, Tab and the D-pad moving it, the submit keys
+/// pressing the focused element, "back" going to the topmost <see cref="IBackHandler"/>, and the
+/// <see cref="KeyTap"/>s, all in the input phase, so a key acts in the frame it went down.</para>
 /// </summary>
 public sealed class EventSystem : EngineSystem
 {
@@ -25,7 +29,10 @@ public sealed class EventSystem : EngineSystem
     private readonly List<UiRaycastTarget> targets = new(64);
     private readonly List<Rect> clips = new(8);
     private readonly List<Component> handlers = new(8);
+    private readonly FocusNavigator navigator;
     private bool executing;
+
+    public EventSystem() => navigator = new FocusNavigator(this);
 
     /// <summary>The running engine's event system.</summary>
     public static EventSystem current => Engine.Current.GetSystem<EventSystem>();
@@ -33,15 +40,39 @@ public sealed class EventSystem : EngineSystem
     /// <summary>How far (screen pixels) a pointer must move from where it went down before a drag begins.</summary>
     public float pixelDragThreshold { get; set; } = 10f;
 
+    /// <summary>The element with the keyboard's and gamepad's focus, or null.</summary>
+    public Selectable? focused => navigator.Focused;
+
+    /// <summary>The colour of the focus ring.</summary>
+    public Color focusRingColor { get; set; } = Color.white;
+
+    /// <summary>The focus ring's width and its gap from the element's edge, in the element's units (canvas units).</summary>
+    public float focusRingWidth { get; set; } = 10f;
+
+    /// <summary>Gives the focus to <paramref name="selectable"/> (an overlay's new button); it keeps it while it can be reached.</summary>
+    public void SetFocus(Selectable? selectable) => navigator.SetFocus(selectable);
+
     /// <summary>The topmost UI element catching pointers at <paramref name="screenPosition"/> (pixels, y up), or null.</summary>
-    public GameObject? Raycast(Vector2 screenPosition)
+    public GameObject? Raycast(Vector2 screenPosition) => CollectTargets() ? HitCollected(screenPosition) : null;
+
+    /// <summary>The UI elements catching pointers now, topmost last, for <see cref="HitCollected"/>; false when there is no UI.</summary>
+    internal bool CollectTargets()
     {
         var registry = Engine.Current.FindSystem<RenderRegistry>();
         if (registry is null)
         {
-            return null;
+            targets.Clear();
+            return false;
         }
         collector.Collect(registry.canvases, null, clips, targets);
+        return true;
+    }
+
+    internal IReadOnlyList<UiRaycastTarget> CollectedTargets => targets;
+
+    /// <summary>The topmost element at a point among those last collected.</summary>
+    internal GameObject? HitCollected(Vector2 screenPosition)
+    {
         for (var i = targets.Count - 1; i >= 0; i--)
         {
             var (graphic, clip) = targets[i];
@@ -82,15 +113,13 @@ public sealed class EventSystem : EngineSystem
 
     public override void OnInput()
     {
-        var events = Engine.Current.Input.PointerEvents;
+        var input = Engine.Current.Input;
+        navigator.BeginInput(input);
+        var events = input.PointerEvents;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (!pointers.TryGetValue(e.PointerId, out var data))
-            {
-                data = new PointerEventData(e.PointerId) { position = e.Position };
-                pointers[e.PointerId] = data;
-            }
+            var data = Pointer(e.PointerId, e.Position);
             switch (e.Phase)
             {
                 case PointerPhase.Down:
@@ -112,9 +141,59 @@ public sealed class EventSystem : EngineSystem
                     break;
             }
         }
+        navigator.Step(input);
     }
 
-    public override void OnShutdown() => pointers.Clear();
+    public override void OnShutdown()
+    {
+        pointers.Clear();
+        navigator.Clear();
+    }
+
+    internal void Add(Selectable selectable) => navigator.Add(selectable);
+
+    internal void Remove(Selectable selectable) => navigator.Remove(selectable);
+
+    internal void Add(KeyTap tap) => navigator.Add(tap);
+
+    internal void Remove(KeyTap tap) => navigator.Remove(tap);
+
+    /// <summary>True when the focused element took <paramref name="key"/> this frame (a key tap then leaves it alone).</summary>
+    internal bool IsKeyTaken(Key key) => navigator.IsKeyTaken(key);
+
+    /// <summary>Adds the focus ring's draws, over everything else.</summary>
+    internal void AddFocusRing(List<UiDraw> output) => navigator.AddRing(output);
+
+    /// <summary>A pointer going down now, outside the frame's queued input (a key pressing an element).</summary>
+    internal void PressPointer(int pointerId, Vector2 position)
+    {
+        var data = Pointer(pointerId, position);
+        if (data.isPressed)
+        {
+            Release(data, data.position);
+        }
+        Press(data, position);
+    }
+
+    /// <summary>A pointer sent by <see cref="PressPointer"/> going up.</summary>
+    internal void ReleasePointer(int pointerId, Vector2 position)
+    {
+        var data = Pointer(pointerId, position);
+        if (data.isPressed)
+        {
+            Release(data, position);
+        }
+    }
+
+    private PointerEventData Pointer(int pointerId, Vector2 position)
+    {
+        if (!pointers.TryGetValue(pointerId, out var data))
+        {
+            data = new PointerEventData(pointerId) { position = position };
+            pointers[pointerId] = data;
+        }
+        return data;
+    }
 
     internal static void Ensure() => _ = current;
 

@@ -27,6 +27,9 @@ public struct UiDraw
     /// <summary>An arc's start and extent, in degrees counter-clockwise from pointing right.</summary>
     public float startAngle;
     public float sweep;
+
+    /// <summary>The width of an outline's band, in the element's units.</summary>
+    public float thickness;
     public Texture2D? texture;
 
     /// <summary>The part of the texture shown, normalised, origin at the bottom left of the picture.</summary>

@@ -13,4 +13,7 @@ public enum UiDrawKind
 
     /// <summary>A thick stroke along the rectangle's ellipse (<see cref="UiDraw.startAngle"/>, <see cref="UiDraw.sweep"/>, <see cref="UiDraw.radius"/> its thickness).</summary>
     Arc,
+
+    /// <summary>A band of <see cref="UiDraw.thickness"/> just inside the edge of a rounded rectangle (the focus ring).</summary>
+    Outline,
 }

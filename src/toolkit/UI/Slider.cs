@@ -5,11 +5,11 @@ namespace Swish.Toolkit.UI;
 
 /// <summary>
 /// A horizontal slider from 0 to 1 over its own rectangle: a pointer pressed or dragged on it sets the value
-/// where it is, and focus navigation moves it a <see cref="step"/> at a time (<see cref="Adjust"/>). The fill
+/// where it is, and while it has the focus Left and Right move it a <see cref="step"/> at a time. The fill
 /// grows from the left edge to the value and the handle sits on it. Listeners of <see cref="onValueChanged"/>
 /// hear every change, not a value set again.
 /// </summary>
-public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IInitializePotentialDragHandler, IFocusAdjustable
+public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler, IInitializePotentialDragHandler
 {
     /// <summary>Stretched from the left edge to the value; optional.</summary>
     public RectTransform? fillRect;
@@ -39,7 +39,28 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IInit
     /// <summary>Sets the value without telling the listeners (to show a value kept elsewhere).</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue);
 
-    public void Adjust(int direction)
+    /// <summary>Left and Right step the value and keep the focus; Up and Down move the focus on.</summary>
+    public override bool OnMove(MoveDirection direction)
+    {
+        switch (direction)
+        {
+            case MoveDirection.Left:
+                Step(-1);
+                return true;
+            case MoveDirection.Right:
+                Step(1);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Enter on a slider has nothing to press.</summary>
+    public override void OnSubmit()
+    {
+    }
+
+    private void Step(int direction)
     {
         var size = step > 0f ? step : 0.1f;
         // To the next multiple of the step that way (a hair's slack, so a value on a multiple counts as on it).

@@ -85,8 +85,8 @@ public sealed class PlayerFolderProcessTests(ITestOutputHelper output) : IDispos
     public void A_bad_recording_or_path_is_refused_in_one_line_with_exit_2(string kind, string[] args)
     {
         File.WriteAllText(work.File("long.rec"), new string('7', 1_000_000));
-        File.WriteAllText(work.File("end.rec"), "swish-input 1\nseed 1\nscreen 1080 1920\nend 2147483647\n");
-        File.WriteAllText(work.File("far.rec"), "swish-input 1\nseed 1\nscreen 1080 1920\n2000000000 key Space down\n");
+        File.WriteAllText(work.File("end.rec"), "swish-input 2\nseed 1\nscreen 1080 1920\nend 2147483647\n");
+        File.WriteAllText(work.File("far.rec"), "swish-input 2\nseed 1\nscreen 1080 1920\n2000000000 key Space down\n");
         NonRegularFiles.MakeFifo(work.File("fifo.rec"));
 
         var outcome = Run([.. args.Select(a => a.Replace("{work}", work.Path, StringComparison.Ordinal))]);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Swish.Game.Persistence;
@@ -26,17 +25,17 @@ public sealed partial class WindowSmokeTests
             Assert.Equal(("540x960", "370,32"), (Geometry(display, window), Position(display, window)));
             display.Run("xdotool", StepLimit, "windowsize", window, "450", "800");
             display.Run("xdotool", StepLimit, "windowmove", window, "100", "50");
-            Assert.True(WaitFor(() => Remembered(preferences) is { width: 450, height: 800, x: 100, y: 50 }), "the moved window wasn't kept");
+            Assert.True(WindowDriver.WaitFor(() => Remembered(preferences) is { width: 450, height: 800, x: 100, y: 50 }, StepLimit), "the moved window wasn't kept");
             display.Run("xdotool", StepLimit, "mousemove", "--window", window, "200", "200");
-            Assert.True(PressUntil(() => Press(display, "F11"), () => Geometry(display, window) == "1280x1024", StepLimit), "F11 didn't fill the display");
-            Assert.True(WaitFor(() => Remembered(preferences)?.fullScreen == true), "full screen wasn't kept");
+            Assert.True(WindowDriver.PressUntil(() => WindowDriver.Press(display, "F11"), () => Geometry(display, window) == "1280x1024", StepLimit), "F11 didn't fill the display");
+            Assert.True(WindowDriver.WaitFor(() => Remembered(preferences)?.fullScreen == true, StepLimit), "full screen wasn't kept");
         });
 
         RunAndQuit(display, data.Path, window =>
         {
             Assert.Equal("1280x1024", Geometry(display, window));
             display.Run("xdotool", StepLimit, "mousemove", "--window", window, "200", "200");
-            Assert.True(PressUntil(() => Press(display, "F11"), () => Geometry(display, window) == "450x800", StepLimit), "F11 didn't give the window back");
+            Assert.True(WindowDriver.PressUntil(() => WindowDriver.Press(display, "F11"), () => Geometry(display, window) == "450x800", StepLimit), "F11 didn't give the window back");
             Assert.Equal("100,50", Position(display, window));
         });
 
@@ -50,10 +49,10 @@ public sealed partial class WindowSmokeTests
         var (stdout, stderr) = ProcessOutput.Read(game);
         try
         {
-            WaitForLine(stderr, StartupLine(), game, StartLimit);
-            var window = FindWindow(display);
+            WindowDriver.WaitForLine(stderr, StartupLine(), game, StartLimit);
+            var window = WindowDriver.Find(display);
             steps(window);
-            Assert.True(PressUntil(() => Press(display, "Escape"), () => game.HasExited, StepLimit), "Escape on the menu didn't quit");
+            Assert.True(WindowDriver.PressUntil(() => WindowDriver.Press(display, "Escape"), () => game.HasExited, StepLimit), "Escape on the menu didn't quit");
             game.WaitForExit();
             Assert.Equal(0, game.ExitCode);
         }
@@ -78,20 +77,6 @@ public sealed partial class WindowSmokeTests
         // The file is replaced whole, never written in place, so any read sees one complete version of it.
         using var json = JsonDocument.Parse(File.ReadAllBytes(preferencesFile));
         return json.RootElement.TryGetProperty("window", out var window) ? window.Deserialize<WindowPreference>() : null;
-    }
-
-    private static bool WaitFor(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > StepLimit)
-            {
-                return false;
-            }
-            Thread.Sleep(50);
-        }
-        return true;
     }
 
     /// <summary>The window's place as xdotool reports it, like "370,32".</summary>

@@ -18,12 +18,8 @@ namespace Swish.Desktop.Tests.Hosting;
 /// </summary>
 public sealed partial class WindowSmokeTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(3);
-    private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(20);
-
-    // How long one press is given to show its effect before it is made again.
-    private static readonly TimeSpan PressPatience = TimeSpan.FromSeconds(4);
-    private static readonly TimeSpan HoldTime = TimeSpan.FromMilliseconds(100);
+    private static readonly TimeSpan StartLimit = WindowDriver.StartLimit;
+    private static readonly TimeSpan StepLimit = WindowDriver.StepLimit;
 
     // The pause menu's buttons take a press once its panel has shown.
     private static readonly TimeSpan MenuShowTime = TimeSpan.FromMilliseconds(700);
@@ -58,33 +54,33 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         var (stdout, stderr) = ProcessOutput.Read(game);
         try
         {
-            var startup = WaitForLine(stderr, StartupLine(), game, StartLimit);
+            var startup = WindowDriver.WaitForLine(stderr, StartupLine(), game, StartLimit);
             output.WriteLine($"start-up: {startup}");
-            var window = FindWindow(display);
+            var window = WindowDriver.Find(display);
             var analytics = data.File("analytics.jsonl");
             // Real key events (the pointer is over the window, so it has the focus).
             display.Run("xdotool", StepLimit, "mousemove", "--window", window, "270", "300");
-            Assert.True(PressUntil(() => Press(display, "F11"), () => Geometry(display, window) == "1280x1024", StepLimit),
+            Assert.True(WindowDriver.PressUntil(() => WindowDriver.Press(display, "F11"), () => Geometry(display, window) == "1280x1024", StepLimit),
                 "F11 didn't fill the display");
             // The menu's button pops in over half a second; until then a press goes unseen and is made again.
-            Assert.True(PressUntil(() => Click(display, null, FullPlayX, FullPlayY), () => EventCount(analytics, "start_game") > 0, StartLimit),
+            Assert.True(WindowDriver.PressUntil(() => WindowDriver.Click(display, null, FullPlayX, FullPlayY), () => WindowDriver.EventCount(analytics, "start_game") > 0, StartLimit),
                 "pressing play in full screen never started a round");
             // Each tap kicks the ball up; its landing is the next "hit_ground" event.
             for (var i = 0; i < 2; i++)
             {
-                var landings = EventCount(analytics, "hit_ground");
-                PressUntil(() => Click(display, null, FullPlayX, FullTapY), () => EventCount(analytics, "hit_ground") > landings, StepLimit);
+                var landings = WindowDriver.EventCount(analytics, "hit_ground");
+                WindowDriver.PressUntil(() => WindowDriver.Click(display, null, FullPlayX, FullTapY), () => WindowDriver.EventCount(analytics, "hit_ground") > landings, StepLimit);
             }
-            Assert.True(PressUntil(() => Press(display, "F11"), () => Geometry(display, window) == "540x960", StepLimit),
+            Assert.True(WindowDriver.PressUntil(() => WindowDriver.Press(display, "F11"), () => Geometry(display, window) == "540x960", StepLimit),
                 "F11 didn't give the window back");
             for (var i = 0; i < 2; i++)
             {
-                var landings = EventCount(analytics, "hit_ground");
-                PressUntil(() => Click(display, window, TapX, TapY), () => EventCount(analytics, "hit_ground") > landings, StepLimit);
+                var landings = WindowDriver.EventCount(analytics, "hit_ground");
+                WindowDriver.PressUntil(() => WindowDriver.Click(display, window, TapX, TapY), () => WindowDriver.EventCount(analytics, "hit_ground") > landings, StepLimit);
             }
             // Escape in a round opens the pause menu, whose quit button ends the run; a missed Escape or click is
             // made again (Escape a second time closes the menu, so one of the next tries opens it anew).
-            Assert.True(PressUntil(() => { Press(display, "Escape"); Thread.Sleep(MenuShowTime); Click(display, window, QuitX, QuitY); }, () => game.HasExited, StepLimit),
+            Assert.True(WindowDriver.PressUntil(() => { WindowDriver.Press(display, "Escape"); Thread.Sleep(MenuShowTime); WindowDriver.Click(display, window, QuitX, QuitY); }, () => game.HasExited, StepLimit),
                 "the game didn't quit from the pause menu");
             game.WaitForExit();
         }
@@ -107,112 +103,9 @@ public sealed partial class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(downs >= 5, $"{downs} presses recorded");
     }
 
-    /// <summary>The game's window, by its title; the search is repeated until the window is mapped.</summary>
-    private static string FindWindow(VirtualDisplay display)
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            try
-            {
-                var found = display.Run("xdotool", StepLimit, "search", "--name", "^Swish$").Split('\n')[0].Trim();
-                if (found.Length > 0)
-                {
-                    return found;
-                }
-            }
-            catch (InvalidOperationException) when (clock.Elapsed < StepLimit)
-            {
-                // Nothing matched yet: xdotool exits with 1.
-            }
-            Thread.Sleep(100);
-        }
-    }
-
-    /// <summary>A click at a point of the window, or of the whole display when <paramref name="window"/> is null.</summary>
-    private static void Click(VirtualDisplay display, string? window, int x, int y)
-    {
-        var at = new[] { x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture) };
-        display.Run("xdotool", StepLimit, window is null ? ["mousemove", .. at] : ["mousemove", "--window", window, .. at]);
-        display.Run("xdotool", StepLimit, "mousedown", "1");
-        Thread.Sleep(HoldTime);
-        display.Run("xdotool", StepLimit, "mouseup", "1");
-    }
-
-    private static void Press(VirtualDisplay display, string key)
-    {
-        display.Run("xdotool", StepLimit, "keydown", key);
-        Thread.Sleep(HoldTime);
-        display.Run("xdotool", StepLimit, "keyup", key);
-    }
-
-    /// <summary>Presses, then waits for <paramref name="done"/>, pressing again each time a press shows no effect; false when <paramref name="limit"/> runs out.</summary>
-    private static bool PressUntil(Action press, Func<bool> done, TimeSpan limit)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < limit)
-        {
-            press();
-            var pressed = Stopwatch.StartNew();
-            while (pressed.Elapsed < PressPatience)
-            {
-                if (done())
-                {
-                    return true;
-                }
-                Thread.Sleep(50);
-            }
-        }
-        return done();
-    }
-
-    /// <summary>How many analytics events called <paramref name="name"/> the game has written (one JSON object a line).</summary>
-    private static int EventCount(string analyticsFile, string name)
-    {
-        try
-        {
-            using var stream = new FileStream(analyticsFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var reader = new StreamReader(stream);
-            var marker = $"\"name\":\"{name}\"";
-            var count = 0;
-            while (reader.ReadLine() is { } line)
-            {
-                if (line.Contains(marker, StringComparison.Ordinal))
-                {
-                    count++;
-                }
-            }
-            return count;
-        }
-        catch (FileNotFoundException)
-        {
-            return 0;
-        }
-    }
-
     /// <summary>The window's size as xdotool reports it, like "540x960".</summary>
     private static string Geometry(VirtualDisplay display, string window) =>
         GeometryLine().Match(display.Run("xdotool", StepLimit, "getwindowgeometry", window)).Groups[1].Value;
-
-    /// <summary>Waits for a line on the game's console log (the log file is written in blocks).</summary>
-    private static string WaitForLine(ProcessOutput log, Regex line, Process game, TimeSpan limit)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < limit)
-        {
-            var match = line.Match(log.Text);
-            if (match.Success)
-            {
-                return match.Value;
-            }
-            if (game.HasExited)
-            {
-                throw new InvalidOperationException($"the game stopped ({game.ExitCode}) before its menu came up");
-            }
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException($"the menu didn't come up within {limit.TotalSeconds:0} s");
-    }
 
     [GeneratedRegex(@"Geometry: (\d+x\d+)")]
     private static partial Regex GeometryLine();

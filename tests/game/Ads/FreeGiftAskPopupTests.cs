@@ -71,4 +71,18 @@ public sealed class FreeGiftAskPopupTests : AdTestBase
         Assert.Equal(0, confirmations);
         Assert.Equal("free_gift_ask_popup_cancel", AdEvents.Last());
     }
+
+    [Fact]
+    public void Back_closes_the_popup_as_cancel_does_and_is_not_taken_again_while_it_fades()
+    {
+        popup.Show(() => confirmations++);
+        Host.Frame();
+        Host.PressKey(Key.Escape);
+        Host.PressKey(Key.GamepadEast);
+        Host.RunSeconds(0.5f);
+
+        Assert.False(PopupOpen);
+        Assert.Equal(0, confirmations);
+        Assert.Single(AdEvents, e => e == "free_gift_ask_popup_cancel");
+    }
 }

@@ -57,7 +57,7 @@ public sealed class InputRecordingTests : IDisposable
     [Fact]
     public void A_replay_on_a_screen_of_another_size_scales_the_positions()
     {
-        var recording = InputRecording.Parse(new StringReader("input 1\nseed 1\nscreen 540 960\n1 pointer 0 down 270 480\nend 1\n"));
+        var recording = InputRecording.Parse(new StringReader("input 2\nseed 1\nscreen 540 960\n1 pointer 0 down 270 480\nend 1\n"));
         var replay = new InputReplay(recording);
         replay.QueueNextFrame(engine.Host.Input);
         engine.Host.Frame();
@@ -66,17 +66,18 @@ public sealed class InputRecordingTests : IDisposable
 
     [Theory]
     [InlineData("line 1: not an input recording", "hello\n")]
-    [InlineData("line 2: expected \"seed N\"", "input 1\nseed x\n")]
-    [InlineData("line 3: expected \"screen WIDTH HEIGHT\"", "input 1\nseed 1\nscreen 0 10\n")]
-    [InlineData("line 5: frame 3 comes after frame 4", "input 1\nseed 1\nscreen 10 10\n4 key A down\n3 key A up\n")]
-    [InlineData("line 4: expected \"FRAME pointer ID down|move|up X Y\"", "input 1\nseed 1\nscreen 10 10\n4 pointer 0 sideways 1 1\n")]
-    [InlineData("line 4: expected \"FRAME pointer ID down|move|up X Y\"", "input 1\nseed 1\nscreen 10 10\n4 pointer 0 down NaN 1\n")]
-    [InlineData("line 4: expected \"FRAME pointer ID down|move|up X Y\"", "input 1\nseed 1\nscreen 10 10\n4 key NoSuchKey down\n")]
-    [InlineData("line 5: the end frame must be", "input 1\nseed 1\nscreen 10 10\n4 key A down\nend 2\n")]
-    [InlineData("line 5: nothing may follow", "input 1\nseed 1\nscreen 10 10\nend 2\n4 key A down\n")]
-    [InlineData("line 4: the end frame must be", "input 1\nseed 1\nscreen 10 10\nend 2147483647\n")]
-    [InlineData("line 4: frame 2000000000 is beyond the last frame", "input 1\nseed 1\nscreen 10 10\n2000000000 key A down\n")]
-    [InlineData("line 2: the line is longer than 256 characters", "input 1\n777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777\n")]
+    [InlineData("line 1: a recording of format 1; this build replays format 2 only", "input 1\nseed 1\nscreen 10 10\nend 2\n")]
+    [InlineData("line 2: expected \"seed N\"", "input 2\nseed x\n")]
+    [InlineData("line 3: expected \"screen WIDTH HEIGHT\"", "input 2\nseed 1\nscreen 0 10\n")]
+    [InlineData("line 5: frame 3 comes after frame 4", "input 2\nseed 1\nscreen 10 10\n4 key A down\n3 key A up\n")]
+    [InlineData("line 4: expected \"FRAME pointer ID down|move|up X Y\"", "input 2\nseed 1\nscreen 10 10\n4 pointer 0 sideways 1 1\n")]
+    [InlineData("line 4: expected \"FRAME pointer ID down|move|up X Y\"", "input 2\nseed 1\nscreen 10 10\n4 pointer 0 down NaN 1\n")]
+    [InlineData("line 4: expected \"FRAME pointer ID down|move|up X Y\"", "input 2\nseed 1\nscreen 10 10\n4 key NoSuchKey down\n")]
+    [InlineData("line 5: the end frame must be", "input 2\nseed 1\nscreen 10 10\n4 key A down\nend 2\n")]
+    [InlineData("line 5: nothing may follow", "input 2\nseed 1\nscreen 10 10\nend 2\n4 key A down\n")]
+    [InlineData("line 4: the end frame must be", "input 2\nseed 1\nscreen 10 10\nend 2147483647\n")]
+    [InlineData("line 4: frame 2000000000 is beyond the last frame", "input 2\nseed 1\nscreen 10 10\n2000000000 key A down\n")]
+    [InlineData("line 2: the line is longer than 256 characters", "input 2\n777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777\n")]
     public void A_damaged_recording_is_refused_naming_the_line(string message, string text)
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Parse(new StringReader(text), "bug.rec"));
@@ -86,7 +87,7 @@ public sealed class InputRecordingTests : IDisposable
     [Fact]
     public void A_recording_cut_short_ends_with_its_last_event()
     {
-        var recording = InputRecording.Parse(new StringReader("input 1\nseed -4\nscreen 10 10\n\n9 key A down\n12 key A up\n"));
+        var recording = InputRecording.Parse(new StringReader("input 2\nseed -4\nscreen 10 10\n\n9 key A down\n12 key A up\n"));
         Assert.Equal((-4, 12), (recording.Seed, recording.EndFrame));
     }
 }

@@ -53,6 +53,33 @@ public sealed class PauseScenarios
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData(new[] { Key.Enter }, PauseMode.Resuming)]
+    [InlineData(new[] { Key.Space }, PauseMode.Resuming)]
+    [InlineData(new[] { Key.GamepadSouth }, PauseMode.Resuming)]
+    [InlineData(new[] { Key.GamepadEast }, PauseMode.Resuming)]
+    [InlineData(new[] { Key.Down, Key.Enter }, PauseMode.Hidden)] // MENU: the round ends
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.GamepadSouth }, PauseMode.Resuming)] // round past QUIT to RESUME
+    public void The_pause_menu_opens_with_resume_focused_and_answers_keys_and_the_gamepad(Key[] keys, PauseMode after)
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        var pause = world.Find<GamePause>()!;
+        world.PressPlay();
+        world.Host.RunSeconds(0.5f);
+        world.Host.PressKey(Key.GamepadStart);
+        world.Host.Frame();
+        Assert.Equal(PauseMode.Menu, pause.Current);
+        Assert.Same(pause.resumeButton, EventSystem.current.focused);
+
+        foreach (var key in keys)
+        {
+            world.Host.PressKey(key);
+        }
+        world.Host.Frame();
+        Assert.Equal(after, pause.Current);
+        Assert.Equal(after == PauseMode.Hidden, world.State is GameMenuState);
+    }
+
     [Fact]
     public void Losing_the_focus_shows_paused_and_the_click_that_brings_it_back_does_not_kick()
     {

@@ -72,4 +72,42 @@ public sealed class BallScenarios : IDisposable
         Assert.Equal(world.Body.position, effect.transform.position);
         Assert.Equal(0f, Quat.Angle(Quat.Euler(90f, 0f, 0f), effect.transform.rotation), 2);
     }
+
+    [Fact]
+    public void A_kick_in_a_frame_without_a_physics_step_is_drawn_ahead_and_the_body_is_left_alone()
+    {
+        world.Settle();
+        var host = world.Engine.Host;
+        var engine = world.Engine.Engine;
+        var planner = engine.Planner;
+        var sphere = world.Ball.transform.Find("Sphere")!;
+        while (planner.Owed + host.FrameDelta >= planner.FixedDelta)
+        {
+            host.Frame();
+        }
+        var lying = world.Body.position;
+        world.Coordinator.BounceBall();
+        host.Frame();
+        Assert.Equal(0, engine.LastFixedSteps);
+        Assert.Equal(lying, world.Body.position);
+        var expected = lying + world.Body.velocity * (float)planner.Owed;
+        Assert.True(Vector3.Distance(expected, sphere.position) < 1e-4f, $"drawn at {sphere.position}, not {expected}");
+        Assert.True(sphere.position.Y > lying.Y + 0.05f, "the kick shows in its own frame");
+
+        // The next step moves the body, and the look is back on it.
+        host.Frame();
+        Assert.True(engine.LastFixedSteps > 0);
+        Assert.Equal(Vector3.Zero, sphere.localPosition);
+        Assert.True(world.Body.position.Y > lying.Y);
+
+        // A kick in a frame that steps moves the body itself: nothing is drawn ahead.
+        while (planner.Owed + host.FrameDelta < planner.FixedDelta)
+        {
+            host.Frame();
+        }
+        world.Coordinator.BounceBall();
+        host.Frame();
+        Assert.True(engine.LastFixedSteps > 0);
+        Assert.Equal(Vector3.Zero, sphere.localPosition);
+    }
 }

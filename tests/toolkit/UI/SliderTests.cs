@@ -50,19 +50,19 @@ public sealed class SliderTests : IDisposable
 
     [Theory]
     // Steps land on multiples of the step, and stop at the ends without telling anyone of a change that wasn't.
-    [InlineData(0.5f, 1, 0.6f, 1)]
-    [InlineData(0.55f, -1, 0.5f, 1)]
-    [InlineData(1f, 1, 1f, 0)]
-    [InlineData(0f, -1, 0f, 0)]
-    public void Focus_navigation_moves_it_a_step_at_a_time(float from, int direction, float to, int changes)
+    [InlineData(0.5f, MoveDirection.Right, 0.6f, 1)]
+    [InlineData(0.55f, MoveDirection.Left, 0.5f, 1)]
+    [InlineData(1f, MoveDirection.Right, 1f, 0)]
+    [InlineData(0f, MoveDirection.Left, 0f, 0)]
+    public void Left_and_Right_move_it_a_step_at_a_time_and_keep_the_focus(float from, MoveDirection direction, float to, int changes)
     {
         slider.SetValueWithoutNotify(from);
-        IFocusAdjustable adjustable = slider;
 
-        adjustable.Adjust(direction);
+        Assert.True(slider.OnMove(direction));
 
         Assert.Equal(to, slider.value, 4);
         Assert.Equal(changes, heard.Count);
+        Assert.False(slider.OnMove(MoveDirection.Down));
     }
 
     private sealed class FloatNear : IEqualityComparer<float>

@@ -10,12 +10,13 @@ namespace Swish.Game.Flow;
 /// <summary>
 /// Pausing, as a player sees it. Losing the focus freezes the game under a PAUSED overlay; coming back in a
 /// round gives a short "GET READY" beat before the clock runs again, so the click that brought the window back
-/// never kicks the ball. Escape (or the gamepad's start button) during a round opens a small menu (Resume, Menu,
-/// Quit) and freezes play; Escape again resumes. On the menu Escape quits, on the result screen it goes back to
-/// the menu; over all of these, Escape first closes the settings if they are open. The overlay catches every
-/// pointer while it shows. It keeps to unscaled time: game time stands still.
+/// never kicks the ball. Back (Escape, the gamepad's east button) or the gamepad's start button during a round
+/// opens a small menu (Resume, Menu, Quit) and freezes play; either again resumes. On the menu back quits, on the
+/// result screen it goes back to the menu; over all of these, back first closes the settings if they are open,
+/// and a popup or an ad over them takes back before that. The overlay catches every pointer while it shows. It
+/// keeps to unscaled time: game time stands still.
 /// </summary>
-public sealed class GamePause : Component
+public sealed class GamePause : Component, IBackHandler
 {
     public const float BEAT_SECONDS = 0.8f;
     private const float FADE_SECONDS = 0.15f;
@@ -72,9 +73,9 @@ public sealed class GamePause : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.GamepadStart))
+        if (Input.GetKeyDown(Key.GamepadStart))
         {
-            HandleBack();
+            OnBack();
         }
         var target = Current == PauseMode.Hidden ? 0f : Current == PauseMode.Resuming ? beatLeft / BEAT_SECONDS : 1f;
         var step = Time.unscaledDeltaTime / FADE_SECONDS;
@@ -97,26 +98,28 @@ public sealed class GamePause : Component
 
     private bool InRound => stateManager.CurrentState is GamePlayState or GamePreDeathState;
 
-    private void HandleBack()
+    public bool OnBack()
     {
         if (settings?.Back() == true)
         {
-            return;
+            return true;
         }
         switch (Current)
         {
             case PauseMode.Menu:
                 Resume();
-                break;
+                return true;
             case PauseMode.Hidden or PauseMode.Resuming when InRound:
                 Apply(PauseMode.Menu);
-                break;
+                return true;
             case PauseMode.Hidden when stateManager.CurrentState is GameMenuState:
                 Application.Quit();
-                break;
+                return true;
             case PauseMode.Hidden when stateManager.CurrentState is GameDeathState:
                 stateManager.SetState<GameMenuState>(null);
-                break;
+                return true;
+            default:
+                return false;
         }
     }
 

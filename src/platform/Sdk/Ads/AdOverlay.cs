@@ -7,9 +7,10 @@ namespace Swish.Platform;
 /// Draws the simulated network's ads as UI above everything: a canvas of its own with the highest sorting
 /// order, kept across scene loads. Each frame it advances the simulation by the real frame time (Update) and
 /// then shows what is on screen (LateUpdate, after the game's routines asked for changes). A full-screen ad
-/// covers the picture with a panel that catches every pointer.
+/// covers the picture with a panel that catches every pointer. Back closes a full-screen ad once it may be
+/// closed and is ignored until then; the close button takes the focus when it appears.
 /// </summary>
-internal sealed class AdOverlay : Component
+internal sealed class AdOverlay : Component, IBackHandler
 {
     public const int SortingOrder = short.MaxValue;
 
@@ -67,6 +68,16 @@ internal sealed class AdOverlay : Component
         SyncFullScreen();
     }
 
+    public bool OnBack()
+    {
+        if (network.ShownAd is not { } shown)
+        {
+            return false;
+        }
+        shown.Close();
+        return true;
+    }
+
     private void OnCloseClicked() => network.ShownAd?.Close();
 
     private void OnLearnMoreClicked() => network.ShownAd?.Follow();
@@ -87,6 +98,11 @@ internal sealed class AdOverlay : Component
             title.text = shown.Title;
             card.color = shown is SimulatedRewardedVideoAd ? VideoCard : InterstitialCard;
             fullScreenBadge.SetActive(shown.TestMode);
+        }
+        if (shown.CloseVisible && !closeButton.activeSelf)
+        {
+            closeButton.SetActive(true);
+            EventSystem.current.SetFocus(CloseButton);
         }
         closeButton.SetActive(shown.CloseVisible);
         var video = shown as SimulatedRewardedVideoAd;

@@ -1,14 +1,15 @@
 using System.Numerics;
-using Swish.Platform;
 
-namespace Swish.Toolkit.UI;
+namespace Swish.Platform;
 
 /// <summary>
-/// Lets keys and gamepad buttons press a UI element: a key going down sends a pointer press to the
-/// element's centre, so it reaches whatever is on top there (an ad covering the screen takes it instead).
-/// Only a press that began after the element appeared counts: a key already down then (held through the
-/// end of a round, or pressed in the frame the element came up) is let go of first. A panel fading out
-/// presses nothing.
+/// Lets keys and gamepad buttons press a UI element that has no focus of its own (a touch area): a key going
+/// down sends a pointer press to the element's centre, so it reaches whatever is on top there (an ad covering
+/// the screen takes it instead), and lets go of it in the next frame. The <see cref="EventSystem"/> runs it
+/// with the frame's pointers, so a key's press arrives in the frame the key went down, as a click would; a key
+/// the focused element took as its submit key presses nothing here. Only a press that began after the element
+/// appeared counts: a key already down then (held through the end of a round, or pressed in the frame the
+/// element came up) is let go of first. A panel fading out presses nothing.
 /// </summary>
 public sealed class KeyTap : Component
 {
@@ -22,23 +23,12 @@ public sealed class KeyTap : Component
     // Per key: down when the element appeared, and not let go of since.
     private bool[] downBefore = [];
 
-    protected override void OnEnable()
+    internal void Step(EventSystem events, InputState input)
     {
-        var input = Engine.Current.Input;
-        FitKeys();
-        for (var i = 0; i < keys.Length; i++)
-        {
-            downBefore[i] = input.GetKey(keys[i]);
-        }
-    }
-
-    protected override void Update()
-    {
-        var input = Engine.Current.Input;
         if (pressed)
         {
             pressed = false;
-            input.QueuePointerUp(POINTER_ID, pressedAt);
+            events.ReleasePointer(POINTER_ID, pressedAt);
         }
         FitKeys();
         for (var i = 0; i < keys.Length; i++)
@@ -48,24 +38,37 @@ public sealed class KeyTap : Component
             {
                 downBefore[i] = false;
             }
-            if (!downBefore[i] && input.GetKeyDown(key) && transform is RectTransform rt && CatchesPointers())
+            if (!downBefore[i] && input.GetKeyDown(key) && !events.IsKeyTaken(key) && transform is RectTransform rt && CatchesPointers())
             {
                 rt.GetWorldCorners(corners);
                 var centre = (corners[0] + corners[2]) * 0.5f;
                 pressedAt = new Vector2(centre.X, centre.Y);
-                input.QueuePointerDown(POINTER_ID, pressedAt);
                 pressed = true;
+                events.PressPointer(POINTER_ID, pressedAt);
                 return;
             }
         }
     }
 
-    protected override void OnDisable()
+    protected internal override void OnEnable()
     {
+        var input = Engine.Current.Input;
+        FitKeys();
+        for (var i = 0; i < keys.Length; i++)
+        {
+            downBefore[i] = input.GetKey(keys[i]);
+        }
+        EventSystem.current.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        var events = EventSystem.current;
+        events.Remove(this);
         if (pressed)
         {
             pressed = false;
-            Engine.Current.Input.QueuePointerUp(POINTER_ID, pressedAt);
+            events.ReleasePointer(POINTER_ID, pressedAt);
         }
     }
 
