@@ -56,6 +56,9 @@ public static class SettingsPanelBuilder
     {
         var holder = UiBuilder.Node(parent, "Settings Button", placement, new Vector2(150f, 150f));
         var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, new Color(1f, 1f, 1f, 0.14f), ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
+        // In a corner above its screen's own buttons, after them in the focus order: the menu comes up with PLAY
+        // focused, the pause menu with RESUME.
+        button.navigationOrder = 1;
         var face = (RectTransform)button.transform;
         Part(face, "Bar", ImageShape.RoundedRectangle, 0f, 0f, 88f, 22f);
         Part(face, "Bar", ImageShape.RoundedRectangle, 0f, 0f, 22f, 88f);

@@ -59,7 +59,7 @@ public sealed class PauseScenarios
     [InlineData(new[] { Key.GamepadSouth }, PauseMode.Resuming)]
     [InlineData(new[] { Key.GamepadEast }, PauseMode.Resuming)]
     [InlineData(new[] { Key.Down, Key.Enter }, PauseMode.Hidden)] // MENU: the round ends
-    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.GamepadSouth }, PauseMode.Resuming)] // round past QUIT to RESUME
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.GamepadSouth }, PauseMode.Resuming)] // round past QUIT and the gear to RESUME
     public void The_pause_menu_opens_with_resume_focused_and_answers_keys_and_the_gamepad(Key[] keys, PauseMode after)
     {
         using var world = GameWorld.Start(ads: new FakeAdNetwork());
