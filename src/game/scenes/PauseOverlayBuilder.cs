@@ -36,7 +36,7 @@ public static class PauseOverlayBuilder
         pause.resumeButton = MenuButton(menu, "Resume", "RESUME", 130f, GameplayPalette.BallOrange);
         pause.menuButton = MenuButton(menu, "Menu", "MENU", -90f, new Color(1f, 1f, 1f, 0.2f));
         pause.quitButton = MenuButton(menu, "Quit", "QUIT", -260f, new Color(1f, 1f, 1f, 0.2f));
-        SettingsPanelBuilder.Gear(menu, UiPlacement.At(1f, 1f, -120f, -130f));
+        SettingsPanelBuilder.Gear(menu, UiPlacement.At(1f, 1f, -120f, -130f), solid: true);
         pause.stateManager = stateManager;
         return pause;
     }

@@ -50,12 +50,14 @@ public static class SettingsPanelBuilder
 
     /// <summary>
     /// A round gear that opens the settings: a toothed wheel (a cross of bars and four round teeth between
-    /// them) with a hole in the middle.
+    /// them) with a hole in the middle. Over a frozen round (<paramref name="solid"/>) its disc is opaque, so
+    /// the dimmed HUD behind doesn't show through it.
     /// </summary>
-    public static void Gear(RectTransform parent, UiPlacement placement)
+    public static void Gear(RectTransform parent, UiPlacement placement, bool solid = false)
     {
         var holder = UiBuilder.Node(parent, "Settings Button", placement, new Vector2(150f, 150f));
-        var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, new Color(1f, 1f, 1f, 0.14f), ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
+        var disc = solid ? HoleColour : new Color(1f, 1f, 1f, 0.14f);
+        var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, disc, ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
         // In a corner above its screen's own buttons, after them in the focus order: the menu comes up with PLAY
         // focused, the pause menu with RESUME.
         button.navigationOrder = 1;
@@ -69,10 +71,13 @@ public static class SettingsPanelBuilder
         }
         Part(face, "Wheel", ImageShape.Circle, 0f, 0f, 64f, 64f);
         var hole = Part(face, "Hole", ImageShape.Circle, 0f, 0f, 26f, 26f);
-        hole.color = new Color(0.16f, 0.19f, 0.33f);
+        hole.color = HoleColour;
         var gear = holder.gameObject.AddComponent<SettingsButton>();
         gear.button = button;
     }
+
+    // The see-through disc over the menu's background, as one opaque colour.
+    private static readonly Color HoleColour = new(0.16f, 0.19f, 0.33f);
 
     private static Image Part(RectTransform face, string name, ImageShape shape, float x, float y, float width, float height)
     {
