@@ -28,9 +28,9 @@ internal sealed unsafe class SinkRecorder : IDisposable
 
     public static SinkRecorder Start()
     {
-        var spec = new SampleSpec { Format = 3, Rate = Rate, Channels = 1 };
+        var format = new SampleFormat { Format = 3, Rate = Rate, Channels = 1 };
         var attr = new BufferAttr { MaxLength = uint.MaxValue, TLength = uint.MaxValue, Prebuf = uint.MaxValue, MinReq = uint.MaxValue, FragSize = Block * 2 };
-        var stream = pa_simple_new(null, "latency probe", 2, "nullsink.monitor", "probe", &spec, 0, &attr, out var error);
+        var stream = pa_simple_new(null, "latency probe", 2, "nullsink.monitor", "probe", &format, 0, &attr, out var error);
         if (stream == 0)
         {
             throw new InvalidOperationException($"the sound server can't be recorded (error {error})");
@@ -90,7 +90,7 @@ internal sealed unsafe class SinkRecorder : IDisposable
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct SampleSpec
+    private struct SampleFormat
     {
         public int Format;
         public uint Rate;
@@ -108,7 +108,7 @@ internal sealed unsafe class SinkRecorder : IDisposable
     }
 
     [DllImport("libpulse-simple.so.0")]
-    private static extern nint pa_simple_new(string? server, string name, int direction, string device, string streamName, SampleSpec* spec, nint map, BufferAttr* attr, out int error);
+    private static extern nint pa_simple_new(string? server, string name, int direction, string device, string streamName, SampleFormat* format, nint map, BufferAttr* attr, out int error);
 
     [DllImport("libpulse-simple.so.0")]
     private static extern int pa_simple_read(nint stream, void* data, nuint bytes, out int error);
