@@ -13,7 +13,7 @@ internal sealed class FrameStats
 {
     private const int SettlingFrames = 60;
 
-    private static readonly string[] PartNames = ["update", "clear", "world", "bloom", "ui", "present"];
+    private static readonly string[] PartNames = [.. Enum.GetNames<FramePart>().Select(n => n.ToLowerInvariant())];
 
     private readonly List<double> workMs = new(4096);
     private readonly List<double> frameMs = new(4096);

@@ -349,7 +349,7 @@ internal sealed unsafe class UiPass
     {
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         var mid = new Vector2(w * 0.5f, h * 0.5f);
-        var outer = new Vector2(w * 0.5f, h * 0.5f);
+        var outer = mid;
         var inner = Vector2.Max(outer - new Vector2(thickness), Vector2.Zero);
         var pieces = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweepDegrees) / 360f * EllipseSegments));
         Vector2 At(float degrees, Vector2 radii)

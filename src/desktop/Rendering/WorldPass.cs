@@ -208,16 +208,16 @@ internal sealed class WorldPass
         Rlgl.SetTexture(softDot.Id);
         foreach (var q in CollectionsMarshal.AsSpan(frame.particles).Slice(batch.first, batch.count))
         {
-            var half = q.size * 0.5f;
-            var (sin, cos) = MathF.SinCos(q.rotation * (MathF.PI / 180f));
-            var r = (right * cos + up * sin) * half;
-            var u = (up * cos - right * sin) * half;
             var color = Space.ToBytes(q.color);
             if (color.A == 0)
             {
                 // Blended at no opacity, it changes no pixel.
                 continue;
             }
+            var half = q.size * 0.5f;
+            var (sin, cos) = MathF.SinCos(q.rotation * (MathF.PI / 180f));
+            var r = (right * cos + up * sin) * half;
+            var u = (up * cos - right * sin) * half;
             var c = Space.Flip(q.position);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin((int)DrawMode.Quads);

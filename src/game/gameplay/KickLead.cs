@@ -54,7 +54,7 @@ public sealed class KickLead : Component
             return;
         }
         ahead = lead != Vector3.Zero;
-        var local = Vector3.Transform(lead, Quaternion.Inverse(transform.rotation));
+        var local = transform.InverseTransformDirection(lead);
         for (var i = 0; i < visuals.Length; i++)
         {
             visuals[i].localPosition = rest[i] + local;

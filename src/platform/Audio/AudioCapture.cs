@@ -68,9 +68,7 @@ public sealed class AudioCapture : EngineSystem
             return;
         }
         writer.Dispose();
-        writer = null;
-        audio?.DetachOutput();
-        audio = null;
+        Detach();
     }
 
     private void Abandon()
@@ -83,6 +81,11 @@ public sealed class AudioCapture : EngineSystem
         {
             // Its header fails as its samples did.
         }
+        Detach();
+    }
+
+    private void Detach()
+    {
         writer = null;
         audio?.DetachOutput();
         audio = null;

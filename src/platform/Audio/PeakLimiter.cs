@@ -21,6 +21,10 @@ public sealed class PeakLimiter
     private readonly float[] delayed = new float[2 * LOOKAHEAD];
     private readonly float[] needed = new float[LOOKAHEAD + 1];
     private readonly float[] held = new float[LOOKAHEAD + 1];
+    // How many entries of each window are below 1: while none is, the window's minimum and sum are known
+    // without a pass over it (the usual case, nothing being held down).
+    private int neededBelow;
+    private int heldBelow;
     private int frame;
     private float envelope = 1f;
 
@@ -33,8 +37,6 @@ public sealed class PeakLimiter
         Array.Fill(held, 1f);
     }
 
-    public float Ceiling => ceiling;
-
     /// <summary>The gain applied to the last frame let out: 1 when nothing was held down.</summary>
     public float Gain { get; private set; } = 1f;
 
@@ -45,18 +47,25 @@ public sealed class PeakLimiter
             float left = stereo[i], right = stereo[i + 1];
             var peak = MathF.Max(MathF.Abs(left), MathF.Abs(right));
             var slot = frame % needed.Length;
-            needed[slot] = peak > ceiling ? ceiling / peak : 1f;
+            Replace(needed, slot, peak > ceiling ? ceiling / peak : 1f, ref neededBelow);
             var smallest = 1f;
-            foreach (var g in needed)
+            if (neededBelow > 0)
             {
-                smallest = MathF.Min(smallest, g);
+                foreach (var g in needed)
+                {
+                    smallest = MathF.Min(smallest, g);
+                }
             }
             envelope = smallest < envelope ? smallest : smallest + (envelope - smallest) * release;
-            held[slot] = envelope;
-            var sum = 0f;
-            foreach (var g in held)
+            Replace(held, slot, envelope, ref heldBelow);
+            var sum = (float)held.Length;
+            if (heldBelow > 0)
             {
-                sum += g;
+                sum = 0f;
+                foreach (var g in held)
+                {
+                    sum += g;
+                }
             }
             // Whole while nothing is held down; else a hair under the average, so that rounding in the sum can
             // never lift it past what a frame needs.
@@ -69,5 +78,11 @@ public sealed class PeakLimiter
             Gain = gain;
             frame = (frame + 1) % (LOOKAHEAD * needed.Length);
         }
+    }
+
+    private static void Replace(float[] window, int slot, float value, ref int below)
+    {
+        below += (value < 1f ? 1 : 0) - (window[slot] < 1f ? 1 : 0);
+        window[slot] = value;
     }
 }

@@ -1,7 +1,4 @@
 namespace Swish.Platform;
 
 /// <summary>A symbolic link sits where a file is opened without following links.</summary>
-public sealed class LinkAtNameException(string path) : IOException($"'{Path.GetFileName(path)}' is a link.")
-{
-    public string FilePath { get; } = path;
-}
+public sealed class LinkAtNameException(string path) : IOException($"'{Path.GetFileName(path)}' is a link.");

@@ -155,7 +155,7 @@ internal sealed class FocusNavigator
             }
             rt.GetWorldCorners(corners);
             var centre = new Vector2(corners[0].X + corners[2].X, corners[0].Y + corners[2].Y) * 0.5f;
-            if (events.HitCollected(centre) is { } hit && IsWithin(hit.transform, s.transform))
+            if (events.HitCollected(centre) is { } hit && hit.transform.IsChildOf(s.transform))
             {
                 candidates.Add(s);
                 centres.Add(centre);
@@ -371,18 +371,6 @@ internal sealed class FocusNavigator
         foreach (var c in go.components)
         {
             if (c is IBackHandler handler && c.isActiveAndEnabled && asked.Add(handler) && handler.OnBack())
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static bool IsWithin(Transform? t, Transform ancestor)
-    {
-        for (; t is not null; t = t.parent)
-        {
-            if (t == ancestor)
             {
                 return true;
             }

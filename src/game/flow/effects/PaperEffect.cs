@@ -9,7 +9,7 @@ public sealed class PaperEffect : Component
 
     public void Play()
     {
-        effect.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        Stop();
         effect.Play(true);
     }
 

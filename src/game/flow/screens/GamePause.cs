@@ -12,9 +12,9 @@ namespace Swish.Game.Flow;
 /// round gives a short "GET READY" beat before the clock runs again, so the click that brought the window back
 /// never kicks the ball. Back (Escape, the gamepad's east button) or the gamepad's start button during a round
 /// opens a small menu (Resume, Menu, Quit) and freezes play; either again resumes. On the menu back quits, on the
-/// result screen it goes back to the menu; over all of these, back first closes the settings if they are open,
-/// and a popup or an ad over them takes back before that. The overlay catches every pointer while it shows. It
-/// keeps to unscaled time: game time stands still.
+/// result screen it goes back to the menu; the settings, a popup or an ad over any of these take back first
+/// (start closes the settings too). The overlay catches every pointer while it shows. It keeps to unscaled
+/// time: game time stands still.
 /// </summary>
 public sealed class GamePause : Component, IBackHandler
 {
@@ -73,7 +73,8 @@ public sealed class GamePause : Component, IBackHandler
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.GamepadStart))
+        // Start isn't back: it reaches the pause directly, closing the settings first if they are open.
+        if (Input.GetKeyDown(Key.GamepadStart) && settings?.OnBack() != true)
         {
             OnBack();
         }
@@ -100,10 +101,6 @@ public sealed class GamePause : Component, IBackHandler
 
     public bool OnBack()
     {
-        if (settings?.Back() == true)
-        {
-            return true;
-        }
         switch (Current)
         {
             case PauseMode.Menu:

@@ -8,9 +8,9 @@ namespace Swish.Game.Flow;
 /// <summary>
 /// The settings, over whatever screen opened them (the menu, the pause menu): the effects' and the music's
 /// volume, full screen (as F11 does it) and reduced motion (no shaking, no flashing). Every change is kept in
-/// the player's preferences at once. Done, or Escape through <see cref="Back"/>, closes it.
+/// the player's preferences at once. Done, or back (Escape, the east button) while it is the topmost thing on screen, closes it.
 /// </summary>
-public sealed class SettingsPanel : Component
+public sealed class SettingsPanel : Component, IBackHandler
 {
     public TransitionGroup group = null!;
     public Slider effectsSlider = null!;
@@ -41,15 +41,12 @@ public sealed class SettingsPanel : Component
         }
     }
 
-    /// <summary>Escape: closes the panel if it is open; true when it did, so nothing else takes the key.</summary>
-    public bool Back()
+    /// <summary>Back: closes the panel if it is open; true when it did, so nothing else takes the key.</summary>
+    public bool OnBack()
     {
-        if (!IsOpen)
-        {
-            return false;
-        }
+        var open = IsOpen;
         Close();
-        return true;
+        return open;
     }
 
     protected override void Awake()

@@ -37,9 +37,6 @@ public sealed class DesktopRemoteServices : IRemoteServicesSdk, IDisposable
 
     public IReadOnlyCollection<string> ConfigKeys => activeKeys;
 
-    /// <summary>How long a configuration fetch may take.</summary>
-    public TimeSpan FetchTimeout => fetcher.Timeout;
-
     /// <summary>Available when there is a data folder to keep the services' files in.</summary>
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
