@@ -3,6 +3,7 @@ using Swish.Game.Ads;
 using Swish.Game.App;
 using Swish.Game.Flow;
 using Swish.Game.Persistence;
+using Swish.Game.Progress;
 using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.Flow;
@@ -26,6 +27,7 @@ public static class GameSceneBuilder
         var content = GameplayContent.Build(registry);
         content.GameCamera.gameObject.AddComponent<CameraBannerRect>();
         var userDataManager = new GameObject("UserDataManager").AddComponent<UserDataManager>();
+        var progress = new GameObject("PlayerProgress").AddComponent<PlayerProgress>();
 
         var canvas = UiBuilder.Canvas("Canvas");
         // Confetti falls from just above the top of the view, in front of the play plane.
@@ -40,7 +42,7 @@ public static class GameSceneBuilder
         var settings = SettingsPanelBuilder.Build();
         var gameAdManager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
 
-        registry.services = [.. registry.services, userDataManager, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater, settings];
+        registry.services = [.. registry.services, userDataManager, progress, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater, settings];
 
         var machine = new GameObject("SceneStateManager");
         State<GameMenuState, MenuUIScreen>(machine, screens.Menu);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
+using Swish.Game.Progress;
 using Swish.Platform;
 using Swish.Toolkit.Flow;
 using Swish.Toolkit.Services;
@@ -32,6 +33,7 @@ public sealed class GamePause : Component, IBackHandler
 
     [Inject] private GameCoordinator gameCoordinator = null!;
     [Inject] private UserDataManager userDataManager = null!;
+    [Inject] private PlayerProgress playerProgress = null!;
     private UserDataManager.MutateFunc? recordBestHandler;
     private float beatLeft;
     private float frozenScale = 1f;
@@ -136,6 +138,7 @@ public sealed class GamePause : Component, IBackHandler
             return;
         }
         userDataManager.Mutate(recordBestHandler!);
+        playerProgress.EndRound(gameCoordinator.CurrentScore, gameCoordinator.GoalCount);
         stateManager.SetState<GameMenuState>(null);
         gameCoordinator.EndGame();
         Apply(PauseMode.Hidden);
@@ -148,6 +151,7 @@ public sealed class GamePause : Component, IBackHandler
             return;
         }
         userDataManager.Mutate(recordBestHandler!, saveImmediately: true);
+        playerProgress.EndRound(gameCoordinator.CurrentScore, gameCoordinator.GoalCount);
         Application.Quit();
     }
 

@@ -1,6 +1,7 @@
 using Swish.Game.Ads;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
+using Swish.Game.Progress;
 using Swish.Game.Services;
 using Swish.Platform;
 using Swish.Toolkit.Flow;
@@ -20,6 +21,7 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
     [Inject] private UserDataManager userDataManager = null!;
     [Inject] private PaperEffect paperEffect = null!;
     [Inject] private GameAdManager gameAdManager = null!;
+    [Inject] private PlayerProgress playerProgress = null!;
     private Action? replayHandler;
     private UserDataManager.MutateFunc? recordBestHandler;
     // The round being recorded, read by the record's change step (a lambda capturing them would allocate every round).
@@ -58,6 +60,7 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
         roundScore = score;
         roundGoalCount = goalCount;
         userDataManager.Mutate(recordBestHandler!);
+        playerProgress.EndRound(score, goalCount);
         CustomEvents.EndGame(score, goalCount, playCount);
         if (playCount >= RemoteConfig.MinPlayCountForAd.Value)
         {

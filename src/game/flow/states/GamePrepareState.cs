@@ -1,5 +1,6 @@
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
+using Swish.Game.Progress;
 using Swish.Game.Services;
 using Swish.Toolkit.Flow;
 using Swish.Toolkit.Screens;
@@ -18,6 +19,7 @@ public sealed class GamePrepareState : SceneState<UIScreen>
     [Inject] private GameCoordinator gameCoordinator = null!;
     [Inject] private UserDataManager userDataManager = null!;
     [Inject] private PaperEffect paperEffect = null!;
+    [Inject] private PlayerProgress playerProgress = null!;
 
     protected override void OnInitialize()
     {
@@ -34,6 +36,7 @@ public sealed class GamePrepareState : SceneState<UIScreen>
         userDataManager.Mutate(static data => data.playCount = data.playCount == int.MaxValue ? int.MaxValue : data.playCount + 1);
         CustomEvents.StartGame(userDataManager.Data.playCount);
         gameCoordinator.StartGame();
+        playerProgress.BeginRound();
         SetState<GamePlayState>(null);
     }
 }
