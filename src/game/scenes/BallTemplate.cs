@@ -5,7 +5,7 @@ using Swish.Platform;
 
 namespace Swish.Game.Scenes;
 
-/// <summary>The "Ball" template: a lit orange ball with seams, its rigid body, its dust and fire trails and its fire light.</summary>
+/// <summary>The "Ball" template: a lit ball with seams in the player's style, its rigid body, its dust and fire trails and its fire light.</summary>
 internal static class BallTemplate
 {
     public static GameObject Build(Transform shelf, GameplayPalette palette)
@@ -25,7 +25,7 @@ internal static class BallTemplate
         collider.radius = GameplayTuning.BallRadius;
         collider.sharedMaterial = new PhysicsMaterial("Ball", GameplayTuning.BallBounciness, GameplayTuning.BallFriction);
 
-        var sphereRenderer = AddLook(root, palette, ballLayer, out var visuals);
+        var styler = AddLook(root, palette, ballLayer, out var visuals);
 
         var dust = Child(root, "DustParticle", ballLayer).AddComponent<ParticleSystem>();
         GameplayEffects.SetUpDustTrail(dust);
@@ -41,9 +41,14 @@ internal static class BallTemplate
         fireLight.SetActive(false);
 
         var ballRenderer = root.AddComponent<BallRenderer>();
-        ballRenderer.sphereRenderers = [sphereRenderer];
+        ballRenderer.sphereRenderers = styler.bodyRenderers;
         ballRenderer.defaultMaterial = palette.BallPlain;
         ballRenderer.fireMaterial = palette.BallFire;
+
+        styler.ballRenderer = ballRenderer;
+        styler.dustParticle = dust;
+        styler.fireParticle = fire;
+        styler.fireLight = light;
 
         var ball = root.AddComponent<Ball>();
         ball.rbody = body;
@@ -74,10 +79,11 @@ internal static class BallTemplate
     }
 
     /// <summary>
-    /// The lit sphere and its two seams across the face, which turn with the ball so its spin shows;
-    /// <paramref name="visuals"/> are the objects drawn.
+    /// The lit sphere and the seams of every ball style's pattern (two across the face, a third round it, a
+    /// wide band), which turn with the ball so its spin shows, with the styler that dresses them in the
+    /// player's style; <paramref name="visuals"/> are the objects drawn.
     /// </summary>
-    private static MeshRenderer AddLook(GameObject root, GameplayPalette palette, int layer, out Transform[] visuals)
+    private static BallStyler AddLook(GameObject root, GameplayPalette palette, int layer, out Transform[] visuals)
     {
         var sphere = Child(root, "Sphere", layer);
         var sphereRenderer = sphere.AddComponent<MeshRenderer>();
@@ -87,8 +93,19 @@ internal static class BallTemplate
         var seamMesh = Mesh.CreateTorus(GameplayTuning.BallRadius, 0.028f, 24, 6);
         var seamA = Seam(root, seamMesh, palette, Quaternion.Identity, layer);
         var seamB = Seam(root, seamMesh, palette, Quat.Euler(0f, 0f, 90f), layer);
-        visuals = [sphere.transform, seamA.transform, seamB.transform];
-        return sphereRenderer;
+        var seamC = Seam(root, seamMesh, palette, Quat.Euler(90f, 0f, 0f), layer);
+        var band = Seam(root, Mesh.CreateTorus(GameplayTuning.BallRadius, 0.09f, 24, 8), palette, Quaternion.Identity, layer);
+        band.name = "Band";
+        visuals = [sphere.transform, seamA.transform, seamB.transform, seamC.transform, band.transform];
+        var styler = root.AddComponent<BallStyler>();
+        styler.looks = palette.Looks;
+        styler.bodyRenderers = [sphereRenderer];
+        styler.seamAcross = seamA;
+        styler.seamUp = seamB;
+        styler.seamRound = seamC;
+        styler.band = band;
+        styler.seamRenderers = [seamA.GetComponent<MeshRenderer>()!, seamB.GetComponent<MeshRenderer>()!, seamC.GetComponent<MeshRenderer>()!, band.GetComponent<MeshRenderer>()!];
+        return styler;
     }
 
     private static GameObject Seam(GameObject root, Mesh mesh, GameplayPalette palette, Quaternion rotation, int layer)

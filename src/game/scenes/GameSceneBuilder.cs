@@ -37,12 +37,16 @@ public static class GameSceneBuilder
         var start = content.GameCoordinator.startPosition;
         var onCourt = new Vector3(start.X - 1f, start.Y - GameplayTuning.StartHeightAboveFloor, start.Z);
         screens.Menu.restingBall = BallTemplate.BuildResting(content.Palette, onCourt);
+        // Over the menu, under the spinner and the toasts, which a free gift's video brings up over them.
+        var stats = StatsPanelBuilder.Build(canvas);
+        var picker = StylePickerBuilder.Build(canvas);
         var spinner = WidgetBuilder.Spinner(canvas);
         var toast = WidgetBuilder.Toast(canvas);
+        var unlockToast = WidgetBuilder.UnlockToast(canvas);
         var settings = SettingsPanelBuilder.Build();
         var gameAdManager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
 
-        registry.services = [.. registry.services, userDataManager, progress, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater, settings];
+        registry.services = [.. registry.services, userDataManager, progress, gameAdManager, spinner, toast, unlockToast, stats, picker, screens.Paper, screens.BuzzerBeater, settings];
 
         var machine = new GameObject("SceneStateManager");
         State<GameMenuState, MenuUIScreen>(machine, screens.Menu);

@@ -107,6 +107,8 @@ public static class GameScreensBuilder
         SpeakerButton(rt);
         VersionTag(rt);
         SettingsPanelBuilder.Gear(rt, UiPlacement.At(1f, 1f, -290f, -130f));
+        StatsPanelBuilder.Icon(rt, UiPlacement.At(1f, 1f, -460f, -130f));
+        StylePickerBuilder.Button(rt, UiPlacement.Bottom(-340f, 640f));
         var screen = rt.GetComponent<MenuUIScreen>()!;
         screen.playButton = play;
         screen.bestScoreText = best;
@@ -297,12 +299,31 @@ public static class GameScreensBuilder
         var summary = rt.gameObject.AddComponent<RoundSummary>();
         summary.bestScoreText = Figure(rt, "Best", "BEST", -210f, TimeUpLeaves + 0.1f);
         summary.goalCountText = Figure(rt, "Goals", "GOALS", 210f, TimeUpLeaves + 0.12f);
+        BuildMilestoneLine(rt, TimeUpLeaves + 0.14f);
         var replay = RoundButton(rt, "Replay Button", "REPLAY", 70f, 300f, TimeUpLeaves, true);
         var screen = rt.GetComponent<DeathUIScreen>()!;
         screen.replayButton = replay;
         screen.scoreText = score;
         screen.bestTagGo = badge.gameObject;
         return screen;
+    }
+
+    /// <summary>The nearest milestone under the figures, at the card's foot: what is still missing over a bar of how far along it is.</summary>
+    private static void BuildMilestoneLine(RectTransform screen, float delay)
+    {
+        var holder = UiBuilder.Node(screen, "Milestone", UiPlacement.Center(0f, -125f), new Vector2(860f, 90f));
+        FadingMotion(holder, new Vector2(0f, -40f), 1f, delay);
+        var text = UiBuilder.Label(holder, "Text", string.Empty, 40f, Color.white, UiPlacement.Top(0f, -25f), new Vector2(860f, 50f));
+        var bar = UiBuilder.Shape(holder, "Bar", new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRectangle, 8f, UiPlacement.Bottom(0f, 14f), new Vector2(600f, 16f));
+        bar.raycastTarget = false;
+        var left = new Vector2(0f, 0.5f);
+        var fill = UiBuilder.Shape((RectTransform)bar.transform, "Fill", GameplayPalette.Gold, ImageShape.RoundedRectangle, 8f,
+            new UiPlacement(new Vector2(0f, 0f), new Vector2(0f, 1f), left, Vector2.Zero), new Vector2(600f, 0f));
+        fill.raycastTarget = false;
+        var line = holder.gameObject.AddComponent<MilestoneLine>();
+        line.text = text;
+        line.bar = bar.gameObject;
+        line.barFill = (RectTransform)fill.transform;
     }
 
     /// <summary>A small figure of the result screen under the score: its caption in gold over its value.</summary>
