@@ -12,7 +12,7 @@ namespace Swish.Game.Gameplay;
 public sealed class BallLooks(Material plain, Material fire, Material seam)
 {
     /// <summary>How far a burning ball's core leans toward the style's body colour.</summary>
-    private const float FIRE_BODY_TINT = 0.35f;
+    private const float FIRE_BODY_TINT = 0.6f;
 
     /// <summary>How far its glow and light lean toward the style's trail colour.</summary>
     public const float FIRE_TRAIL_TINT = 0.6f;

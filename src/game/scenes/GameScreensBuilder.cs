@@ -311,14 +311,14 @@ public static class GameScreensBuilder
     /// <summary>The nearest milestone under the figures, at the card's foot: what is still missing over a bar of how far along it is.</summary>
     private static void BuildMilestoneLine(RectTransform screen, float delay)
     {
-        var holder = UiBuilder.Node(screen, "Milestone", UiPlacement.Center(0f, -125f), new Vector2(860f, 90f));
+        var holder = UiBuilder.Node(screen, "Milestone", UiPlacement.Center(0f, -124f), new Vector2(860f, 60f));
         FadingMotion(holder, new Vector2(0f, -40f), 1f, delay);
-        var text = UiBuilder.Label(holder, "Text", string.Empty, 40f, Color.white, UiPlacement.Top(0f, -25f), new Vector2(860f, 50f));
-        var bar = UiBuilder.Shape(holder, "Bar", new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRectangle, 8f, UiPlacement.Bottom(0f, 14f), new Vector2(600f, 16f));
+        var text = UiBuilder.Label(holder, "Text", string.Empty, 36f, new Color(1f, 1f, 1f, 0.85f), UiPlacement.Top(0f, -20f), new Vector2(860f, 44f));
+        var bar = UiBuilder.Shape(holder, "Bar", new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRectangle, 6f, UiPlacement.Bottom(0f, 6f), new Vector2(560f, 12f));
         bar.raycastTarget = false;
         var left = new Vector2(0f, 0.5f);
         var fill = UiBuilder.Shape((RectTransform)bar.transform, "Fill", GameplayPalette.Gold, ImageShape.RoundedRectangle, 8f,
-            new UiPlacement(new Vector2(0f, 0f), new Vector2(0f, 1f), left, Vector2.Zero), new Vector2(600f, 0f));
+            new UiPlacement(new Vector2(0f, 0f), new Vector2(0f, 1f), left, Vector2.Zero), new Vector2(560f, 0f));
         fill.raycastTarget = false;
         var line = holder.gameObject.AddComponent<MilestoneLine>();
         line.text = text;
