@@ -12,7 +12,7 @@ namespace Swish.Game.Flow;
 public sealed class UnlockToast : Component
 {
     /// <summary>Seconds each unlock stays up.</summary>
-    public const float DURATION = 2f;
+    public const float DURATION = 2.5f;
 
     public Toast toast = null!;
 
