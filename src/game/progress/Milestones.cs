@@ -19,6 +19,30 @@ public static class Milestones
         new("1 MINUTE ON FIRE", 60, static s => s.fireSeconds, "second on fire", "seconds on fire", "LAVA"),
     ];
 
+    /// <summary>
+    /// The milestone not yet reached, and whose style isn't among <paramref name="given"/>, that is nearest: the
+    /// one furthest along, counting one step more on each side, so a first goal still to score comes before a
+    /// long way that has begun. Null when none is left.
+    /// </summary>
+    public static Milestone? Nearest(StatsData stats, IReadOnlyCollection<string> given)
+    {
+        Milestone? nearest = null;
+        var best = -1d;
+        foreach (var milestone in All)
+        {
+            if (milestone.IsReached(stats) || given.Contains(milestone.Style))
+            {
+                continue;
+            }
+            var along = (milestone.Progress(stats) + 1d) / (milestone.Target + 1d);
+            if (along > best)
+            {
+                (nearest, best) = (milestone, along);
+            }
+        }
+        return nearest;
+    }
+
     /// <summary>The milestone that opens <paramref name="style"/>; null for the classic ball, which is always open.</summary>
     public static Milestone? Opening(BallStyle style)
     {

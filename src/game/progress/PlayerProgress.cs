@@ -53,25 +53,8 @@ public sealed class PlayerProgress : Component
     public bool IsUnlocked(BallStyle style) =>
         style == BallStyles.Classic || stats.giftedStyles.Contains(style.Name) || Milestones.Opening(style) is { } m && m.IsReached(stats);
 
-    /// <summary>The milestone not yet reached that is furthest along (its style not already given), or null when none is left.</summary>
-    public Milestone? NearestMilestone()
-    {
-        Milestone? nearest = null;
-        var best = -1d;
-        foreach (var milestone in Milestones.All)
-        {
-            if (milestone.IsReached(stats) || stats.giftedStyles.Contains(milestone.Style))
-            {
-                continue;
-            }
-            var along = (double)milestone.Progress(stats) / milestone.Target;
-            if (along > best)
-            {
-                (nearest, best) = (milestone, along);
-            }
-        }
-        return nearest;
-    }
+    /// <summary>The milestone not yet reached that is nearest (its style not already given), or null when none is left.</summary>
+    public Milestone? NearestMilestone() => Milestones.Nearest(stats, stats.giftedStyles);
 
     /// <summary>Uses <paramref name="style"/> from now on, if it is unlocked; the choice is kept in the preferences.</summary>
     public bool Choose(BallStyle style)

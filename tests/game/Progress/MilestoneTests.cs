@@ -60,4 +60,18 @@ public sealed class MilestoneTests
         Assert.False(fire.IsReached(new StatsData { fireSeconds = 59.9 }));
         Assert.Equal("1 more second on fire: LAVA", fire.Line(new StatsData { fireSeconds = 59.9 }));
     }
+
+    [Fact]
+    public void The_nearest_milestone_is_the_one_furthest_along_a_first_goal_before_a_long_way_begun()
+    {
+        // A first round without a goal: one day of five played, yet the goal to score is nearer.
+        Assert.Equal("MINT", Milestones.Nearest(new StatsData { rounds = 1, daysPlayed = 1 }, [])!.Style);
+        var player = new StatsData { goals = 30, bestGoals = 9, bestCleanStreak = 3, daysPlayed = 2, rounds = 6, bestScore = 44 };
+        Assert.Equal("OCEAN", Milestones.Nearest(player, [])!.Style);
+        // A style the free gift gave is no longer worth pointing at.
+        Assert.Equal("GRAPE", Milestones.Nearest(player, ["OCEAN"])!.Style);
+        var everything = new StatsData { goals = 100, bestGoals = 10, bestCleanStreak = 5, buzzerBeaters = 1, bestScore = 200, daysPlayed = 5, rounds = 25, cleanGoals = 50, fireSeconds = 60 };
+        Assert.Null(Milestones.Nearest(everything, []));
+        Assert.Null(Milestones.Nearest(new StatsData(), BallStyles.All.Select(s => s.Name).ToArray()));
+    }
 }
