@@ -120,6 +120,26 @@ public sealed class ProgressScenarios
         Assert.Equal("RETRO", PlayerPreferences.Current.BallStyle);
     }
 
+    [Fact]
+    public void A_round_left_through_the_pause_menu_counts_once_in_the_stats()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        var progress = ServiceLocator.GetService<PlayerProgress>()!;
+        var pause = world.Find<GamePause>()!;
+        world.PressPlay();
+        Assert.True(world.DropThroughRing());
+
+        world.Host.PressKey(Key.Escape);
+        world.Host.Frame();
+        world.Click(pause.menuButton);
+        world.Host.RunSeconds(0.5f);
+
+        Assert.Equal((1, 1, 1, 2), (progress.Stats.rounds, progress.Stats.goals, progress.Stats.cleanGoals, progress.Stats.bestScore));
+        var kept = StatsFile.Load(Path.Combine(world.DataPath, StatsFile.FILE_NAME));
+        Assert.Equal(1, kept.rounds);
+        Assert.Equal(2, Assert.Single(kept.recent).score);
+    }
+
     // Both screens by keys alone: the stats from the chart icon after PLAY, the picker from the ball button,
     // its arrows stepping the styles, USE taking an open one, Escape closing each over the menu.
     [Fact]
