@@ -61,7 +61,8 @@ public static class StylePickerBuilder
         icon.seamAcross = Bar(face, "Across", new Vector2(diameter, seam));
         icon.seamUp = Bar(face, "Up", new Vector2(seam, diameter));
         icon.seamRound = UiBuilder.Arc(face, "Round", Color.white, UiPlacement.Center(0f, 0f), new Vector2(diameter * 0.62f, diameter * 0.62f), 0f, 360f, seam);
-        icon.band = Bar(face, "Band", new Vector2(diameter, diameter * 0.2f));
+        // Short of the full width, so its corners stay inside the circle.
+        icon.band = Bar(face, "Band", new Vector2(diameter * 0.97f, diameter * 0.2f));
         // A faint rim, so a dark ball still shows on the dark card.
         UiBuilder.Arc(face, "Rim", new Color(1f, 1f, 1f, 0.3f), UiPlacement.Center(0f, 0f), new Vector2(diameter, diameter), 0f, 360f, Math.Max(2f, diameter * 0.015f));
         return icon;
