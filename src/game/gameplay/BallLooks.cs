@@ -17,13 +17,14 @@ public sealed class BallLooks(Material plain, Material fire, Material seam)
     /// <summary>How far its glow and light lean toward the style's trail colour.</summary>
     public const float FIRE_TRAIL_TINT = 0.6f;
 
+    private readonly BallLook classic = new(plain, fire, seam);
     private readonly Dictionary<string, BallLook> looks = new(StringComparer.Ordinal);
 
     public BallLook For(BallStyle style)
     {
         if (style == BallStyles.Classic)
         {
-            return new BallLook(plain, fire, seam);
+            return classic;
         }
         if (!looks.TryGetValue(style.Name, out var look))
         {

@@ -91,7 +91,8 @@ public static class StylePickerBuilder
             var page = UiBuilder.Node(content, BallStyles.All[i].Name, new UiPlacement(left, left, new Vector2(0.5f, 0.5f), new Vector2((i + 0.5f) * PageWidth, 0f)), new Vector2(PageWidth, PageHeight));
             picker.icons[i] = Icon(page, "Ball", UiPlacement.Center(0f, 90f), 360f);
             picker.names[i] = UiBuilder.Label(page, "Name", BallStyles.All[i].Name, 72f, Color.white, UiPlacement.Center(0f, -170f), new Vector2(PageWidth, 90f));
-            picker.notes[i] = UiBuilder.Label(page, "Note", string.Empty, 38f, GameplayPalette.Gold, UiPlacement.Center(0f, -250f), new Vector2(PageWidth, 60f));
+            // Two short lines at most ("LOCKED" over the milestone), so no page's note reaches into the next.
+            picker.notes[i] = UiBuilder.Label(page, "Note", string.Empty, 36f, GameplayPalette.Gold, UiPlacement.Center(0f, -265f), new Vector2(PageWidth, 100f));
         }
         var scroll = root.gameObject.AddComponent<ScrollRect>();
         scroll.content = content;

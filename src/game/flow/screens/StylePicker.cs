@@ -116,7 +116,7 @@ public sealed class StylePicker : Component, IBackHandler
             names[i].text = style.Name;
             notes[i].text = unlocked
                 ? style == current ? "IN USE" : "UNLOCKED"
-                : "LOCKED: " + (Milestones.Opening(style)?.Goal ?? string.Empty);
+                : "LOCKED\n" + (Milestones.Opening(style)?.Goal ?? string.Empty);
         }
         var shown = BallStyles.All[Shown];
         var open = progress.IsUnlocked(shown);
