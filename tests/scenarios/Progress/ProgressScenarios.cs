@@ -148,6 +148,8 @@ public sealed class ProgressScenarios
         using var world = GameWorld.Start(ads: new FakeAdNetwork());
         var progress = ServiceLocator.GetService<PlayerProgress>()!;
         progress.Stats.giftedStyles.Add("OCEAN");
+        // Sixty rounds, the best of them (61) among the first ten, which the chart's fifty leave out.
+        progress.Stats.recent.AddRange(Enumerable.Range(0, 60).Select(i => new RoundEntry { score = i == 3 ? 61 : i % 7 * 5 + (i == 40 ? 20 : 0) }));
         var stats = world.Find<StatsPanel>()!;
         var picker = world.Find<StylePicker>()!;
         world.Host.RunSeconds(1f);
@@ -157,6 +159,14 @@ public sealed class ProgressScenarios
         Press(world, Key.Enter, 0.5f);
         Assert.True(stats.IsOpen);
         Assert.Same(stats.backButton, EventSystem.current.focused);
+        var bars = stats.chart.bars;
+        Assert.Equal(50, bars.Count(b => b.gameObject.activeSelf));
+        // Round 40 scores 20 + 5 × 5 = 45, the best of the last fifty: its bar is the gold one and the tallest.
+        var best = bars[40 - 10];
+        Assert.Equal("BEST 45", stats.chart.bestLabel.text);
+        Assert.Equal(stats.chart.bestColour, best.color);
+        Assert.Single(bars, b => b.color == stats.chart.bestColour);
+        Assert.All(bars, b => Assert.True(b.rectTransform.sizeDelta.Y <= best.rectTransform.sizeDelta.Y));
         Press(world, Key.Escape, 0.5f);
         Assert.False(stats.IsOpen);
 
