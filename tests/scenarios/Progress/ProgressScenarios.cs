@@ -140,6 +140,35 @@ public sealed class ProgressScenarios
         Assert.Equal(2, Assert.Single(kept.recent).score);
     }
 
+    [Fact]
+    public void Rounds_count_the_days_played_by_the_players_calendar()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        var progress = ServiceLocator.GetService<PlayerProgress>()!;
+        var pause = world.Find<GamePause>()!;
+        var now = new DateTimeOffset(2027, 1, 5, 23, 50, 0, TimeSpan.FromHours(2));
+        progress.clock = () => now;
+        void Round(TimeSpan later)
+        {
+            now += later;
+            world.PressPlay();
+            world.Host.RunSeconds(0.3f);
+            world.Host.PressKey(Key.Escape);
+            world.Host.Frame();
+            world.Click(pause.menuButton);
+            world.Host.RunSeconds(0.5f);
+        }
+
+        Round(TimeSpan.Zero);
+        Round(TimeSpan.FromMinutes(5));
+        // Past midnight where the player is, though the same day in UTC.
+        Round(TimeSpan.FromMinutes(10));
+        Round(TimeSpan.FromDays(3));
+
+        Assert.Equal((4, 3, "2027-01-09"), (progress.Stats.rounds, progress.Stats.daysPlayed, progress.Stats.lastDay));
+        Assert.Equal("2027-01-05T22:05:00Z", progress.Stats.recent[2].date);
+    }
+
     // Both screens by keys alone: the stats from the chart icon after PLAY, the picker from the ball button,
     // its arrows stepping the styles, USE taking an open one, Escape closing each over the menu.
     [Fact]
