@@ -71,13 +71,14 @@ internal sealed class DesktopHost
             engine.Scenes.LoadScene(firstScene);
             var frame = 0;
             var frameClock = new Stopwatch();
-            while (!Raylib.WindowShouldClose() && !Application.quitRequested && session?.IsDone != true)
+            while (!Application.quitRequested && session?.IsDone != true)
             {
                 frameClock.Restart();
                 frame++;
                 // Input is read here, after the wait for the frame rate, so a press made during the wait is
                 // in this frame and not in the next.
                 Raylib.PollInputEvents();
+                TakeCloseRequest();
                 box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetSize((int)box.Width, (int)box.Height, box.Dpi);
                 ReadInput(engine);
@@ -99,6 +100,7 @@ internal sealed class DesktopHost
                 Raylib.EndDrawing();
                 parts?.Add(FramePart.Present, presentStart);
                 // raylib's end of the frame polls the events too; what that poll saw is kept for the next frame.
+                TakeCloseRequest();
                 ReadInput(engine);
                 var work = frameClock.Elapsed.TotalMilliseconds;
                 LogFirstFrame();
@@ -141,6 +143,19 @@ internal sealed class DesktopHost
             Console.WriteLine(StartupClock.Parts());
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The window's close button quits as the game's own quit does. raylib's flag for it holds only until its
+    /// next poll of the events, and a frame polls twice (at its start and at the end of the drawing), so each
+    /// poll's flag is taken at once: read once a frame, a request seen by the other poll would be lost.
+    /// </summary>
+    private static void TakeCloseRequest()
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            Application.Quit();
+        }
     }
 
     private void NoteSceneLoaded(Scene scene) => sceneToTime = scene.name;
