@@ -17,6 +17,7 @@ internal sealed class DesktopHost
 {
     private readonly CommandLineOptions options;
     private readonly GameSession? session;
+    private readonly Action<int> hardExit;
     private readonly FrameStats stats;
     private readonly FramePartTimes? parts;
     private readonly FireStreakKeeper? fire;
@@ -29,10 +30,12 @@ internal sealed class DesktopHost
     private string? sceneToTime;
     private int scenesTimed;
 
-    public DesktopHost(CommandLineOptions options, GameSession? session = null)
+    /// <param name="hardExit">Ends the process at once with the exit code given, after the program's clean-up (losing the display).</param>
+    public DesktopHost(CommandLineOptions options, GameSession? session, Action<int> hardExit)
     {
         this.options = options;
         this.session = session;
+        this.hardExit = hardExit;
         // Development runs time the parts of each frame; a player's run keeps its frames free of the bookkeeping.
         parts = options.Stats && options.Development ? new FramePartTimes() : null;
         stats = new FrameStats(parts is not null);
@@ -48,6 +51,7 @@ internal sealed class DesktopHost
         // The sound device opens while the window comes up and the renderer is made.
         var soundOpening = RaylibAudioOutput.BeginOpen();
         window.Open(options.WindowSize);
+        DisplayLoss.Install(EndWithoutDisplay);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         StartupClock.Mark("window");
@@ -122,10 +126,7 @@ internal sealed class DesktopHost
         }
         finally
         {
-            if (session?.Watcher.InProgress is { } unfinished)
-            {
-                Console.WriteLine(unfinished);
-            }
+            PrintUnfinishedRound();
             engine.Scenes.sceneLoaded -= NoteSceneLoaded;
             engine.Render = null;
             // Silent at once, and the window goes before anything else is put away; the sound device closes
@@ -143,6 +144,27 @@ internal sealed class DesktopHost
             Console.WriteLine(StartupClock.Parts());
         }
         return 0;
+    }
+
+    private void PrintUnfinishedRound()
+    {
+        if (session?.Watcher.InProgress is { } unfinished)
+        {
+            Console.WriteLine(unfinished);
+        }
+    }
+
+    /// <summary>
+    /// The display is gone: the run ends as a signal ends it (the game quits, keeping an unfinished round's
+    /// best, and the round is printed), though nothing that needs the display (the window, the renderer) is
+    /// put away.
+    /// </summary>
+    private void EndWithoutDisplay()
+    {
+        Log.Error("swish: the connection to the display was lost; the game ends");
+        Application.Quit();
+        PrintUnfinishedRound();
+        hardExit(1);
     }
 
     /// <summary>
