@@ -111,6 +111,7 @@ internal sealed class DesktopHost
                 ApplyFrameRate();
                 ServeRumble(engine);
                 ServeWindowMode(engine);
+                sound?.Watch();
                 if (lastFrame)
                 {
                     stats.Add(work, work, parts);
