@@ -32,7 +32,7 @@ public static class StylePickerBuilder
         picker.giftText = picker.giftButton.GetComponentInChildren<Text>(true)!;
         picker.giftText.color = GameplayPalette.BackgroundTop;
         picker.backButton = UiBuilder.Button(card, "Back", "BACK", 52f, new Color(1f, 1f, 1f, 0.2f), ImageShape.RoundedRectangle, 55f, UiPlacement.Center(200f, -520f), new Vector2(380f, 110f));
-        picker.giftPopup = GiftPopup(canvas);
+        picker.giftPopup = GiftPopup(canvas, out picker.giftPitch);
         return picker;
     }
 
@@ -112,11 +112,11 @@ public static class StylePickerBuilder
         return button;
     }
 
-    /// <summary>The free gift's offer: a video for a new ball. GET NOW plays it, NO THANKS (or back) closes the offer.</summary>
-    private static FreeGiftAskPopup GiftPopup(RectTransform canvas)
+    /// <summary>The free gift's offer: a video for a new ball (or coins), its pitch written by the picker. GET NOW plays it, NO THANKS (or back) closes the offer.</summary>
+    private static FreeGiftAskPopup GiftPopup(RectTransform canvas, out Text pitch)
     {
         var root = StatsPanelBuilder.PanelCard(canvas, "Free Gift Popup", "FREE GIFT", new Vector2(860f, 760f), out var card, out var group, out _);
-        UiBuilder.Label(card, "Pitch", "WATCH A SHORT VIDEO\nFOR A NEW BALL", 56f, Color.white, UiPlacement.Center(0f, 90f), new Vector2(800f, 180f));
+        pitch = UiBuilder.Label(card, "Pitch", string.Empty, 56f, Color.white, UiPlacement.Center(0f, 90f), new Vector2(800f, 180f));
         var getNow = UiBuilder.Button(card, "Get Now", "GET NOW", 64f, GameplayPalette.Cyan, ImageShape.RoundedRectangle, 65f, UiPlacement.Center(0f, -110f), new Vector2(560f, 130f));
         getNow.GetComponentInChildren<Text>(true)!.color = GameplayPalette.BackgroundTop;
         var cancel = UiBuilder.Button(card, "Cancel", "NO, THANKS", 48f, Color.clear, ImageShape.RoundedRectangle, 50f, UiPlacement.Center(0f, -270f), new Vector2(480f, 100f));

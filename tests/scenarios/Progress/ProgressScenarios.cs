@@ -90,6 +90,16 @@ public sealed class ProgressScenarios
         var kept = StatsFile.Load(Path.Combine(world.DataPath, StatsFile.FILE_NAME));
         Assert.Equal(given, kept.giftedStyles);
         Assert.Equal(PlayerProgress.GIFT_COINS, kept.coins);
+
+        // With every style open the picker offers the coins, and says so.
+        var picker = world.Find<StylePicker>()!;
+        picker.Open();
+        world.Host.RunSeconds(0.5f);
+        Assert.Equal("FREE COINS", picker.giftText.text);
+        world.Click(picker.giftButton);
+        world.Host.RunSeconds(0.5f);
+        Assert.True(picker.giftPopup.transitionGroup!.gameObject.activeSelf);
+        Assert.Equal("WATCH A SHORT VIDEO\nFOR 100 COINS", picker.giftPitch.text);
     }
 
     [Fact]

@@ -27,6 +27,7 @@ public sealed class StylePicker : Component, IBackHandler
     public Text giftText = null!;
     public Button backButton = null!;
     public FreeGiftAskPopup giftPopup = null!;
+    public Text giftPitch = null!;
 
     [Inject] private PlayerProgress progress = null!;
     [Inject] private UnlockToast unlockToast = null!;
@@ -77,10 +78,20 @@ public sealed class StylePicker : Component, IBackHandler
         previousButton.onClick.AddListener(() => Step(Shown - 1));
         nextButton.onClick.AddListener(() => Step(Shown + 1));
         useButton.onClick.AddListener(UseShown);
-        giftButton.onClick.AddListener(() => giftPopup.Show(giftEarned));
+        giftButton.onClick.AddListener(OfferGift);
         backButton.onClick.AddListener(Close);
         carousel.OnCurrentIndexChanged += _ => Refresh();
     }
+
+    private void OfferGift()
+    {
+        giftPitch.text = AllUnlocked
+            ? $"WATCH A SHORT VIDEO\nFOR {PlayerProgress.GIFT_COINS} COINS"
+            : "WATCH A SHORT VIDEO\nFOR A NEW BALL";
+        giftPopup.Show(giftEarned);
+    }
+
+    private bool AllUnlocked => BallStyles.All.All(progress.IsUnlocked);
 
     private void UseShown()
     {
@@ -124,7 +135,7 @@ public sealed class StylePicker : Component, IBackHandler
         useText.text = !open ? "LOCKED" : shown == current ? "IN USE" : "USE";
         previousButton.interactable = Shown > 0;
         nextButton.interactable = Shown < BallStyles.All.Count - 1;
-        giftText.text = BallStyles.All.All(progress.IsUnlocked) ? "FREE COINS" : "FREE BALL";
+        giftText.text = AllUnlocked ? "FREE COINS" : "FREE BALL";
     }
 
     private static int IndexOf(BallStyle style)
