@@ -41,7 +41,7 @@ public sealed class SoundBank
         }
         Synth.ReleaseScratch();
         var musicRandom = new SynthRandom(SEED + (uint)makers.Length * 0x9E37_79B9u);
-        Music = MusicLoop.Make(ref musicRandom);
+        Music = MusicArrangement.Make(ref musicRandom);
         var n = 0;
         Kick = clips[n++];
         FloorBounce = clips[n++];
@@ -94,8 +94,8 @@ public sealed class SoundBank
     public AudioClip AdClose { get; }
     public AudioClip Reward { get; }
 
-    /// <summary>The music, a loop for the mixer's music rather than a sound of its own.</summary>
-    public AudioClip Music { get; }
+    /// <summary>The music, a score for the mixer's music rather than a sound of its own.</summary>
+    public MusicScore Music { get; }
 
     /// <summary>Every clip, for listing and checking.</summary>
     public IEnumerable<AudioClip> All =>
@@ -127,7 +127,7 @@ public sealed class SoundBank
         var clock = Stopwatch.StartNew();
         var bank = new SoundBank();
         var clips = bank.All.ToArray();
-        var samples = clips.Sum(static c => c.samplesLength) + bank.Music.samplesLength;
+        var samples = clips.Sum(static c => c.samplesLength) + bank.Music.Clips.Sum(static c => c.samplesLength);
         Log.Info($"SoundBank: {clips.Length} sounds and {bank.Music.length:0.0} s of music made in {clock.Elapsed.TotalMilliseconds:0.0} ms ({samples * sizeof(float) / 1024} KB)");
         Volatile.Write(ref shared, bank);
         return bank;

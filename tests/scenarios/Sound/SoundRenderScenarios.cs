@@ -92,6 +92,50 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
         Assert.InRange(ours, theirs - 0.5, theirs + 0.5);
     }
 
+    [Fact]
+    public void A_minute_of_the_menus_music_is_stereo_never_matches_itself_and_sits_near_minus_16_LUFS()
+    {
+        using var data = new TempFolder();
+        var wav = data.File("menu.wav");
+        // Two seconds more than the minute measured: the loading screen and the music's fade-in come first.
+        var options = WholeGame.Options(data, seed: 5, rounds: 1) with { Autoplay = false, Rounds = null, Frames = 62 * 60, AudioOut = wav };
+        using (var run = new GameRun(options))
+        {
+            run.Run();
+        }
+        var stereo = WavSamples.ReadStereo(wav)[(2 * 2 * AudioMixer.SampleRate)..];
+        var lufs = Loudness.Integrated(stereo);
+        var peak = TruePeak.Of(stereo);
+
+        // Mid and side: a mono mix has no side at all.
+        var frames = stereo.Length / 2;
+        var mid = new float[frames];
+        var side = new float[frames];
+        for (var f = 0; f < frames; f++)
+        {
+            (mid[f], side[f]) = (0.5f * (stereo[2 * f] + stereo[2 * f + 1]), 0.5f * (stereo[2 * f] - stereo[2 * f + 1]));
+        }
+        var width = WavSamples.Rms(side, 0, frames) / WavSamples.Rms(mid, 0, frames);
+
+        // Compared at a quarter of the rate (averaged in fours): the music lies below 3 kHz, and every lag at
+        // full rate would take a transform four times as long.
+        const int Down = 4;
+        var coarse = new float[frames / Down];
+        for (var i = 0; i < coarse.Length; i++)
+        {
+            coarse[i] = (mid[Down * i] + mid[Down * i + 1] + mid[Down * i + 2] + mid[Down * i + 3]) / Down;
+        }
+        var correlation = SelfSimilarity.AtEveryLag(coarse);
+        const int Rate = AudioMixer.SampleRate / Down;
+        var worst = Enumerable.Range(5 * Rate, 40 * Rate + 1).MaxBy(lag => correlation[lag]);
+        output.WriteLine($"{lufs:0.0} LUFS, true peak {peak:0.0} dBTP, side {width:0.00} of mid, closest match {correlation[worst]:0.000} at {worst / (double)Rate:0.000} s");
+
+        Assert.InRange(lufs, -17.0, -15.0);
+        Assert.True(peak < -1.0, $"true peak {peak:0.0} dBTP");
+        Assert.True(width > 0.1, $"side {width:0.00} of mid");
+        Assert.True(correlation[worst] < 0.9, $"matches itself {correlation[worst]:0.000} at a lag of {worst / (double)Rate:0.000} s");
+    }
+
     private static string? FFmpeg() =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(d => Path.Combine(d, "ffmpeg")).FirstOrDefault(File.Exists);
