@@ -53,6 +53,30 @@ public sealed class BallScenarios : IDisposable
     }
 
     [Fact]
+    public void At_a_games_end_the_ball_leaves_play_at_once_and_its_look_shrinks_away_where_it_lay()
+    {
+        world.Settle();
+        var lay = world.Body.position;
+        world.Coordinator.EndGame();
+        Assert.Null(world.Coordinator.CurrentBall);
+        var fade = world.Coordinator.ballFadeOut!;
+        Assert.True(fade.gameObject.activeSelf);
+        Assert.Equal(lay, fade.transform.position);
+
+        var sizes = new List<float>();
+        while (fade.gameObject.activeSelf && sizes.Count < 60)
+        {
+            world.Frames(1);
+            sizes.Add(fade.transform.localScale.X);
+        }
+        // Gone within its time, having got smaller frame by frame over its second half.
+        Assert.InRange(sizes.Count, (int)(BallFadeOut.SECONDS * 60f) - 1, (int)(BallFadeOut.SECONDS * 60f) + 2);
+        var half = sizes[(sizes.Count / 2)..];
+        Assert.True(half.Zip(half.Skip(1)).All(p => p.Second < p.First), string.Join(", ", sizes));
+        Assert.True(half[^2] < 0.2f, string.Join(", ", sizes));
+    }
+
+    [Fact]
     public void Each_look_shows_its_trail_light_and_material_and_a_ball_from_the_pool_is_plain_again()
     {
         var ball = world.Ball;
