@@ -8,8 +8,8 @@ namespace Swish.Game.Sound;
 /// <summary>
 /// Plays the music under the game scene, on the scene's state machine: full on the menu and the result
 /// screen, softer in play so that the ball's sounds lead. Its percussion rises while the ball is on fire and
-/// in the round's last seconds (time up included), and lies low otherwise. It starts once the bank is made
-/// (in a window, on a worker thread) and glides between levels in the mixer; while the window is out of focus
+/// in the round's last seconds (time up included), and lies low otherwise. It starts once the bank's music is
+/// made (in a window, on a worker thread, after the effects) and glides between levels in the mixer; while the window is out of focus
 /// the mixer fades it out with the rest of play.
 /// </summary>
 public sealed class MusicPlayer : Component
@@ -50,13 +50,13 @@ public sealed class MusicPlayer : Component
 
     protected override void LateUpdate()
     {
-        if (GameAudio.Bank is not { } bank)
+        if (GameAudio.Bank is not { Music: { } music })
         {
             return;
         }
         var audio = Audio.system;
         var state = states?.CurrentState;
-        audio.Music = bank.Music;
+        audio.Music = music;
         audio.MusicLevel = LevelIn(state);
         var onFire = coordinator?.CurrentBall is { BallState: BallState.Fire };
         var clockRunning = coordinator is { GoalCount: > 0 };
