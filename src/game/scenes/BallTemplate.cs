@@ -84,7 +84,11 @@ internal static class BallTemplate
         var root = new GameObject("Fading Ball");
         root.SetActive(false);
         var fade = root.AddComponent<BallFadeOut>();
-        fade.sphere = AddLook(root, palette, root.layer, out _);
+        var styler = AddLook(root, palette, root.layer, out _);
+        // The sphere takes the ball's own material as it goes (plain or burning, in the ball's style); the
+        // styler dresses only the seams.
+        fade.sphere = styler.bodyRenderers[0];
+        styler.bodyRenderers = [];
         return fade;
     }
 
