@@ -78,6 +78,7 @@ public static class GameScreensBuilder
     private static Text Title(RectTransform parent, string name, string text, float size, UiPlacement placement, Vector2 box)
     {
         var label = UiBuilder.Label(parent, name, text, size, Color.white, placement, box);
+        label.font = GameFonts.Display;
         label.shadowColor = GameplayPalette.TextShadow;
         label.shadowOffset = new Vector2(4f, -4f);
         return label;
@@ -133,6 +134,7 @@ public static class GameScreensBuilder
             Motion(holder, Vector2.Zero, 0.2f, delay);
         }
         var button = UiBuilder.Button(holder, "Button", caption, fontSize, GameplayPalette.BallOrange, ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
+        button.GetComponentInChildren<Text>(true)!.font = GameFonts.Display;
         button.gameObject.AddComponent<IdlePulse>();
         return button;
     }
