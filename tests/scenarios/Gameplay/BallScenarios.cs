@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swish.Game.Gameplay;
+using Swish.Game.Persistence;
 using Swish.Platform;
 
 namespace Swish.Scenarios.Tests.Gameplay;
@@ -80,7 +81,7 @@ public sealed class BallScenarios : IDisposable
         var host = world.Engine.Host;
         var engine = world.Engine.Engine;
         var planner = engine.Planner;
-        var sphere = world.Ball.transform.Find("Sphere")!;
+        var sphere = world.Ball.transform.Find("Look")!;
         while (planner.Owed + host.FrameDelta >= planner.FixedDelta)
         {
             host.Frame();
@@ -110,4 +111,35 @@ public sealed class BallScenarios : IDisposable
         Assert.True(engine.LastFixedSteps > 0);
         Assert.Equal(Vector3.Zero, sphere.localPosition);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kick_squashes_the_drawn_ball_along_the_vertical_and_lights_it_and_reduced_motion_keeps_only_the_light(bool reduced)
+    {
+        PlayerPreferences.Current.ReducedMotion = reduced;
+        world.Settle();
+        var look = world.Ball.GetComponent<BallImpactLook>()!;
+        var sphere = world.Ball.ballRenderer!.sphereRenderers[0];
+        var size = 2f * world.Ball.BallCollider.radius;
+        // Turned first, so a squash in the ball's own axes would show tilted.
+        world.Ball.transform.rotation = Quat.Euler(0f, 0f, 40f);
+
+        world.Coordinator.BounceBall();
+        world.Engine.Host.Frame();
+        var k = look.Squash;
+        Assert.True(reduced ? k == 0f : k > 0.1f, $"squash {k}");
+        Assert.Equal(size * (1f - k), Drawn(sphere.transform, Vector3.UnitY), 3);
+        Assert.Equal(size * (1f + k), Drawn(sphere.transform, Vector3.UnitX), 3);
+        Assert.True(sphere.HasPropertyBlock(), "the kick lights the ball");
+
+        world.Frames(12);
+        Assert.Equal(0f, look.Squash);
+        Assert.False(sphere.HasPropertyBlock());
+        Assert.Equal(size, Drawn(sphere.transform, Vector3.UnitY), 3);
+    }
+
+    // The drawn sphere's (a unit-diameter mesh) size along a world axis: for the placement M, |M·axis|.
+    private static float Drawn(Transform sphere, Vector3 axis) =>
+        Vector3.TransformNormal(axis, Matrix4x4.Transpose(sphere.localToWorldMatrix)).Length();
 }
