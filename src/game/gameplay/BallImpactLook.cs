@@ -150,25 +150,22 @@ public sealed class BallImpactLook : Component
         shaped = true;
     }
 
+    // The light rides on the material's own emission (plain or burning, whichever is on now). The block stays
+    // on the renderer between flashes, set to that emission alone: removing and adding it again would allocate.
     private void Light()
     {
         if (sphere is null)
         {
             return;
         }
-        if (flashAge >= FLASH_DURATION)
+        var add = flashAge >= FLASH_DURATION ? 0f : flashLight * (1f - flashAge / FLASH_DURATION);
+        if (add == 0f && !lit)
         {
-            if (lit)
-            {
-                sphere.SetPropertyBlock(null);
-                lit = false;
-            }
             return;
         }
         var own = sphere.sharedMaterial?.GetColor(Shader.EmissionColorId) ?? Color.clear;
-        var add = flashLight * (1f - flashAge / FLASH_DURATION);
         flashBlock.SetColor(Shader.EmissionColorId, new Color(own.r + add, own.g + add, own.b + add, 1f));
         sphere.SetPropertyBlock(flashBlock);
-        lit = true;
+        lit = add > 0f;
     }
 }

@@ -19,8 +19,11 @@ public sealed class GameplayPalette
     public static readonly Color FireCore = Hex("#FFF1B8");
     public static readonly Color FireGlow = new(1f, 0.42f, 0.08f);
 
-    /// <summary>The burning ball's leather: still a basketball's orange, a shade hotter.</summary>
-    public static readonly Color FireBallOrange = Hex("#FF7A12");
+    /// <summary>
+    /// The burning ball's leather: a basketball's orange, deeper than the plain ball's, since its glow and the
+    /// light of its flames brighten it back to orange rather than to yellow.
+    /// </summary>
+    public static readonly Color FireBallOrange = Hex("#D85C0C");
     public static readonly Color RingRed = Hex("#FF3B30");
     public static readonly Color Gold = Hex("#FFC83D");
     public static readonly Color Cyan = Hex("#38E1FF");
@@ -97,14 +100,14 @@ public sealed class GameplayPalette
     public static Material FireBall(Color leather, Color rim, Color glow)
     {
         var m = Lit("Ball Fire", leather);
-        m.SetColor(Shader.EmissionColorId, new Color(glow.r * 0.4f, glow.g * 0.4f, glow.b * 0.4f, 1f));
+        m.SetColor(Shader.EmissionColorId, new Color(glow.r * 0.15f, glow.g * 0.15f, glow.b * 0.15f, 1f));
         m.SetFloat(Shader.RimId, 1.3f);
         m.SetColor(Shader.RimColorId, rim);
         return m;
     }
 
     /// <summary>The window round the picture: the background's colour, as dark as the vignette makes its edges.</summary>
-    public static Color Surround(Color background) => new(background.r * 0.8f, background.g * 0.8f, background.b * 0.8f, 1f);
+    public static Color Surround(Color background) => new(background.r * 0.85f, background.g * 0.85f, background.b * 0.85f, 1f);
     private static Material Lit(string name, Color color) => new(Shader.Lit) { name = name, color = color };
 
     private static Color Hex(string html) =>

@@ -131,12 +131,19 @@ public sealed class BallScenarios : IDisposable
         Assert.True(reduced ? k == 0f : k > 0.1f, $"squash {k}");
         Assert.Equal(size * (1f - k), Drawn(sphere.transform, Vector3.UnitY), 3);
         Assert.Equal(size * (1f + k), Drawn(sphere.transform, Vector3.UnitX), 3);
-        Assert.True(sphere.HasPropertyBlock(), "the kick lights the ball");
+        Assert.True(Emission(sphere).r > 0.1f, "the kick lights the ball");
 
         world.Frames(12);
         Assert.Equal(0f, look.Squash);
-        Assert.False(sphere.HasPropertyBlock());
+        Assert.Equal(sphere.sharedMaterial!.GetColor(Shader.EmissionColorId).r, Emission(sphere).r);
         Assert.Equal(size, Drawn(sphere.transform, Vector3.UnitY), 3);
+    }
+
+    private static Color Emission(Renderer renderer)
+    {
+        var block = new MaterialPropertyBlock();
+        renderer.GetPropertyBlock(block);
+        return block.isEmpty ? renderer.sharedMaterial!.GetColor(Shader.EmissionColorId) : block.GetColor("_EmissionColor");
     }
 
     // The drawn sphere's (a unit-diameter mesh) size along a world axis: for the placement M, |M·axis|.
