@@ -289,9 +289,9 @@ public static class GameScreensBuilder
         var card = UiBuilder.Shape(rt, "Card", new Color(1f, 1f, 1f, 0.06f), ImageShape.RoundedRectangle, 60f, UiPlacement.Center(0f, 270f), new Vector2(940f, 880f));
         card.raycastTarget = false;
         FadingMotion(card, Vector2.Zero, 0.9f, TimeUpLeaves, 0.35f);
-        var label = UiBuilder.Label(rt, "Score Label", "SCORE", 60f, new Color(1f, 1f, 1f, 0.75f), UiPlacement.Center(0f, 590f), new Vector2(700f, 90f));
+        var label = UiBuilder.Label(rt, "Score Label", "SCORE", 56f, new Color(1f, 1f, 1f, 0.75f), UiPlacement.Center(0f, 600f), new Vector2(700f, 80f));
         FadingMotion(label, new Vector2(0f, 80f), 1f, TimeUpLeaves);
-        var score = Title(rt, "Score", "0", 260f, UiPlacement.Center(0f, 445f), new Vector2(1000f, 290f));
+        var score = Title(rt, "Score", "0", 250f, UiPlacement.Center(0f, 438f), new Vector2(1000f, 280f));
         FadingMotion(score, Vector2.Zero, 0.4f, TimeUpLeaves + 0.05f);
         var shortOfBest = UiBuilder.Label(rt, "Short Of Best", string.Empty, 44f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Center(0f, 290f), new Vector2(900f, 70f));
         FadingMotion(shortOfBest, new Vector2(0f, -30f), 1f, TimeUpLeaves + 0.08f);
