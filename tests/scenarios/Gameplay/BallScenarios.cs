@@ -139,6 +139,26 @@ public sealed class BallScenarios : IDisposable
         Assert.Equal(size, Drawn(sphere.transform, Vector3.UnitY), 3);
     }
 
+    [Fact]
+    public void A_bounce_on_the_floor_squashes_the_ball_as_hard_as_it_lands_without_lighting_it()
+    {
+        PlayerPreferences.Current.ReducedMotion = false;
+        world.Settle();
+        var look = world.Ball.GetComponent<BallImpactLook>()!;
+        var sphere = world.Ball.ballRenderer!.sphereRenderers[0];
+        var rest = world.Body.position;
+        world.Place(rest + new Vector3(0f, 4f, 0f), new Vector3(0f, -6f, 0f));
+
+        var deepest = 0f;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            world.Engine.Host.Frame();
+            deepest = Math.Max(deepest, look.Squash);
+            Assert.Equal(0f, Emission(sphere).r);
+        }
+        Assert.InRange(deepest, 0.05f, BallImpactLook.KICK_SQUASH);
+    }
+
     private static Color Emission(Renderer renderer)
     {
         var block = new MaterialPropertyBlock();
