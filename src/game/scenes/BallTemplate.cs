@@ -78,6 +78,16 @@ internal static class BallTemplate
         return root;
     }
 
+    /// <summary>The ball's look that shrinks away where the ball lay when a round ends; built inactive.</summary>
+    public static BallFadeOut BuildFading(GameplayPalette palette)
+    {
+        var root = new GameObject("Fading Ball");
+        root.SetActive(false);
+        var fade = root.AddComponent<BallFadeOut>();
+        fade.sphere = AddLook(root, palette, root.layer, out _, out _);
+        return fade;
+    }
+
     /// <summary>
     /// The lit sphere and its two seams across the face, which turn with the ball so its spin shows, inside
     /// <paramref name="look"/> (what a squash shapes and a kick's lead moves) and <paramref name="spin"/> in it.
