@@ -93,7 +93,7 @@ public static class Program
     {
         RaylibLog.Install();
         // The faces are rasterised and the game's code compiled while the window opens and the first scene is built.
-        FontCache.Prepare();
+        FontCache.Prepare(GameFonts.DisplayFile);
         JitWarmer.Start();
         var engine = new Engine(plan.Engine);
         engine.MainThread.Install();

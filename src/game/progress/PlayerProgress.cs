@@ -1,4 +1,5 @@
 using System.Globalization;
+using Swish.Game.Flow;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
 using Swish.Platform;
@@ -8,9 +9,9 @@ namespace Swish.Game.Progress;
 
 /// <summary>
 /// The player's progress: the lifetime stats kept in "stats.json", the milestones they reach and the ball
-/// styles those (and the free gift) unlock, and the style in use. The round's own figures (clean goals, the
-/// best streak, buzzer beaters, time on fire) are counted here as the round goes, without allocating, and
-/// added to the stats when the round ends, in one write.
+/// styles those (and the free gift) unlock, and the style in use. A round's time and time on fire are counted
+/// here as it goes, without allocating; its clean goals, best streak and buzzer beaters are the round tally's
+/// (the result card's figures). All are added to the stats when the round ends, in one write.
 /// </summary>
 public sealed class PlayerProgress : Component
 {
@@ -18,18 +19,15 @@ public sealed class PlayerProgress : Component
     public const int GIFT_COINS = 100;
 
     [Inject] private GameCoordinator gameCoordinator = null!;
+    [Inject] private RoundTally roundTally = null!;
 
     private readonly List<BallStyle> unlockedScratch = new(4);
-    private GameCoordinator.GoalEvent? goalHandler;
     private StatsData stats = new();
     private string path = string.Empty;
     private bool saveFailed;
     private bool inRound;
     private double roundStart;
     private double roundFire;
-    private int roundCleanGoals;
-    private int roundBuzzerBeaters;
-    private int roundBestStreak;
 
     /// <summary>The clock of the days played and of the rounds' dates (tests set their own).</summary>
     internal Func<DateTimeOffset> clock = static () => DateTimeOffset.Now;
@@ -88,22 +86,12 @@ public sealed class PlayerProgress : Component
         return style;
     }
 
-    /// <summary>A round starts: its own figures start from nothing.</summary>
+    /// <summary>A round starts: its clocks start from nothing.</summary>
     public void BeginRound()
     {
         inRound = true;
         roundStart = Time.gameTime;
         roundFire = 0d;
-        roundCleanGoals = roundBuzzerBeaters = roundBestStreak = 0;
-    }
-
-    /// <summary>A goal scored while the time was up.</summary>
-    public void CountBuzzerBeater()
-    {
-        if (inRound)
-        {
-            roundBuzzerBeaters++;
-        }
     }
 
     /// <summary>
@@ -129,9 +117,9 @@ public sealed class PlayerProgress : Component
         var day = now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         stats.rounds = Saturated(stats.rounds, 1);
         stats.goals = Saturated(stats.goals, goals);
-        stats.cleanGoals = Saturated(stats.cleanGoals, roundCleanGoals);
-        stats.buzzerBeaters = Saturated(stats.buzzerBeaters, roundBuzzerBeaters);
-        stats.bestCleanStreak = Math.Max(stats.bestCleanStreak, roundBestStreak);
+        stats.cleanGoals = Saturated(stats.cleanGoals, roundTally.CleanGoals);
+        stats.buzzerBeaters = Saturated(stats.buzzerBeaters, roundTally.BuzzerBeaters);
+        stats.bestCleanStreak = Math.Max(stats.bestCleanStreak, roundTally.BestStreak);
         stats.bestScore = Math.Max(stats.bestScore, score);
         stats.bestGoals = Math.Max(stats.bestGoals, goals);
         stats.secondsPlayed += Math.Max(0d, Time.gameTime - roundStart);
@@ -156,11 +144,7 @@ public sealed class PlayerProgress : Component
         ServiceLocator.Inject(this);
         path = StatsFile.PathIn(Application.persistentDataPath);
         stats = StatsFile.Load(path);
-        goalHandler = HandleGoal;
-        gameCoordinator.OnGoal += goalHandler;
     }
-
-    protected override void OnDestroy() => gameCoordinator.OnGoal -= goalHandler;
 
     protected override void Update()
     {
@@ -168,19 +152,6 @@ public sealed class PlayerProgress : Component
         {
             roundFire += Time.deltaTime;
         }
-    }
-
-    private void HandleGoal(int goalScore)
-    {
-        if (!inRound)
-        {
-            return;
-        }
-        if (goalScore > 1)
-        {
-            roundCleanGoals++;
-        }
-        roundBestStreak = Math.Max(roundBestStreak, gameCoordinator.PerfectCount);
     }
 
     private void Save()

@@ -25,7 +25,7 @@ internal static class BallTemplate
         collider.radius = GameplayTuning.BallRadius;
         collider.sharedMaterial = new PhysicsMaterial("Ball", GameplayTuning.BallBounciness, GameplayTuning.BallFriction);
 
-        var styler = AddLook(root, palette, ballLayer, out var visuals);
+        var styler = AddLook(root, palette, ballLayer, out var look, out var spin);
 
         var dust = Child(root, "DustParticle", ballLayer).AddComponent<ParticleSystem>();
         GameplayEffects.SetUpDustTrail(dust);
@@ -61,7 +61,12 @@ internal static class BallTemplate
         root.AddComponent<BallSound>().ball = ball;
         var lead = root.AddComponent<KickLead>();
         lead.ball = ball;
-        lead.visuals = visuals;
+        lead.visuals = [look];
+        var impact = root.AddComponent<BallImpactLook>();
+        impact.ball = ball;
+        impact.look = look;
+        impact.spin = spin;
+        impact.sphere = styler.bodyRenderers[0];
         return root;
     }
 
@@ -74,7 +79,7 @@ internal static class BallTemplate
         var root = new GameObject("Resting Ball");
         root.SetActive(false);
         root.transform.position = position;
-        AddLook(root, palette, root.layer, out _);
+        AddLook(root, palette, root.layer, out _, out _);
         return root;
     }
 
@@ -84,7 +89,7 @@ internal static class BallTemplate
         var root = new GameObject("Fading Ball");
         root.SetActive(false);
         var fade = root.AddComponent<BallFadeOut>();
-        var styler = AddLook(root, palette, root.layer, out _);
+        var styler = AddLook(root, palette, root.layer, out _, out _);
         // The sphere takes the ball's own material as it goes (plain or burning, in the ball's style); the
         // styler dresses only the seams.
         fade.sphere = styler.bodyRenderers[0];
@@ -94,23 +99,26 @@ internal static class BallTemplate
 
     /// <summary>
     /// The lit sphere and the seams of every ball style's pattern (two across the face, a third round it, a
-    /// wide band), which turn with the ball so its spin shows, with the styler that dresses them in the
-    /// player's style; <paramref name="visuals"/> are the objects drawn.
+    /// wide band), which turn with the ball so its spin shows, inside <paramref name="look"/> (what a squash
+    /// shapes and a kick's lead moves) and <paramref name="spin"/> in it, with the styler that dresses them in
+    /// the player's style.
     /// </summary>
-    private static BallStyler AddLook(GameObject root, GameplayPalette palette, int layer, out Transform[] visuals)
+    private static BallStyler AddLook(GameObject root, GameplayPalette palette, int layer, out Transform look, out Transform spin)
     {
-        var sphere = Child(root, "Sphere", layer);
+        look = Child(root, "Look", layer).transform;
+        spin = Child(look.gameObject, "Spin", layer).transform;
+        var turning = spin.gameObject;
+        var sphere = Child(turning, "Sphere", layer);
         var sphereRenderer = sphere.AddComponent<MeshRenderer>();
         sphereRenderer.mesh = Mesh.GetPrimitive(PrimitiveType.Sphere);
         sphereRenderer.sharedMaterial = palette.BallPlain;
         sphere.transform.localScale = new Vector3(2f * GameplayTuning.BallRadius);
         var seamMesh = Mesh.CreateTorus(GameplayTuning.BallRadius, 0.028f, 24, 6);
-        var seamA = Seam(root, seamMesh, palette, Quaternion.Identity, layer);
-        var seamB = Seam(root, seamMesh, palette, Quat.Euler(0f, 0f, 90f), layer);
-        var seamC = Seam(root, seamMesh, palette, Quat.Euler(90f, 0f, 0f), layer);
-        var band = Seam(root, Mesh.CreateTorus(GameplayTuning.BallRadius, 0.09f, 24, 8), palette, Quaternion.Identity, layer);
+        var seamA = Seam(turning, seamMesh, palette, Quaternion.Identity, layer);
+        var seamB = Seam(turning, seamMesh, palette, Quat.Euler(0f, 0f, 90f), layer);
+        var seamC = Seam(turning, seamMesh, palette, Quat.Euler(90f, 0f, 0f), layer);
+        var band = Seam(turning, Mesh.CreateTorus(GameplayTuning.BallRadius, 0.09f, 24, 8), palette, Quaternion.Identity, layer);
         band.name = "Band";
-        visuals = [sphere.transform, seamA.transform, seamB.transform, seamC.transform, band.transform];
         var styler = root.AddComponent<BallStyler>();
         styler.looks = palette.Looks;
         styler.bodyRenderers = [sphereRenderer];

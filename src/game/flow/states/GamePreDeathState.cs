@@ -1,5 +1,4 @@
 using Swish.Game.Gameplay;
-using Swish.Game.Progress;
 using Swish.Game.Services;
 using Swish.Platform;
 using Swish.Toolkit.Flow;
@@ -23,7 +22,6 @@ public sealed class GamePreDeathState : SceneState<UIScreen>
 
     [Inject] private GameCoordinator gameCoordinator = null!;
     [Inject] private BuzzerBeaterEffect buzzerBeaterEffect = null!;
-    [Inject] private PlayerProgress playerProgress = null!;
     private GameCoordinator.GoalEvent? goalHandler;
     private Action? hitGroundHandler;
     private readonly GamePlayStateArgs reengagementArgs = new() { isReengagement = true };
@@ -93,7 +91,6 @@ public sealed class GamePreDeathState : SceneState<UIScreen>
     private void HandleGoal(int goalScore)
     {
         SetState<GamePlayState>(reengagementArgs);
-        playerProgress.CountBuzzerBeater();
         buzzerBeaterEffect.Play();
         VibrationService.Vibrate(BUZZER_BEATER_VIBRATION_MS);
         CustomEvents.CustomEvent("buzzer_beater");
