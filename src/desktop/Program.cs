@@ -72,6 +72,10 @@ public static class Program
             var code = options.Headless ? HeadlessRun.Run(options, plan, firstScene) : RunWindow(options, plan, firstScene);
             return signals.Received is null ? code : signals.ExitCode;
         }
+        catch (DllNotFoundException e) when (MissingRaylib.Is(e))
+        {
+            return MissingRaylib.Report();
+        }
         catch (IOException e)
         {
             // The run's own output can't be written (standard output on a full disk): the player's files are

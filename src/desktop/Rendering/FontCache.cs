@@ -64,7 +64,7 @@ internal sealed class FontCache
         if (!map.TryGetValue(font, out var loaded))
         {
             var path = bold ? font.boldPath ?? font.path : font.path;
-            loaded = TryLoad(ResolvePath(path)) ?? Get(null, bold);
+            loaded = TryLoad(P.ProgramFiles.Resolve(path)) ?? Get(null, bold);
             map[font] = loaded;
         }
         return loaded;
@@ -127,8 +127,6 @@ internal sealed class FontCache
         P.Log.Always($"Text: font '{path}' loaded");
         return loaded;
     }
-
-    private static string ResolvePath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
 
     private static int[] BuildCodepoints()
     {
