@@ -1,7 +1,8 @@
 ; The per-user Windows installer: Swish in %LOCALAPPDATA%\Programs\Swish, no administrator rights, a Start-menu
 ; entry and an entry in the installed apps. The uninstaller removes what it installed and keeps the player's
 ; files (%LOCALAPPDATA%\Swish). packaging/build installer passes VERSION, BUILD (the windows build), OUTFILE and ICON.
-Unicode true
+; A 64-bit installer, as the game is: it runs where the game does, Wine's 64-bit-only setups among them.
+Target amd64-unicode
 SetCompressor /SOLID lzma
 RequestExecutionLevel user
 Name "Swish"
@@ -28,7 +29,7 @@ UninstPage instfiles
 Section
   SetShellVarContext current
   SetOutPath "$INSTDIR"
-  File /r "${BUILD}\*"
+  File /r "${BUILD}/*"
   WriteUninstaller "$INSTDIR\Uninstall.exe"
   CreateShortcut "$SMPROGRAMS\Swish.lnk" "$INSTDIR\Swish.exe"
   WriteRegStr HKCU "${UNINSTALL_KEY}" "DisplayName" "Swish"

@@ -72,10 +72,6 @@ public static class Program
             var code = options.Headless ? HeadlessRun.Run(options, plan, firstScene) : RunWindow(options, plan, firstScene);
             return signals.Received is null ? code : signals.ExitCode;
         }
-        catch (DllNotFoundException e) when (MissingRaylib.Is(e))
-        {
-            return MissingRaylib.Report();
-        }
         catch (IOException e)
         {
             // The run's own output can't be written (standard output on a full disk): the player's files are
@@ -92,6 +88,10 @@ public static class Program
 
     private static int RunWindow(CommandLineOptions options, LaunchPlan plan, string firstScene)
     {
+        if (!MissingRaylib.IsLoadable())
+        {
+            return MissingRaylib.Report();
+        }
         RaylibLog.Install();
         // The faces are rasterised and the game's code compiled while the window opens and the first scene is built.
         FontCache.Prepare();

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 using Swish.Platform;
 
 namespace Swish.Desktop;
@@ -12,8 +13,8 @@ internal static partial class MissingRaylib
 {
     private const uint IconError = 0x10;
 
-    /// <summary>Whether <paramref name="e"/> is raylib's library failing to load.</summary>
-    public static bool Is(DllNotFoundException e) => e.Message.Contains("raylib", StringComparison.OrdinalIgnoreCase);
+    /// <summary>Whether raylib's library loads as the binding will load it (the same name and search).</summary>
+    public static bool IsLoadable() => NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out _);
 
     public static string Message => OperatingSystem.IsWindows()
         ? "Swish can't start: raylib.dll is missing beside Swish.exe. Extract the whole zip into a folder first, then start Swish.exe from there."
