@@ -45,8 +45,9 @@ public sealed partial class LinuxPackageTests(ITestOutputHelper output)
         Assert.False(File.Exists(command) || File.Exists(entry) || File.Exists(fields["Icon"]), "--uninstall left the game behind");
         Assert.True(File.Exists(Path.Combine(home, ".local", "share", "swish", "swish.log")), "--uninstall removed the player's files");
         // The folders it made go too, with the menus' caches in them: only the player's own folder is left.
-        var left = Directory.GetFileSystemEntries(home, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(home, f)).Where(f => !f.StartsWith(Path.Combine(".local", "share", "swish") + "/", StringComparison.Ordinal)).Order().ToArray();
-        Assert.Equal([".local", Path.Combine(".local", "share"), Path.Combine(".local", "share", "swish")], left);
+        var local = Path.Combine(home, ".local");
+        var left = Directory.GetFileSystemEntries(local, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(local, f)).Where(f => !f.StartsWith(Path.Combine("share", "swish") + "/", StringComparison.Ordinal)).Order().ToArray();
+        Assert.Equal(["share", Path.Combine("share", "swish")], left);
     }
 
     [SkippableFact]

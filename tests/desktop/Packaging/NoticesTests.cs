@@ -63,8 +63,12 @@ public sealed class NoticesTests
         using var assets = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repository.Root(), "src", "desktop", "obj", "project.assets.json")));
         foreach (var library in assets.RootElement.GetProperty("libraries").EnumerateObject())
         {
+            if (library.Value.GetProperty("type").GetString() != "package")
+            {
+                continue;
+            }
             var files = library.Value.GetProperty("files").EnumerateArray().Select(f => f.GetString()!);
-            if (library.Value.GetProperty("type").GetString() == "package" && files.Any(f => f.StartsWith("lib/", StringComparison.Ordinal) || f.StartsWith("runtimes/", StringComparison.Ordinal)))
+            if (files.Any(f => f.StartsWith("lib/", StringComparison.Ordinal) || f.StartsWith("runtimes/", StringComparison.Ordinal)))
             {
                 var parts = library.Name.Split('/');
                 yield return (parts[0], parts[1]);

@@ -27,7 +27,8 @@ public sealed class ReproducibleDownloadsTests(ITestOutputHelper output)
         }).ToArray();
 
         output.WriteLine(sums[0]);
-        Assert.Equal(7, sums[0].Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        // The tarball, three zips, the .deb and the installer.
+        Assert.Equal(6, sums[0].Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         Assert.Equal(sums[0], sums[1]);
     }
 }

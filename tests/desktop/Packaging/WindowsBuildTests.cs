@@ -42,8 +42,8 @@ public sealed class WindowsBuildTests(WineBuild wine, ITestOutputHelper output) 
         Assert.Contains("InternalName\0Swish.exe", strings, StringComparison.Ordinal);
 
         // The icon group (RT_GROUP_ICON): a 6-byte header, then 14 bytes for each image, its width first (0 is 256).
-        var group = Resource(exe, pe, 14);
-        var sizes = Enumerable.Range(0, BinaryPrimitives.ReadUInt16LittleEndian(group[4..])).Select(i => group[6 + (i * 14)] is 0 ? 256 : group[6 + (i * 14)]).Order().ToArray();
+        var group = Resource(exe, pe, 14).ToArray();
+        var sizes = Enumerable.Range(0, BinaryPrimitives.ReadUInt16LittleEndian(group.AsSpan(4))).Select(i => group[6 + (i * 14)] is 0 ? 256 : group[6 + (i * 14)]).Order().ToArray();
         Assert.Equal([16, 24, 32, 48, 64, 256], sizes);
 
         // The application manifest (RT_MANIFEST): the game's identity, per-monitor DPI, long paths, Windows 10 and 11.
