@@ -13,6 +13,8 @@ bin="$HOME/.local/bin"
 entry="$share/applications/swish.desktop"
 icons="$share/icons/hicolor"
 sizes="16 22 24 32 48 64 128 256 512"
+# The menu entry's icon; the other sizes sit beside it.
+icon="$icons/256x256/apps/swish.png"
 
 refresh_menus() {
   command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share/applications" || true
@@ -45,19 +47,56 @@ if [ "${1:-}" = "--uninstall" ]; then
 fi
 [ -x "$here/Swish" ] || { echo "install.sh: Swish isn't beside this script; run the install.sh of an unpacked download" >&2; exit 1; }
 
-rm -rf "$lib"
-mkdir -p "$lib" "$bin" "$(dirname "$entry")"
+# A desktop entry's string value: a backslash, a tab, a carriage return and a line break written as escapes.
+entry_string() {
+  printf '%s' "$1" | sed -e 's/\\/\\\\/g' -e 's/\t/\\t/g' -e 's/\r/\\r/g' | awk 'NR > 1 { printf "\\n" } { printf "%s", $0 }'
+}
+# Exec's value: the path as one quoted argument (with ", `, $ and \ escaped inside the quotes and % doubled, as
+# the desktop entry specification asks), then written as a string value.
+exec_value() {
+  entry_string "\"$(printf '%s' "$1" | sed -e 's/[\\"`$]/\\&/g' -e 's/%/%%/g')\""
+}
+
+# The new copy is made beside the old one and moved into place only once it is whole: a copy that fails
+# (a full disk, a file missing from the download) leaves the installed game as it was.
+staged="$lib.new-$$"
+old="$lib.old-$$"
+work="$(mktemp -d)"
+clean_up() {
+  rm -rf "$staged" "$work" "$entry.new-$$"
+  for size in $sizes; do rm -f "$icons/${size}x$size/apps/swish.png.new-$$"; done
+}
+trap clean_up EXIT
+rm -rf "$staged"
+mkdir -p "$staged" "$bin" "$(dirname "$entry")"
 for f in Swish libraylib.so settings.json remote-config.json swish.png fonts LICENSE CHANGELOG.md THIRD-PARTY-NOTICES.txt; do
-  cp -R "$here/$f" "$lib/"
+  cp -R "$here/$f" "$staged/"
 done
-ln -sf "$lib/Swish" "$bin/swish"
+# The menu entry names the program and its icon by their full paths, so it works whatever the PATH holds;
+# it is checked before anything is replaced.
+exec_line="Exec=$(exec_value "$bin/swish")"
+icon_line="Icon=$(entry_string "$icon")"
+EXEC_LINE="$exec_line" ICON_LINE="$icon_line" awk '
+  /^Exec=/ { print ENVIRON["EXEC_LINE"]; next }
+  /^Icon=/ { print ENVIRON["ICON_LINE"]; next }
+  { print }' "$here/swish.desktop" >"$work/swish.desktop"
+if command -v desktop-file-validate >/dev/null 2>&1 && ! desktop-file-validate "$work/swish.desktop" >&2; then
+  echo "install.sh: the menu entry for $bin/swish isn't valid; nothing was installed" >&2
+  exit 1
+fi
+cp "$work/swish.desktop" "$entry.new-$$"
 for size in $sizes; do
   mkdir -p "$icons/${size}x$size/apps"
-  cp "$here/icons/${size}x$size/swish.png" "$icons/${size}x$size/apps/swish.png"
+  cp "$here/icons/${size}x$size/swish.png" "$icons/${size}x$size/apps/swish.png.new-$$"
 done
-icon="$icons/256x256/apps/swish.png"
-# The menu entry names the program and its icon by their full paths, so it works whatever the PATH holds.
-sed -e "s|^Exec=.*|Exec=\"$bin/swish\"|" -e "s|^Icon=.*|Icon=$icon|" "$here/swish.desktop" >"$entry"
+if [ -e "$lib" ]; then
+  mv "$lib" "$old"
+fi
+mv "$staged" "$lib" || { mv "$old" "$lib"; exit 1; }
+rm -rf "$old"
+ln -sf "$lib/Swish" "$bin/swish"
+for size in $sizes; do mv "$icons/${size}x$size/apps/swish.png.new-$$" "$icons/${size}x$size/apps/swish.png"; done
+mv "$entry.new-$$" "$entry"
 refresh_menus
 echo "Swish is installed: start it from your desktop's menu, or run $bin/swish"
 case ":$PATH:" in
