@@ -73,6 +73,16 @@ internal static class BallTemplate
         return root;
     }
 
+    /// <summary>The ball's look that shrinks away where the ball lay when a round ends; built inactive.</summary>
+    public static BallFadeOut BuildFading(GameplayPalette palette)
+    {
+        var root = new GameObject("Fading Ball");
+        root.SetActive(false);
+        var fade = root.AddComponent<BallFadeOut>();
+        fade.sphere = AddLook(root, palette, root.layer, out _);
+        return fade;
+    }
+
     /// <summary>
     /// The lit sphere and its two seams across the face, which turn with the ball so its spin shows;
     /// <paramref name="visuals"/> are the objects drawn.

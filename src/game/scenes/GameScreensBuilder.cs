@@ -247,14 +247,16 @@ public static class GameScreensBuilder
         return screen;
     }
 
-    /// <summary>A ring that ripples out from the ball and "TAP!" above it, for a player who hasn't scored yet.</summary>
+    /// <summary>A ring that ripples out from the ball, "TAP!" above it and the clean goal's tip above that, for a player who hasn't scored yet.</summary>
     private static void BuildTapHint(RectTransform screen, TouchController touch)
     {
         var rt = UiBuilder.Node(screen, "Tap Hint", UiPlacement.Stretch(), Vector2.Zero);
         var ripple = UiBuilder.Shape(rt, "Ripple", Color.white, ImageShape.Circle, 0f, UiPlacement.Center(0f, 0f), new Vector2(170f, 170f));
         ripple.raycastTarget = false;
         var label = Title(rt, "Label", "TAP!", 90f, UiPlacement.Center(0f, 0f), new Vector2(300f, 120f));
+        var tip = Outlined(UiBuilder.Label(rt, "Tip", TapHint.CLEAN_GOAL_TIP, 34f, GameplayPalette.Gold, UiPlacement.Center(0f, 0f), new Vector2(760f, 100f)));
         var hint = rt.gameObject.AddComponent<TapHint>();
+        hint.tip = (RectTransform)tip.transform;
         hint.ripple = (RectTransform)ripple.transform;
         hint.rippleImage = ripple;
         hint.label = (RectTransform)label.transform;

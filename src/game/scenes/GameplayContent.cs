@@ -95,6 +95,7 @@ public sealed class GameplayContent
         coordinator.goalLeftPos = new Vector3(-hoopX, 0f, 0f);
         coordinator.startPosition = new Vector3(GameplayTuning.StartX, floorY + GameplayTuning.BallRadius + GameplayTuning.StartHeightAboveFloor, 0f);
         coordinator.defaultForce = GameplayTuning.DefaultForce;
+        coordinator.ballFadeOut = BallTemplate.BuildFading(palette);
 
         registry.services = [.. registry.services, gameCamera, flash, gameObjectManager, coordinator, objectPool, particlePool];
         return new GameplayContent(gameCamera, flash, objectPool, particlePool, gameObjectManager, coordinator) { Palette = palette };

@@ -5,7 +5,8 @@ namespace Swish.Game.Sound;
 
 /// <summary>
 /// What the ball sounds like: the kick of a tap, the floor, rim and backboard as hard as they were hit, the
-/// whoosh of catching fire and a soft crackle while it burns.
+/// whoosh of catching fire and a soft crackle while it burns, thinning out over a long streak so that it
+/// doesn't wear on the ear.
 /// </summary>
 public sealed class BallSound : Component
 {
@@ -16,12 +17,18 @@ public sealed class BallSound : Component
     private const float CRACKLE_MIN_GAP = 0.06f;
     private const float CRACKLE_MAX_GAP = 0.22f;
 
+    /// <summary>Seconds on fire over which the crackle's gaps grow to <see cref="CRACKLE_THINNED"/> times as long, and its sparks softer.</summary>
+    public const float CRACKLE_THINNING_SECONDS = 20f;
+
+    public const float CRACKLE_THINNED = 3f;
+
     public Ball? ball;
 
     private SynthRandom random = new(0xBA11u);
     private Action? kickHandler;
     private bool wasOnFire;
     private float nextCrackle;
+    private float fireSince;
 
     protected override void Awake()
     {
@@ -49,16 +56,22 @@ public sealed class BallSound : Component
         {
             GameAudio.Play(static b => b.FireWhoosh, 1f, 1f, GameAudio.PanAt(transform.position));
             nextCrackle = Time.time + 0.3f;
+            fireSince = Time.time;
         }
         wasOnFire = onFire;
         if (onFire && Time.time >= nextCrackle && GameAudio.Bank is { } bank)
         {
             var crackles = bank.Crackles;
             var clip = crackles[(int)(random.Value() * crackles.Length)];
-            Audio.Play(clip, random.Range(0.5f, 1f), random.Range(0.85f, 1.2f), GameAudio.PanAt(transform.position));
-            nextCrackle = Time.time + random.Range(CRACKLE_MIN_GAP, CRACKLE_MAX_GAP);
+            var thinning = CrackleThinning(Time.time - fireSince);
+            Audio.Play(clip, random.Range(0.5f, 1f) / MathF.Sqrt(thinning), random.Range(0.85f, 1.2f), GameAudio.PanAt(transform.position));
+            nextCrackle = Time.time + random.Range(CRACKLE_MIN_GAP, CRACKLE_MAX_GAP) * thinning;
         }
     }
+
+    /// <summary>How many times as long the crackle's gaps are after <paramref name="secondsOnFire"/>: 1 at first, growing to <see cref="CRACKLE_THINNED"/>.</summary>
+    public static float CrackleThinning(float secondsOnFire) =>
+        1f + (CRACKLE_THINNED - 1f) * Math.Clamp(secondsOnFire / CRACKLE_THINNING_SECONDS, 0f, 1f);
 
     protected override void OnCollisionEnter(Collision collision)
     {

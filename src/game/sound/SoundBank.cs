@@ -40,8 +40,7 @@ public sealed class SoundBank
             clips[i] = makers[i](ref random);
         }
         Synth.ReleaseScratch();
-        var musicRandom = new SynthRandom(SEED + (uint)makers.Length * 0x9E37_79B9u);
-        Music = MusicLoop.Make(ref musicRandom);
+        musicSeed = SEED + (uint)makers.Length * 0x9E37_79B9u;
         var n = 0;
         Kick = clips[n++];
         FloorBounce = clips[n++];
@@ -66,6 +65,9 @@ public sealed class SoundBank
     }
 
     private delegate AudioClip Maker(ref SynthRandom random);
+
+    private readonly uint musicSeed;
+    private MusicScore? music;
 
     private static readonly Lock Gate = new();
     private static Task<SoundBank>? making;
@@ -94,8 +96,11 @@ public sealed class SoundBank
     public AudioClip AdClose { get; }
     public AudioClip Reward { get; }
 
-    /// <summary>The music, a loop for the mixer's music rather than a sound of its own.</summary>
-    public AudioClip Music { get; }
+    /// <summary>
+    /// The music, a score for the mixer's music rather than a sound of its own; made right after the effects,
+    /// so a window's loading waits for the effects alone (null until then).
+    /// </summary>
+    public MusicScore? Music => Volatile.Read(ref music);
 
     /// <summary>Every clip, for listing and checking.</summary>
     public IEnumerable<AudioClip> All =>
@@ -111,7 +116,7 @@ public sealed class SoundBank
         }
     }
 
-    /// <summary>The bank, made once per process (some 6 ms of work, more the first time its code is compiled); waits for one being made in the background.</summary>
+    /// <summary>The bank with its music, made once per process (some 6 ms of work, more the first time its code is compiled); waits for one being made in the background.</summary>
     public static SoundBank Make()
     {
         Task<SoundBank> task;
@@ -122,14 +127,20 @@ public sealed class SoundBank
         return task.GetAwaiter().GetResult();
     }
 
+    /// <summary>The effects, published as they are ready, then the music.</summary>
     private static SoundBank Build()
     {
         var clock = Stopwatch.StartNew();
         var bank = new SoundBank();
-        var clips = bank.All.ToArray();
-        var samples = clips.Sum(static c => c.samplesLength) + bank.Music.samplesLength;
-        Log.Info($"SoundBank: {clips.Length} sounds and {bank.Music.length:0.0} s of music made in {clock.Elapsed.TotalMilliseconds:0.0} ms ({samples * sizeof(float) / 1024} KB)");
         Volatile.Write(ref shared, bank);
+        var effectsTime = clock.Elapsed.TotalMilliseconds;
+        var random = new SynthRandom(bank.musicSeed);
+        var score = MusicArrangement.Make(ref random);
+        Synth.ReleaseScratch();
+        Volatile.Write(ref bank.music, score);
+        var clips = bank.All.ToArray();
+        var kb = (clips.Sum(static c => c.samplesLength) + score.Clips.Sum(static c => c.samplesLength)) * sizeof(float) / 1024;
+        Log.Info($"SoundBank: {clips.Length} sounds made in {effectsTime:0.0} ms, then {score.length:0.0} s of music by {clock.Elapsed.TotalMilliseconds:0.0} ms ({kb} KB)");
         return bank;
     }
 

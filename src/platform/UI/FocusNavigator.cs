@@ -7,8 +7,8 @@ namespace Swish.Platform;
 /// pointers. The focus goes only to a <see cref="Selectable"/> a pointer could press now: active,
 /// interactable and the topmost element at its centre, so a popup, a pause menu or an ad over a screen takes
 /// the focus from it. When the focused element can no longer be reached the focus goes to the first one that
-/// can (by <see cref="Selectable.navigationOrder"/>, then top to bottom and left to right), so a screen coming
-/// up has its first button focused; a screen with none (the play screen) leaves the submit keys to its
+/// can (by <see cref="Selectable.navigationOrder"/>, then top to bottom and left to right, leaving out those
+/// that don't take the first focus), so a screen coming up has its first button focused; a screen with none (the play screen) leaves the submit keys to its
 /// <see cref="KeyTap"/>s. Tab and Shift+Tab go through that order, round; the arrows and the D-pad go to the
 /// nearest element that way, unless the focused one uses the move itself; the mouse moving over an element
 /// focuses it; Enter, Space and the south button press it. Back goes to the topmost <see cref="IBackHandler"/>
@@ -231,7 +231,7 @@ internal sealed class FocusNavigator
                 taken.Add(key);
                 return;
             }
-            var next = focused is null ? First() : Nearest(candidates.IndexOf(focused), direction);
+            var next = focused is null ? First(any: true) : Nearest(candidates.IndexOf(focused), direction);
             if (next >= 0)
             {
                 focused = candidates[next];
@@ -248,9 +248,9 @@ internal sealed class FocusNavigator
         {
             focused = null;
         }
-        if (focused is null && candidates.Count > 0)
+        if (focused is null && First(any: false) is >= 0 and var first)
         {
-            focused = candidates[First()];
+            focused = candidates[first];
         }
     }
 
@@ -271,12 +271,13 @@ internal sealed class FocusNavigator
         focused = candidates[order[next]];
     }
 
-    private int First()
+    /// <summary>The first candidate in focus order (of those that take the first focus, unless <paramref name="any"/>), or -1.</summary>
+    private int First(bool any)
     {
-        var best = 0;
-        for (var i = 1; i < candidates.Count; i++)
+        var best = -1;
+        for (var i = 0; i < candidates.Count; i++)
         {
-            if (Compare(i, best) < 0)
+            if ((any || candidates[i].takesFirstFocus) && (best < 0 || Compare(i, best) < 0))
             {
                 best = i;
             }

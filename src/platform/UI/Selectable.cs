@@ -11,6 +11,7 @@ public abstract class Selectable : Component
 {
     [SerializeField] private bool m_Interactable = true;
     [SerializeField] private int m_NavigationOrder;
+    [SerializeField] private bool m_TakesFirstFocus = true;
 
     public bool interactable
     {
@@ -26,6 +27,17 @@ public abstract class Selectable : Component
     {
         get => m_NavigationOrder;
         set => m_NavigationOrder = value;
+    }
+
+    /// <summary>
+    /// Whether the focus comes to it by itself, when its screen comes up or the focused element goes; false
+    /// leaves it to be reached by a deliberate key (an arrow, Tab) or the mouse, so that a submit key meant for
+    /// what was there before can't press it.
+    /// </summary>
+    public bool takesFirstFocus
+    {
+        get => m_TakesFirstFocus;
+        set => m_TakesFirstFocus = value;
     }
 
     /// <summary>Interactable itself and not inside a canvas group that forbids interaction.</summary>

@@ -30,6 +30,52 @@ public sealed class BallScenarios : IDisposable
         Assert.Equal(0f, world.Body.position.Z);
     }
 
+    [Theory]
+    [InlineData(1f, 0.3f, 0f)]
+    [InlineData(-1f, 0.5f, -0.6f)]
+    [InlineData(1f, 0.9f, 0.2f)]
+    [InlineData(-1f, 0.05f, 0f)]
+    public void A_ball_rolling_to_a_side_edge_comes_to_rest_wholly_in_view(float side, float shareOut, float speed)
+    {
+        // At rest on the floor first, for its height there; then placed a share of its width out of view, rolling.
+        world.Settle();
+        var floor = world.Body.position.Y;
+        var halfWidth = world.ViewWidth / 2f;
+        const float Radius = 0.5f;
+        world.Place(new Vector3(side * (halfWidth - Radius + 2f * Radius * shareOut), floor, 0f), new Vector3(side * speed, 0f, 0f));
+
+        // At rest as the game tells (a slow roll dies away over seconds).
+        var placedAt = Time.time;
+        Assert.True(world.RunUntil(() => Time.time - placedAt > 0.5f && world.Ball.IsAtRest, 20f), $"still rolling at {world.Body.velocity}");
+
+        var x = world.Body.position.X;
+        Assert.True(MathF.Abs(x) <= halfWidth - Radius + 0.01f, $"at rest at x = {x:0.000}, the view's edge at {halfWidth:0.000}");
+    }
+
+    [Fact]
+    public void At_a_games_end_the_ball_leaves_play_at_once_and_its_look_shrinks_away_where_it_lay()
+    {
+        world.Settle();
+        var lay = world.Body.position;
+        world.Coordinator.EndGame();
+        Assert.Null(world.Coordinator.CurrentBall);
+        var fade = world.Coordinator.ballFadeOut!;
+        Assert.True(fade.gameObject.activeSelf);
+        Assert.Equal(lay, fade.transform.position);
+
+        var sizes = new List<float>();
+        while (fade.gameObject.activeSelf && sizes.Count < 60)
+        {
+            world.Frames(1);
+            sizes.Add(fade.transform.localScale.X);
+        }
+        // Gone within its time, having got smaller frame by frame over its second half.
+        Assert.InRange(sizes.Count, (int)(BallFadeOut.SECONDS * 60f) - 1, (int)(BallFadeOut.SECONDS * 60f) + 2);
+        var half = sizes[(sizes.Count / 2)..];
+        Assert.True(half.Zip(half.Skip(1)).All(p => p.Second < p.First), string.Join(", ", sizes));
+        Assert.True(half[^2] < 0.2f, string.Join(", ", sizes));
+    }
+
     [Fact]
     public void Each_look_shows_its_trail_light_and_material_and_a_ball_from_the_pool_is_plain_again()
     {
