@@ -125,7 +125,13 @@ public sealed class WindowsBuildTests(WineBuild wine, ITestOutputHelper output) 
         Assert.True(File.Exists(Path.Combine(folder, "raylib.dll")) && File.Exists(Path.Combine(folder, "fonts", "DejaVuSans.ttf")), "the installer left files of the build out");
         Assert.True(File.Exists(shortcut), "no Start-menu entry");
         var registry = Path.Combine(Path.GetDirectoryName(wine.DriveC)!, "user.reg");
-        Assert.Contains(@"[Software\\Microsoft\\Windows\\CurrentVersion\\Uninstall\\Swish]", File.ReadAllText(registry), StringComparison.Ordinal);
+        var keys = File.ReadAllText(registry);
+        var at = keys.IndexOf(@"[Software\\Microsoft\\Windows\\CurrentVersion\\Uninstall\\Swish]", StringComparison.Ordinal);
+        Assert.True(at >= 0, "no entry under installed apps");
+        var key = keys[at..].Split("\n\n")[0];
+        Assert.Contains($"\"DisplayVersion\"=\"{Release.Version}\"", key, StringComparison.Ordinal);
+        Assert.Contains("\"QuietUninstallString\"=", key, StringComparison.Ordinal);
+        Assert.Matches("\"EstimatedSize\"=dword:0*[1-9a-f]", key);
 
         var program = $@"C:\users\{user}\AppData\Local\Programs\Swish\Swish.exe";
         var run = wine.RunProgram(RunLimit, program, "--headless", "--frames", "30");
