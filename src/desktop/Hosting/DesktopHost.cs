@@ -164,6 +164,7 @@ internal sealed class DesktopHost
         Log.Error("swish: the connection to the display was lost; the game ends");
         Application.Quit();
         PrintUnfinishedRound();
+        Log.Flush();
         hardExit(1);
     }
 

@@ -26,6 +26,7 @@ public static class PauseOverlayBuilder
         overlay.gameObject.SetActive(false);
         UiBuilder.Shape(overlay, "Dim", new Color(0.03f, 0.04f, 0.1f, 0.72f), ImageShape.Rectangle, 0f, UiPlacement.Stretch(), Vector2.Zero);
         var title = UiBuilder.Label(overlay, "Title", "PAUSED", 100f, Color.white, UiPlacement.Top(0f, -397f), new Vector2(860f, 116f));
+        title.font = GameFonts.Display;
         title.shadowColor = GameplayPalette.TextShadow;
         title.shadowOffset = new Vector2(4f, -4f);
 

@@ -27,6 +27,7 @@ public sealed class BallSound : Component
     private SynthRandom random = new(0xBA11u);
     private Action? kickHandler;
     private bool wasOnFire;
+    private int lastKick = -1;
     private float nextCrackle;
     private float fireSince;
 
@@ -99,5 +100,19 @@ public sealed class BallSound : Component
         Audio.Play(clip, MathF.Sqrt(loudness), random.Range(0.95f, 1.05f), GameAudio.PanAt(transform.position));
     }
 
-    private void HandleKick() => GameAudio.Play(static b => b.Kick, 1f, random.Range(0.94f, 1.06f), GameAudio.PanAt(transform.position));
+    /// <summary>One of the kicks, never the same one twice running, drawn from the sound's own numbers (the game's stay untouched).</summary>
+    private void HandleKick()
+    {
+        if (GameAudio.Bank is not { } bank)
+        {
+            return;
+        }
+        var kicks = bank.Kicks;
+        lastKick = NextKick(lastKick, kicks.Length, random.Value());
+        Audio.Play(kicks[lastKick], 1f, random.Range(0.94f, 1.06f), GameAudio.PanAt(transform.position));
+    }
+
+    /// <summary>The kick after <paramref name="last"/> (−1 for none) of <paramref name="count"/>, by a draw <paramref name="u"/> in [0, 1): any other than the last.</summary>
+    internal static int NextKick(int last, int count, float u) =>
+        last < 0 || count < 2 ? (int)(u * count) % count : (last + 1 + (int)(u * (count - 1))) % count;
 }

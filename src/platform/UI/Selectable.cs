@@ -71,6 +71,15 @@ public abstract class Selectable : Component
     /// <summary>An arrow or the D-pad while it has the focus; true when it used the move (the focus then stays).</summary>
     public virtual bool OnMove(MoveDirection direction) => false;
 
+    /// <summary>
+    /// What the focus ring goes round, in the element's own units: its rectangle, or more where a part of it
+    /// reaches out (a slider's knob at either end).
+    /// </summary>
+    public virtual Rect FocusBounds() => ((RectTransform)transform).rect;
+
+    /// <summary>True when the ring is a pill round <see cref="FocusBounds"/> rather than following the element's own shape.</summary>
+    public virtual bool FocusRounded => false;
+
     protected internal override void OnEnable() => EventSystem.current.Add(this);
 
     protected internal override void OnDisable() => EventSystem.current.Remove(this);

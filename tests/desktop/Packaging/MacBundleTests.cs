@@ -40,7 +40,7 @@ public sealed class MacBundleTests(ITestOutputHelper output)
         AssertIcns(Path.Combine(contents, "Resources", (string)plist["CFBundleIconFile"]));
         Assert.StartsWith("Copyright", (string)plist["NSHumanReadableCopyright"], StringComparison.Ordinal);
         // The data the game reads sits in Resources, where the signature seals it; MacOS holds native code alone.
-        foreach (var f in new[] { "fonts/DejaVuSans.ttf", "fonts/DejaVuSans-Bold.ttf", "fonts/LICENSE", "settings.json", "remote-config.json", "swish.png", "LICENSE", "THIRD-PARTY-NOTICES.txt" })
+        foreach (var f in new[] { "fonts/DejaVuSans.ttf", "fonts/DejaVuSans-Bold.ttf", "fonts/LICENSE", "fonts/LeagueSpartan-Bold.otf", "fonts/LICENSE-LeagueSpartan", "settings.json", "remote-config.json", "swish.png", "LICENSE", "THIRD-PARTY-NOTICES.txt" })
         {
             Assert.True(File.Exists(Path.Combine(contents, "Resources", f)), $"Contents/Resources/{f} is missing");
         }

@@ -40,7 +40,7 @@ public sealed class NoticesTests
         var natives = Directory.GetFiles(build, "*", SearchOption.AllDirectories).Select(Path.GetFileName).Where(f => f!.EndsWith(".so", StringComparison.Ordinal) || f.EndsWith(".dll", StringComparison.Ordinal) || f.EndsWith(".dylib", StringComparison.Ordinal)).ToArray();
         Assert.NotEmpty(natives);
         Assert.All(natives, n => Assert.True(bundled.Contains(n!), $"the native library {n} has no notice"));
-        Assert.All(Directory.GetFiles(Path.Combine(build, data, "fonts"), "*.ttf"), f => Assert.Contains($"fonts/{Path.GetFileName(f)}", bundled));
+        Assert.All(Directory.GetFiles(Path.Combine(build, data, "fonts")).Where(f => !Path.GetFileName(f).StartsWith("LICENSE", StringComparison.Ordinal)), f => Assert.Contains($"fonts/{Path.GetFileName(f)}", bundled));
     }
 
     [SkippableFact]

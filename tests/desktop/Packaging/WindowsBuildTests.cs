@@ -54,10 +54,10 @@ public sealed class WindowsBuildTests(WineBuild wine, ITestOutputHelper output) 
         Assert.Contains("{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}", manifest, StringComparison.Ordinal);
 
         // Fewer loose files: the program and raylib, the player's settings, the icon, the fonts, the licence and changelog.
-        var files = Directory.GetFiles(wine.Folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(wine.Folder, f)).Order().ToArray();
+        var files = Directory.GetFiles(wine.Folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(wine.Folder, f)).Order(StringComparer.Ordinal).ToArray();
         output.WriteLine(string.Join('\n', files));
         Assert.Equal(
-            ["CHANGELOG.md", "LICENSE", "Swish.exe", "THIRD-PARTY-NOTICES.txt", "fonts/DejaVuSans-Bold.ttf", "fonts/DejaVuSans.ttf", "fonts/LICENSE", "raylib.dll", "remote-config.json", "settings.json", "swish.png"],
+            ["CHANGELOG.md", "LICENSE", "Swish.exe", "THIRD-PARTY-NOTICES.txt", "fonts/DejaVuSans-Bold.ttf", "fonts/DejaVuSans.ttf", "fonts/LICENSE", "fonts/LICENSE-LeagueSpartan", "fonts/LeagueSpartan-Bold.otf", "raylib.dll", "remote-config.json", "settings.json", "swish.png"],
             files);
     }
 

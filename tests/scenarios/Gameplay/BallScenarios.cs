@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swish.Game.Gameplay;
+using Swish.Game.Persistence;
 using Swish.Platform;
 
 namespace Swish.Scenarios.Tests.Gameplay;
@@ -126,7 +127,7 @@ public sealed class BallScenarios : IDisposable
         var host = world.Engine.Host;
         var engine = world.Engine.Engine;
         var planner = engine.Planner;
-        var sphere = world.Ball.transform.Find("Sphere")!;
+        var sphere = world.Ball.transform.Find("Look")!;
         while (planner.Owed + host.FrameDelta >= planner.FixedDelta)
         {
             host.Frame();
@@ -156,4 +157,62 @@ public sealed class BallScenarios : IDisposable
         Assert.True(engine.LastFixedSteps > 0);
         Assert.Equal(Vector3.Zero, sphere.localPosition);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kick_squashes_the_drawn_ball_along_the_vertical_and_lights_it_and_reduced_motion_keeps_only_the_light(bool reduced)
+    {
+        PlayerPreferences.Current.ReducedMotion = reduced;
+        world.Settle();
+        var look = world.Ball.GetComponent<BallImpactLook>()!;
+        var sphere = world.Ball.ballRenderer!.sphereRenderers[0];
+        var size = 2f * world.Ball.BallCollider.radius;
+        // Turned first, so a squash in the ball's own axes would show tilted.
+        world.Ball.transform.rotation = Quat.Euler(0f, 0f, 40f);
+
+        world.Coordinator.BounceBall();
+        world.Engine.Host.Frame();
+        var k = look.Squash;
+        Assert.True(reduced ? k == 0f : k > 0.1f, $"squash {k}");
+        Assert.Equal(size * (1f - k), Drawn(sphere.transform, Vector3.UnitY), 3);
+        Assert.Equal(size * (1f + k), Drawn(sphere.transform, Vector3.UnitX), 3);
+        Assert.True(Emission(sphere).r > 0.1f, "the kick lights the ball");
+
+        world.Frames(12);
+        Assert.Equal(0f, look.Squash);
+        Assert.Equal(sphere.sharedMaterial!.GetColor(Shader.EmissionColorId).r, Emission(sphere).r);
+        Assert.Equal(size, Drawn(sphere.transform, Vector3.UnitY), 3);
+    }
+
+    [Fact]
+    public void A_bounce_on_the_floor_squashes_the_ball_as_hard_as_it_lands_without_lighting_it()
+    {
+        PlayerPreferences.Current.ReducedMotion = false;
+        world.Settle();
+        var look = world.Ball.GetComponent<BallImpactLook>()!;
+        var sphere = world.Ball.ballRenderer!.sphereRenderers[0];
+        var rest = world.Body.position;
+        world.Place(rest + new Vector3(0f, 4f, 0f), new Vector3(0f, -6f, 0f));
+
+        var deepest = 0f;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            world.Engine.Host.Frame();
+            deepest = Math.Max(deepest, look.Squash);
+            Assert.Equal(0f, Emission(sphere).r);
+        }
+        Assert.InRange(deepest, 0.05f, BallImpactLook.KICK_SQUASH);
+    }
+
+    private static Color Emission(Renderer renderer)
+    {
+        var block = new MaterialPropertyBlock();
+        renderer.GetPropertyBlock(block);
+        return block.isEmpty ? renderer.sharedMaterial!.GetColor(Shader.EmissionColorId) : block.GetColor("_EmissionColor");
+    }
+
+    // The drawn sphere's (a unit-diameter mesh) size along a world axis: for the placement M, |M·axis|.
+    private static float Drawn(Transform sphere, Vector3 axis) =>
+        Vector3.TransformNormal(axis, Matrix4x4.Transpose(sphere.localToWorldMatrix)).Length();
 }
