@@ -28,12 +28,15 @@ public sealed class StatsPanel : Component, IBackHandler
     public Button backButton = null!;
 
     [Inject] private PlayerProgress progress = null!;
+    private readonly FocusReturn focusReturn = new();
 
     public bool IsOpen => group.gameObject.activeSelf;
 
-    public void Open()
+    /// <summary>Opens the panel; <paramref name="from"/> (the chart icon pressed) takes the focus back when it closes.</summary>
+    public void Open(Selectable? from = null)
     {
         EnsureInjected();
+        focusReturn.Remember(from);
         var stats = progress.Stats;
         roundsText.text = StringBank.IntToString(stats.rounds);
         goalsText.text = StringBank.IntToString(stats.goals);
@@ -52,6 +55,7 @@ public sealed class StatsPanel : Component, IBackHandler
         if (IsOpen)
         {
             group.SetVisible(false);
+            focusReturn.GiveBack();
         }
     }
 
