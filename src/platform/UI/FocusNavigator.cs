@@ -136,10 +136,10 @@ internal sealed class FocusNavigator
             return;
         }
         var graphic = (focused as Button)?.targetGraphic ?? focused.GetComponent<Graphic>();
-        // Only the fade of its screen dims the ring: a see-through fill (a glass disc under an icon) is the
-        // button's look, and a ring as faint as that fill could not be seen. A fill not drawn at all has none.
+        // Only the fade of its screen dims the ring: a see-through fill (a glass disc under an icon, none under
+        // a text button) is the button's look, and a ring as faint as that fill could not be seen.
         var opacity = Opacity(rt);
-        if (opacity <= MinRingOpacity || graphic is { color.a: <= MinRingOpacity })
+        if (opacity <= MinRingOpacity)
         {
             return;
         }

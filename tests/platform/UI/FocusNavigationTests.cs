@@ -255,7 +255,7 @@ public sealed class FocusNavigationTests : IDisposable
         Assert.DoesNotContain(frame.ui, d => d.kind == UiDrawKind.Outline);
     }
 
-    // A glass button (a faint fill under an opaque icon) gets the whole ring; a fill not drawn at all, none.
+    // A glass button (a faint fill under an opaque icon) and a text button with no fill get the whole ring.
     [Theory]
     [InlineData(0f, 1f, 0f)]
     [InlineData(0.02f, 1f, 0f)]
@@ -263,7 +263,7 @@ public sealed class FocusNavigationTests : IDisposable
     [InlineData(1f, 1f, 1f)]
     [InlineData(1f, 0.14f, 1f)]
     [InlineData(0.5f, 0.14f, 0.5f)]
-    [InlineData(1f, 0f, 0f)]
+    [InlineData(1f, 0f, 1f)]
     public void The_ring_fades_with_its_screen_and_is_not_drawn_round_an_element_still_invisible(float groupAlpha, float fillAlpha, float ringAlpha)
     {
         var panel = UiFixture.Node(canvas, "screen", Vector2.Zero, new Vector2(1080f, 1920f), typeof(CanvasGroup));
