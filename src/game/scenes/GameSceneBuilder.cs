@@ -3,6 +3,7 @@ using Swish.Game.Ads;
 using Swish.Game.App;
 using Swish.Game.Flow;
 using Swish.Game.Persistence;
+using Swish.Game.Replays;
 using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.Flow;
@@ -39,8 +40,15 @@ public static class GameSceneBuilder
         var toast = WidgetBuilder.Toast(canvas);
         var settings = SettingsPanelBuilder.Build();
         var gameAdManager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
+        var replays = new GameObject("Replays");
+        var roundTape = replays.AddComponent<RoundTape>();
+        roundTape.menu = screens.Menu;
+        var bestRoundWatch = replays.AddComponent<BestRoundWatch>();
+        bestRoundWatch.play = screens.Play;
+        bestRoundWatch.toast = toast;
+        replays.AddComponent<PictureToast>().toast = toast;
 
-        registry.services = [.. registry.services, userDataManager, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater, settings];
+        registry.services = [.. registry.services, userDataManager, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater, settings, roundTape, bestRoundWatch];
 
         var machine = new GameObject("SceneStateManager");
         State<GameMenuState, MenuUIScreen>(machine, screens.Menu);
@@ -49,6 +57,7 @@ public static class GameSceneBuilder
         State<GamePreDeathState, UIScreen>(machine, screens.TimeUp);
         State<GameDeathState, DeathUIScreen>(machine, screens.Death);
         var stateManager = machine.AddComponent<SceneStateManager>();
+        bestRoundWatch.stateManager = stateManager;
         machine.AddComponent<GameScene>();
         PauseOverlayBuilder.Build(stateManager).settings = settings;
         machine.AddComponent<RoundSound>();

@@ -14,6 +14,7 @@ public static class Time
     internal static float fixedDelta = 0.02f;
     internal static float scale = 1f;
     internal static int frames;
+    internal static int fixedSteps;
     internal static bool inFixedStep;
 
     public static float time => inFixedStep ? (float)fixedTimeValue : (float)scaledTime;
@@ -56,6 +57,9 @@ public static class Time
 
     public static int frameCount => frames;
 
+    /// <summary>The fixed steps run so far, the one running included.</summary>
+    public static int fixedStepCount => fixedSteps;
+
     /// <summary>True while the loop runs fixed steps (FixedUpdate, physics, contact reports).</summary>
     public static bool inFixedTimeStep => inFixedStep;
 
@@ -69,6 +73,7 @@ public static class Time
         fixedDelta = 0.02f;
         scale = 1f;
         frames = 0;
+        fixedSteps = 0;
         inFixedStep = false;
     }
 }

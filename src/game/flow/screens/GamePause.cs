@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
+using Swish.Game.Replays;
 using Swish.Platform;
 using Swish.Toolkit.Flow;
 using Swish.Toolkit.Services;
@@ -31,6 +32,7 @@ public sealed class GamePause : Component, IBackHandler
     public SettingsPanel? settings;
 
     [Inject] private GameCoordinator gameCoordinator = null!;
+    [Inject] private BestRoundWatch? bestRoundWatch = null;
     [Inject] private UserDataManager userDataManager = null!;
     private UserDataManager.MutateFunc? recordBestHandler;
     private float beatLeft;
@@ -101,6 +103,11 @@ public sealed class GamePause : Component, IBackHandler
 
     public bool OnBack()
     {
+        // A watched round has no pause: the player's own back ends the watch (the watch sees the press itself).
+        if (bestRoundWatch?.IsWatching == true)
+        {
+            return true;
+        }
         switch (Current)
         {
             case PauseMode.Menu:

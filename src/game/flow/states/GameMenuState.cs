@@ -1,21 +1,28 @@
+using Swish.Game.Daily;
 using Swish.Game.Persistence;
+using Swish.Game.Replays;
 using Swish.Toolkit.Flow;
 using Swish.Toolkit.Services;
 using Swish.Toolkit.Utilities;
 
 namespace Swish.Game.Flow;
 
-/// <summary>The menu: shows the best score and waits for the play button.</summary>
+/// <summary>The menu: shows the best score and waits for play, the daily challenge or the best round to watch.</summary>
 public sealed class GameMenuState : SceneState<MenuUIScreen>
 {
     [Inject] private UserDataManager userDataManager = null!;
+    [Inject] private BestRoundWatch bestRoundWatch = null!;
     private Action? playHandler;
+    private Action? dailyHandler;
+    private Action? watchHandler;
 
     protected override void OnInitialize()
     {
         base.OnInitialize();
         ServiceLocator.Inject(this);
         playHandler = HandlePlayClick;
+        dailyHandler = HandleDailyClick;
+        watchHandler = HandleWatchClick;
     }
 
     public override void OnEnter(object? args)
@@ -24,13 +31,22 @@ public sealed class GameMenuState : SceneState<MenuUIScreen>
         var screen = UIScreen!;
         screen.bestScoreText.text = StringBank.IntToString(userDataManager.Data.bestScore);
         screen.OnPlayClick += playHandler;
+        screen.OnDailyClick += dailyHandler;
+        screen.OnWatchClick += watchHandler;
     }
 
     public override void OnExit()
     {
         base.OnExit();
-        UIScreen!.OnPlayClick -= playHandler;
+        var screen = UIScreen!;
+        screen.OnPlayClick -= playHandler;
+        screen.OnDailyClick -= dailyHandler;
+        screen.OnWatchClick -= watchHandler;
     }
 
     private void HandlePlayClick() => SetState<GamePrepareState>(null);
+
+    private void HandleDailyClick() => SetState<GamePrepareState>(RoundKind.DailyOf(DailyCalendar.Today));
+
+    private void HandleWatchClick() => bestRoundWatch.Open();
 }
