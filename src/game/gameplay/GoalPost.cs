@@ -24,7 +24,8 @@ public sealed class GoalPost : PoolObjectBehavior
     public Transform? bouncePivot;
     public GoalPostRenderer? goalPostRenderer;
 
-    private readonly ShakerPool shakerPool = new(5);
+    // Its shakes move the rim's colliders: run in physics steps, a round plays the same whatever the frame rate.
+    private readonly ShakerPool shakerPool = new(5, inPhysicsSteps: true);
     private readonly ClothSphereColliderPair[] ballPair = new ClothSphereColliderPair[1];
     private float direction;
     private float netPushEnd = float.PositiveInfinity;

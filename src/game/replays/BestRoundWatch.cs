@@ -37,6 +37,7 @@ public sealed class BestRoundWatch : Component
     private string path = string.Empty;
     private int nextFrame;
     private int frameOffset;
+    private int roundFrame;
     private int downsQueued;
     private bool starting;
     private bool skipAsked;
@@ -72,12 +73,13 @@ public sealed class BestRoundWatch : Component
             Refuse($"it can't be read ({e.Message})");
             return;
         }
-        if (loaded.Frames.Count < 2 || loaded.Frames[1].Frame != RoundTape.START_FRAME + 1)
+        if (loaded.Frames.Count < 2 || loaded.Frames[1].Frame is var first && (first <= RoundTape.START_FRAME || first > RoundTape.START_FRAME + RoundTape.STEP_CYCLE))
         {
             Refuse("it isn't a round of its own");
             return;
         }
         recording = loaded;
+        roundFrame = loaded.Frames[1].Frame;
         ExpectedScore = userDataManager.Data.bestScore;
         nextFrame = 2;
         starting = true;
@@ -152,11 +154,16 @@ public sealed class BestRoundWatch : Component
             // steps owed as the recorded run's round frame began, so every later frame runs the same steps.
             starting = false;
             engine.FixedFrameDelta = ReplayClock.FRAME_DELTA;
-            engine.Planner.SetOwed(clock.OwedBefore(RoundTape.START_FRAME + 1));
-            frameOffset = Time.frameCount + 1 - (RoundTape.START_FRAME + 1);
+            engine.Planner.SetOwed(clock.OwedBefore(roundFrame));
+            frameOffset = Time.frameCount + 1 - roundFrame;
             stateManager.SetState<GamePrepareState>(new RoundKind(r.Seed, null));
             play.replayTag.text = string.Create(CultureInfo.InvariantCulture, $"REPLAY · BEST {ExpectedScore}");
             play.replayTag.gameObject.SetActive(true);
+        }
+        else if (Time.deltaTime <= 0f)
+        {
+            // A frame in which game time stood still (the window out of focus) stands for no recorded frame.
+            frameOffset++;
         }
         // The events of the recorded frame the next frame stands for, queued for its input.
         var frame = Time.frameCount + 1 - frameOffset;

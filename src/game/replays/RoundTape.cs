@@ -19,6 +19,9 @@ public sealed class RoundTape : Component
     /// <summary>The frame a replay presses the round's button: the menu is up by then in a fresh headless run.</summary>
     public const int START_FRAME = 240;
 
+    /// <summary>Frames after which 1/60 s frames run the same steps again (five steps of 0.02 s in six frames).</summary>
+    public const int STEP_CYCLE = 6;
+
     /// <summary>Frames a replay runs on after the round's end, for the result screen to come up.</summary>
     public const int END_FRAMES = 30;
 
@@ -76,10 +79,12 @@ public sealed class RoundTape : Component
             return null;
         }
         var clock = new ReplayClock(Time.fixedDeltaTime);
-        var roundFrame = START_FRAME + 1;
+        // The round begins in the same place of the step cycle as it did: a round played in 1/60 s frames (the
+        // bot's, headless) then replays frame for frame.
+        var roundFrame = START_FRAME + 1 + (((startFrame - START_FRAME - 1) % STEP_CYCLE) + STEP_CYCLE) % STEP_CYCLE;
         var frames = new List<RecordedFrame>
         {
-            new(START_FRAME, [new PointerEvent(0, PointerPhase.Down, pressAt)], []),
+            new(roundFrame - 1, [new PointerEvent(0, PointerPhase.Down, pressAt)], []),
             new(roundFrame, [new PointerEvent(0, PointerPhase.Up, pressAt)], []),
         };
         var pointers = new List<PointerEvent>();

@@ -27,7 +27,14 @@ public static class Time
     /// </summary>
     public static float gameTime => (float)scaledTime;
 
+    /// <summary><see cref="gameTime"/> at full precision: differences of these stay exact however long the run.</summary>
+    public static double gameTimeAsDouble => scaledTime;
+
     public static float unscaledTime => (float)unscaledTimeValue;
+
+    public static double unscaledTimeAsDouble => unscaledTimeValue;
+
+    public static double fixedTimeAsDouble => fixedTimeValue;
 
     public static float fixedTime => (float)fixedTimeValue;
 

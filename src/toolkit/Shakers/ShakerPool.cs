@@ -11,13 +11,14 @@ public sealed class ShakerPool
     private readonly Shaker[] pool;
     private int nextIndex;
 
-    public ShakerPool(int size)
+    /// <param name="inPhysicsSteps">The shakes run in physics steps (see <see cref="Shaker"/>).</param>
+    public ShakerPool(int size, bool inPhysicsSteps = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
         pool = new Shaker[size];
         for (var i = 0; i < size; i++)
         {
-            pool[i] = new Shaker();
+            pool[i] = new Shaker(inPhysicsSteps);
         }
     }
 
