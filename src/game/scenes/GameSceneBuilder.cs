@@ -47,6 +47,7 @@ public static class GameSceneBuilder
         bestRoundWatch.play = screens.Play;
         bestRoundWatch.toast = toast;
         replays.AddComponent<PictureToast>().toast = toast;
+        var houseAds = gameAdManager.gameObject.AddComponent<HouseAds>();
 
         registry.services = [.. registry.services, userDataManager, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater, settings, roundTape, bestRoundWatch];
 
@@ -58,6 +59,7 @@ public static class GameSceneBuilder
         State<GameDeathState, DeathUIScreen>(machine, screens.Death);
         var stateManager = machine.AddComponent<SceneStateManager>();
         bestRoundWatch.stateManager = stateManager;
+        houseAds.stateManager = stateManager;
         machine.AddComponent<GameScene>();
         PauseOverlayBuilder.Build(stateManager).settings = settings;
         machine.AddComponent<RoundSound>();
