@@ -24,7 +24,11 @@ public sealed class HouseAds : Component, IHouseAds
     [Inject] private UserDataManager userDataManager = null!;
     [Inject] private BestRoundWatch bestRoundWatch = null!;
 
-    public HouseAdCard Banner() => Daily();
+    public HouseAdCard Banner()
+    {
+        var today = DailyCalendar.Today;
+        return new HouseAdCard($"TODAY'S DAILY · {DailyChallenge.DayText(today)}", "The same hoops for everyone", "PLAY", DAILY);
+    }
 
     public HouseAdCard FullScreen()
     {

@@ -104,8 +104,8 @@ public static class GameScreensBuilder
         var play = RoundButton(rt, "Play Button", "PLAY", 88f, 320f, 0.1f, false);
         var hint = UiBuilder.Label(rt, "Hint", "TAP TO KICK THE BALL", 46f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Bottom(0f, 400f), new Vector2(900f, 70f));
         Motion(hint, new Vector2(0f, -60f), 1f, 0.15f);
-        var daily = PillButton(rt, "Daily Button", "DAILY", -230f, GameplayPalette.Cyan, 0.18f);
-        var watch = PillButton(rt, "Watch Button", "WATCH BEST", 230f, new Color(1f, 1f, 1f, 0.18f), 0.2f);
+        var daily = SideButton(rt, "Daily Button", "DAILY", -375f, GameplayPalette.Cyan, 0.18f);
+        var watch = SideButton(rt, "Watch Button", "WATCH\nBEST", 375f, new Color(1f, 1f, 1f, 0.18f), 0.2f);
         SpeakerButton(rt);
         VersionTag(rt);
         SettingsPanelBuilder.Gear(rt, UiPlacement.At(1f, 1f, -290f, -130f));
@@ -141,12 +141,12 @@ public static class GameScreensBuilder
         return button;
     }
 
-    /// <summary>A pill-shaped button of the menu's lower row, after PLAY in the focus order.</summary>
-    private static Button PillButton(RectTransform screen, string name, string caption, float x, Color colour, float delay)
+    /// <summary>A rounded button beside PLAY, after it in the focus order.</summary>
+    private static Button SideButton(RectTransform screen, string name, string caption, float x, Color colour, float delay)
     {
-        var holder = UiBuilder.Node(screen, name, UiPlacement.Bottom(x, 250f), new Vector2(420f, 120f));
+        var holder = UiBuilder.Node(screen, name, UiPlacement.Bottom(x, 620f), new Vector2(260f, 150f));
         Motion(holder, new Vector2(0f, -60f), 1f, delay);
-        var button = UiBuilder.Button(holder, "Button", caption, 52f, colour, ImageShape.RoundedRectangle, 60f, UiPlacement.Stretch(), Vector2.Zero);
+        var button = UiBuilder.Button(holder, "Button", caption, 46f, colour, ImageShape.RoundedRectangle, 50f, UiPlacement.Stretch(), Vector2.Zero);
         button.navigationOrder = 1;
         return button;
     }

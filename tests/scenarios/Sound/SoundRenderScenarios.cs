@@ -120,7 +120,7 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
     /// </summary>
     private static (RoundResult Round, List<long> Kicks, List<long> Goals) Render(TempFolder data, string wav, bool mute, bool music = true)
     {
-        var options = WholeGame.Options(data, seed: 5, rounds: 1) with { AudioOut = wav, Mute = mute };
+        var options = WholeGame.Options(data, seed: 4, rounds: 1) with { AudioOut = wav, Mute = mute };
         var kicks = new List<long>();
         var goals = new List<long>();
         RoundResult? round;

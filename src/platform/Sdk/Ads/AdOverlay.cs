@@ -192,7 +192,7 @@ internal sealed class AdOverlay : Component, IBackHandler
             {
                 // Read each time the banner comes, so it promotes what is current (today's daily, a new best).
                 slot.Card = House?.Banner();
-                slot.Headline.text = slot.Card is { } c ? $"{c.Title} · {c.Line}" : network.Settings.Headline;
+                slot.Headline.text = slot.Card is { } c ? $"{c.Title}\n{c.Line}" : network.Settings.Headline;
                 slot.Action.text = slot.Card?.Action ?? OpenCaption;
             }
             var edge = view.Position == AdPosition.Top ? 1f : 0f;
@@ -205,7 +205,7 @@ internal sealed class AdOverlay : Component, IBackHandler
             var outside = left * left * left; // easing out
             slot.Root.anchoredPosition = new Vector2(0f, (edge * 2f - 1f) * outside * size.Y);
             slot.ShownFor += Time.unscaledDeltaTime;
-            slot.Headline.fontSize = size.Y * 0.26f;
+            slot.Headline.fontSize = size.Y * 0.24f;
             slot.Action.fontSize = size.Y * 0.26f;
         }
     }
