@@ -17,6 +17,7 @@ internal sealed class DesktopHost
 {
     private readonly CommandLineOptions options;
     private readonly GameSession? session;
+    private readonly Action<int> hardExit;
     private readonly FrameStats stats;
     private readonly FramePartTimes? parts;
     private readonly FireStreakKeeper? fire;
@@ -29,10 +30,12 @@ internal sealed class DesktopHost
     private string? sceneToTime;
     private int scenesTimed;
 
-    public DesktopHost(CommandLineOptions options, GameSession? session = null)
+    /// <param name="hardExit">Ends the process at once with the exit code given, after the program's clean-up (losing the display).</param>
+    public DesktopHost(CommandLineOptions options, GameSession? session, Action<int> hardExit)
     {
         this.options = options;
         this.session = session;
+        this.hardExit = hardExit;
         // Development runs time the parts of each frame; a player's run keeps its frames free of the bookkeeping.
         parts = options.Stats && options.Development ? new FramePartTimes() : null;
         stats = new FrameStats(parts is not null);
@@ -48,6 +51,7 @@ internal sealed class DesktopHost
         // The sound device opens while the window comes up and the renderer is made.
         var soundOpening = RaylibAudioOutput.BeginOpen();
         window.Open(options.WindowSize);
+        DisplayLoss.Install(EndWithoutDisplay);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         StartupClock.Mark("window");
@@ -71,13 +75,14 @@ internal sealed class DesktopHost
             engine.Scenes.LoadScene(firstScene);
             var frame = 0;
             var frameClock = new Stopwatch();
-            while (!Raylib.WindowShouldClose() && !Application.quitRequested && session?.IsDone != true)
+            while (!Application.quitRequested && session?.IsDone != true)
             {
                 frameClock.Restart();
                 frame++;
                 // Input is read here, after the wait for the frame rate, so a press made during the wait is
                 // in this frame and not in the next.
                 Raylib.PollInputEvents();
+                TakeCloseRequest();
                 box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetSize((int)box.Width, (int)box.Height, box.Dpi);
                 ReadInput(engine);
@@ -103,12 +108,14 @@ internal sealed class DesktopHost
                 Raylib.EndDrawing();
                 parts?.Add(FramePart.Present, presentStart);
                 // raylib's end of the frame polls the events too; what that poll saw is kept for the next frame.
+                TakeCloseRequest();
                 ReadInput(engine);
                 var work = frameClock.Elapsed.TotalMilliseconds;
                 LogFirstFrame();
                 ApplyFrameRate();
                 ServeRumble(engine);
                 ServeWindowMode(engine);
+                sound?.Watch();
                 if (lastFrame)
                 {
                     stats.Add(work, work, parts);
@@ -124,10 +131,7 @@ internal sealed class DesktopHost
         }
         finally
         {
-            if (session?.Watcher.InProgress is { } unfinished)
-            {
-                Console.WriteLine(unfinished);
-            }
+            PrintUnfinishedRound();
             engine.Scenes.sceneLoaded -= NoteSceneLoaded;
             engine.Render = null;
             // Silent at once, and the window goes before anything else is put away; the sound device closes
@@ -145,6 +149,40 @@ internal sealed class DesktopHost
             Console.WriteLine(StartupClock.Parts());
         }
         return 0;
+    }
+
+    private void PrintUnfinishedRound()
+    {
+        if (session?.Watcher.InProgress is { } unfinished)
+        {
+            Console.WriteLine(unfinished);
+        }
+    }
+
+    /// <summary>
+    /// The display is gone: the run ends as a signal ends it (the game quits, keeping an unfinished round's
+    /// best, and the round is printed), though nothing that needs the display (the window, the renderer) is
+    /// put away.
+    /// </summary>
+    private void EndWithoutDisplay()
+    {
+        Log.Error("swish: the connection to the display was lost; the game ends");
+        Application.Quit();
+        PrintUnfinishedRound();
+        hardExit(1);
+    }
+
+    /// <summary>
+    /// The window's close button quits as the game's own quit does. raylib's flag for it holds only until its
+    /// next poll of the events, and a frame polls twice (at its start and at the end of the drawing), so each
+    /// poll's flag is taken at once: read once a frame, a request seen by the other poll would be lost.
+    /// </summary>
+    private static void TakeCloseRequest()
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            Application.Quit();
+        }
     }
 
     private void NoteSceneLoaded(Scene scene) => sceneToTime = scene.name;
