@@ -25,6 +25,7 @@ public sealed class BestRoundWatch : Component
     public const string REFUSED_MESSAGE = "THAT BEST ROUND WON'T REPLAY HERE";
 
     public SceneStateManager stateManager = null!;
+    public MenuUIScreen menu = null!;
     public PlayUIScreen play = null!;
     public Toast? toast;
 
@@ -32,6 +33,7 @@ public sealed class BestRoundWatch : Component
     [Inject] private UserDataManager userDataManager = null!;
 
     private readonly ReplayClock clock = new();
+    private readonly Vector3[] corners = new Vector3[4];
     private Action<int, IReadOnlyList<PointerEvent>, IReadOnlyList<KeyEvent>>? inputHandler;
     private InputRecording? recording;
     private string path = string.Empty;
@@ -73,7 +75,8 @@ public sealed class BestRoundWatch : Component
             Refuse($"it can't be read ({e.Message})");
             return;
         }
-        if (loaded.Frames.Count < 2 || loaded.Frames[1].Frame is var first && (first <= RoundTape.START_FRAME || first > RoundTape.START_FRAME + RoundTape.STEP_CYCLE))
+        if (loaded.Frames.Count < 2 || loaded.Frames[0].Pointers.Length == 0
+            || loaded.Frames[1].Frame is var first && (first <= RoundTape.START_FRAME || first > RoundTape.START_FRAME + RoundTape.STEP_CYCLE))
         {
             Refuse("it isn't a round of its own");
             return;
@@ -156,7 +159,7 @@ public sealed class BestRoundWatch : Component
             engine.FixedFrameDelta = ReplayClock.FRAME_DELTA;
             engine.Planner.SetOwed(clock.OwedBefore(roundFrame));
             frameOffset = Time.frameCount + 1 - roundFrame;
-            stateManager.SetState<GamePrepareState>(new RoundKind(r.Seed, null));
+            stateManager.SetState<GamePrepareState>(new RoundKind(r.Seed, PressedDaily(r) ? DailyCalendar.Today : null));
             play.replayTag.text = string.Create(CultureInfo.InvariantCulture, $"REPLAY · BEST {ExpectedScore}");
             play.replayTag.gameObject.SetActive(true);
         }
@@ -187,6 +190,22 @@ public sealed class BestRoundWatch : Component
         {
             Skip();
         }
+    }
+
+    /// <summary>
+    /// Whether the recording's round began with DAILY rather than PLAY (a daily's first hoop takes its side from
+    /// the seed too): the press nearer that button, the recorded screen scaled to this one.
+    /// </summary>
+    private bool PressedDaily(InputRecording r)
+    {
+        var press = r.Frames[0].Pointers[0].Position * new Vector2((float)Screen.width / r.ScreenWidth, (float)Screen.height / r.ScreenHeight);
+        return Vector2.Distance(press, Centre(menu.dailyButton)) < Vector2.Distance(press, Centre(menu.playButton));
+    }
+
+    private Vector2 Centre(Component element)
+    {
+        ((RectTransform)element.transform).GetWorldCorners(corners);
+        return new Vector2(corners[0].X + corners[2].X, corners[0].Y + corners[2].Y) / 2f;
     }
 
     /// <summary>A press beyond those the recording queued is the player's: it ends the watch.</summary>

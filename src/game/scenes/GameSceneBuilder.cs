@@ -45,6 +45,7 @@ public static class GameSceneBuilder
         roundTape.menu = screens.Menu;
         var bestRoundWatch = replays.AddComponent<BestRoundWatch>();
         bestRoundWatch.play = screens.Play;
+        bestRoundWatch.menu = screens.Menu;
         bestRoundWatch.toast = toast;
         replays.AddComponent<PictureToast>().toast = toast;
         var houseAds = gameAdManager.gameObject.AddComponent<HouseAds>();

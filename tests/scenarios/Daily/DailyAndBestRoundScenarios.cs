@@ -60,11 +60,15 @@ public sealed class DailyAndBestRoundScenarios : IDisposable
         Assert.False(death.dailyText.gameObject.activeSelf);
     }
 
-    [Fact]
-    public void The_best_round_of_bot_play_is_written_and_replays_by_itself_to_its_score_headless_and_in_the_game()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_best_round_of_bot_play_is_written_and_replays_by_itself_to_its_score_headless_and_in_the_game(bool daily)
     {
+        // A daily replays on its own day.
+        DailyCalendar.Fix(new DateOnly(2027, 2, 1));
         using var data = new TempFolder();
-        var (summary, _) = WholeGame.Run(WholeGame.Options(data, seed: 4, rounds: 3));
+        var (summary, _) = WholeGame.Run(WholeGame.Options(data, seed: 4, rounds: daily ? 2 : 3) with { Daily = daily });
         var best = summary.Rounds.Max(r => r.Score);
         var path = data.File(RoundFiles.BEST_ROUND);
         Assert.True(File.Exists(path));
