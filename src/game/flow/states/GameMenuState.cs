@@ -12,6 +12,7 @@ public sealed class GameMenuState : SceneState<MenuUIScreen>
 {
     [Inject] private UserDataManager userDataManager = null!;
     [Inject] private BestRoundWatch bestRoundWatch = null!;
+    [Inject] private RoundTape roundTape = null!;
     private Action? playHandler;
     private Action? dailyHandler;
     private Action? watchHandler;
@@ -28,6 +29,8 @@ public sealed class GameMenuState : SceneState<MenuUIScreen>
     public override void OnEnter(object? args)
     {
         base.OnEnter(args);
+        // A round left from the pause menu ends here: what the menu takes in is no part of it.
+        roundTape.End();
         var screen = UIScreen!;
         screen.bestScoreText.text = StringBank.IntToString(userDataManager.Data.bestScore);
         screen.OnPlayClick += playHandler;
