@@ -40,6 +40,7 @@ public static class GameSceneBuilder
         var toast = WidgetBuilder.Toast(canvas);
         var settings = SettingsPanelBuilder.Build();
         var gameAdManager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
+        var tally = new GameObject("RoundTally").AddComponent<RoundTally>();
         var replays = new GameObject("Replays");
         var roundTape = replays.AddComponent<RoundTape>();
         roundTape.menu = screens.Menu;
@@ -50,7 +51,7 @@ public static class GameSceneBuilder
         replays.AddComponent<PictureToast>().toast = toast;
         var houseAds = gameAdManager.gameObject.AddComponent<HouseAds>();
 
-        registry.services = [.. registry.services, userDataManager, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater, settings, roundTape, bestRoundWatch];
+        registry.services = [.. registry.services, userDataManager, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater, settings, tally, roundTape, bestRoundWatch];
 
         var machine = new GameObject("SceneStateManager");
         State<GameMenuState, MenuUIScreen>(machine, screens.Menu);
@@ -61,6 +62,7 @@ public static class GameSceneBuilder
         var stateManager = machine.AddComponent<SceneStateManager>();
         bestRoundWatch.stateManager = stateManager;
         houseAds.stateManager = stateManager;
+        tally.states = stateManager;
         machine.AddComponent<GameScene>();
         PauseOverlayBuilder.Build(stateManager).settings = settings;
         machine.AddComponent<RoundSound>();

@@ -10,7 +10,7 @@ namespace Swish.Scenarios.Tests.Game;
 public sealed class SettingsScenarios
 {
     // The whole panel by keys alone: reached from the menu, its controls in order from the top, each kept at once,
-    // and Escape closing it without quitting the menu under it.
+    // and Escape closing it without quitting the menu under it, the gear taking the focus back.
     [Fact]
     public void The_settings_open_and_change_from_the_keyboard_and_escape_closes_them_over_the_menu()
     {
@@ -41,7 +41,7 @@ public sealed class SettingsScenarios
         Assert.False(panel.IsOpen);
         Assert.False(Application.quitRequested);
         Assert.IsType<GameMenuState>(world.State);
-        Assert.IsNotType<Slider>(EventSystem.current.focused);
+        Assert.Same(gear, EventSystem.current.focused);
     }
 
     // At full volume the handle sits on the track's right end: a press on its right half takes it, and a drag

@@ -7,7 +7,11 @@ using Swish.Toolkit.Utilities;
 
 namespace Swish.Game.Flow;
 
-/// <summary>The menu: shows the best score and waits for play, the daily challenge or the best round to watch.</summary>
+/// <summary>
+/// The menu: shows the best score and waits for play, the daily challenge or the best round to watch. The first
+/// time, straight after the loading screen, it is there at once: its title stands where the loading screen's
+/// did, so a fade-in would blink the title out and back.
+/// </summary>
 public sealed class GameMenuState : SceneState<MenuUIScreen>
 {
     [Inject] private UserDataManager userDataManager = null!;
@@ -16,6 +20,7 @@ public sealed class GameMenuState : SceneState<MenuUIScreen>
     private Action? playHandler;
     private Action? dailyHandler;
     private Action? watchHandler;
+    private bool shownBefore;
 
     protected override void OnInitialize()
     {
@@ -32,6 +37,11 @@ public sealed class GameMenuState : SceneState<MenuUIScreen>
         // A round left from the pause menu ends here: what the menu takes in is no part of it.
         roundTape.End();
         var screen = UIScreen!;
+        if (!shownBefore)
+        {
+            shownBefore = true;
+            screen.SetVisible(true, false);
+        }
         screen.bestScoreText.text = StringBank.IntToString(userDataManager.Data.bestScore);
         screen.OnPlayClick += playHandler;
         screen.OnDailyClick += dailyHandler;

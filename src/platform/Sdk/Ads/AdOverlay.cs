@@ -8,10 +8,12 @@ namespace Swish.Platform;
 /// order, kept across scene loads. Each frame it advances the simulation by the real frame time (Update) and
 /// then shows what is on screen (LateUpdate, after the game's routines asked for changes). A full-screen ad
 /// covers the picture with a panel that catches every pointer. Back closes a full-screen ad once it may be
-/// closed and is ignored until then; the close button takes the focus when it appears. What the slots show is
-/// the game's own (<see cref="HouseAdBoard"/>): pressing the banner or a full-screen ad's action button counts as
-/// following the ad and opens what it promotes, the full-screen ad going away; with nothing on the board they show
-/// the settings' texts and following one only reports it.
+/// closed and is ignored until then; the close button takes the focus when it appears. Until then nothing has
+/// the focus: the action button is reached only by a deliberate arrow or Tab (or the mouse), so the game's own tap
+/// keys, pressed as the ad comes up, can't follow it. What the slots show is the game's own
+/// (<see cref="HouseAdBoard"/>): pressing the banner or a full-screen ad's action button counts as following the
+/// ad and opens what it promotes, the full-screen ad going away; with nothing on the board they show the
+/// settings' texts and following one only reports it.
 /// </summary>
 internal sealed class AdOverlay : Component, IBackHandler
 {
@@ -279,6 +281,7 @@ internal sealed class AdOverlay : Component, IBackHandler
         learnMoreLook.cornerRadius = 80f;
         action = Label(learnMore, LearnMoreCaption, 60f, Ink, bold: true);
         LearnMoreButton = learnMore.gameObject.AddComponent<Button>();
+        LearnMoreButton.takesFirstFocus = false;
         LearnMoreButton.onClick.AddListener(OnLearnMoreClicked);
 
         var close = Node(panel, "Close", Vector2.Zero, Vector2.Zero);
