@@ -24,8 +24,7 @@ public sealed class GoalPost : PoolObjectBehavior
     public Transform? bouncePivot;
     public GoalPostRenderer? goalPostRenderer;
 
-    // Its shakes move the rim's colliders: run in physics steps, a round plays the same whatever the frame rate.
-    private readonly ShakerPool shakerPool = new(5, inPhysicsSteps: true);
+    private readonly ShakerPool shakerPool = new(5);
     private readonly ClothSphereColliderPair[] ballPair = new ClothSphereColliderPair[1];
     private float direction;
     private float netPushEnd = float.PositiveInfinity;

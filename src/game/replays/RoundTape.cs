@@ -28,7 +28,7 @@ public sealed class RoundTape : Component
     /// <summary>The menu whose buttons start the rounds, where a replay presses.</summary>
     public MenuUIScreen menu = null!;
 
-    private readonly List<TapeEvent> events = new(256);
+    private readonly List<TapeEvent> events = new(1024);
     private readonly Vector3[] corners = new Vector3[4];
     private Action<int, IReadOnlyList<PointerEvent>, IReadOnlyList<KeyEvent>>? inputHandler;
     private RoundKind? round;

@@ -5,8 +5,7 @@ namespace Swish.Toolkit.Shakers;
 
 /// <summary>
 /// A decaying jitter in the x-y plane that its owner adds to a base position. Each <see cref="Play"/>
-/// replaces the running shake; the shake tween runs on the scene's action driver in game time, or in physics
-/// steps for one that moves colliders (so what the physics meets doesn't hang on how the frames fell).
+/// replaces the running shake; the shake tween runs on the scene's action driver in game time.
 /// </summary>
 public sealed class Shaker
 {
@@ -15,12 +14,9 @@ public sealed class Shaker
     private readonly Func<Vector3> getValue;
     private readonly Action<Vector3> setValue;
 
-    private readonly bool inPhysicsSteps;
-
     // Made with the shaker, so every shake, the first included, costs only the tween from the action pool.
-    public Shaker(bool inPhysicsSteps = false)
+    public Shaker()
     {
-        this.inPhysicsSteps = inPhysicsSteps;
         getValue = () => shake;
         setValue = value => shake = value;
     }
@@ -33,15 +29,7 @@ public sealed class Shaker
     {
         actionInstance.Kill();
         shake = Vector3.Zero;
-        var tween = AE.ShakeTween(getValue, setValue, new Vector3(power, power, 0f), vibrato, duration);
-        if (inPhysicsSteps)
-        {
-            tween.PlayFixed(actionInstance);
-        }
-        else
-        {
-            tween.Play(actionInstance);
-        }
+        AE.ShakeTween(getValue, setValue, new Vector3(power, power, 0f), vibrato, duration).Play(actionInstance);
     }
 
     public void Stop()

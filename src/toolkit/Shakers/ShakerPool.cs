@@ -11,14 +11,13 @@ public sealed class ShakerPool
     private readonly Shaker[] pool;
     private int nextIndex;
 
-    /// <param name="inPhysicsSteps">The shakes run in physics steps (see <see cref="Shaker"/>).</param>
-    public ShakerPool(int size, bool inPhysicsSteps = false)
+    public ShakerPool(int size)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
         pool = new Shaker[size];
         for (var i = 0; i < size; i++)
         {
-            pool[i] = new Shaker(inPhysicsSteps);
+            pool[i] = new Shaker();
         }
     }
 
