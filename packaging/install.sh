@@ -11,17 +11,37 @@ esac
 lib="$HOME/.local/lib/swish"
 bin="$HOME/.local/bin"
 entry="$share/applications/swish.desktop"
-icon="$share/icons/hicolor/256x256/apps/swish.png"
+icons="$share/icons/hicolor"
+sizes="16 22 24 32 48 64 128 256 512"
+# The menu entry's icon; the other sizes sit beside it.
+icon="$icons/256x256/apps/swish.png"
 
 refresh_menus() {
   command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share/applications" || true
   command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$share/icons/hicolor" || true
 }
 
+# Removes FOLDER and the parents up to (not including) TOP that are left empty.
+remove_empty() {
+  folder="$1"
+  while [ "$folder" != "$2" ] && rmdir "$folder" 2>/dev/null; do folder="$(dirname "$folder")"; done
+}
+
 if [ "${1:-}" = "--uninstall" ]; then
   rm -rf "$lib"
-  rm -f "$bin/swish" "$entry" "$icon"
+  rm -f "$bin/swish" "$entry"
+  for size in $sizes; do
+    rm -f "$icons/${size}x$size/apps/swish.png"
+    remove_empty "$icons/${size}x$size/apps" "$share"
+  done
   refresh_menus
+  # The caches the menus keep for these folders go with the last entry and icon in them.
+  [ -n "$(ls -A "$share/applications" 2>/dev/null | grep -v -x mimeinfo.cache)" ] || rm -f "$share/applications/mimeinfo.cache"
+  [ -n "$(find "$icons" -name '*.png' 2>/dev/null | head -1)" ] || rm -f "$icons/icon-theme.cache"
+  remove_empty "$share/applications" "$HOME"
+  remove_empty "$icons" "$share"
+  remove_empty "$bin" "$HOME"
+  remove_empty "$(dirname "$lib")" "$HOME"
   echo "Swish is uninstalled."
   exit 0
 fi
@@ -42,10 +62,14 @@ exec_value() {
 staged="$lib.new-$$"
 old="$lib.old-$$"
 work="$(mktemp -d)"
-trap 'rm -rf "$staged" "$work" "$entry.new-$$" "$icon.new-$$"' EXIT
+clean_up() {
+  rm -rf "$staged" "$work" "$entry.new-$$"
+  for size in $sizes; do rm -f "$icons/${size}x$size/apps/swish.png.new-$$"; done
+}
+trap clean_up EXIT
 rm -rf "$staged"
-mkdir -p "$staged" "$bin" "$(dirname "$entry")" "$(dirname "$icon")"
-for f in Swish libraylib.so settings.json remote-config.json swish.png fonts LICENSE CHANGELOG.md; do
+mkdir -p "$staged" "$bin" "$(dirname "$entry")"
+for f in Swish libraylib.so settings.json remote-config.json swish.png fonts LICENSE CHANGELOG.md THIRD-PARTY-NOTICES.txt; do
   cp -R "$here/$f" "$staged/"
 done
 # The menu entry names the program and its icon by their full paths, so it works whatever the PATH holds;
@@ -61,14 +85,17 @@ if command -v desktop-file-validate >/dev/null 2>&1 && ! desktop-file-validate "
   exit 1
 fi
 cp "$work/swish.desktop" "$entry.new-$$"
-cp "$here/swish.png" "$icon.new-$$"
+for size in $sizes; do
+  mkdir -p "$icons/${size}x$size/apps"
+  cp "$here/icons/${size}x$size/swish.png" "$icons/${size}x$size/apps/swish.png.new-$$"
+done
 if [ -e "$lib" ]; then
   mv "$lib" "$old"
 fi
 mv "$staged" "$lib" || { mv "$old" "$lib"; exit 1; }
 rm -rf "$old"
 ln -sf "$lib/Swish" "$bin/swish"
-mv "$icon.new-$$" "$icon"
+for size in $sizes; do mv "$icons/${size}x$size/apps/swish.png.new-$$" "$icons/${size}x$size/apps/swish.png"; done
 mv "$entry.new-$$" "$entry"
 refresh_menus
 echo "Swish is installed: start it from your desktop's menu, or run $bin/swish"

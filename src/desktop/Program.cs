@@ -91,6 +91,10 @@ public static class Program
 
     private static int RunWindow(CommandLineOptions options, LaunchPlan plan, string firstScene, Action<int> hardExit)
     {
+        if (!MissingRaylib.IsLoadable())
+        {
+            return MissingRaylib.Report();
+        }
         RaylibLog.Install();
         // The faces are rasterised and the game's code compiled while the window opens and the first scene is built.
         FontCache.Prepare(GameFonts.DisplayFile);

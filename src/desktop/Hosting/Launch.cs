@@ -50,7 +50,7 @@ internal static class Launch
         var folderLock = DataFolderLock.Acquire(dataPath, AppIdentity.LockFileName);
         Log.AddSink(new ConsoleLogSink());
         var logFile = AddLogFile(Path.Combine(dataPath, LogFileName));
-        var settings = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), environmentPrefix: AppIdentity.SettingsVariablePrefix);
+        var settings = BuildSettings.Load(Path.Combine(ProgramFiles.Folder, BuildSettings.FileName), environmentPrefix: AppIdentity.SettingsVariablePrefix);
         var engine = new EngineOptions
         {
             DataPath = dataPath,

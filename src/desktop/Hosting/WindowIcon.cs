@@ -10,7 +10,7 @@ internal static class WindowIcon
 
     public static void Apply()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, FileName);
+        var path = Path.Combine(ProgramFiles.Folder, FileName);
         if (!File.Exists(path))
         {
             Log.Warning($"Window: icon '{path}' not found");

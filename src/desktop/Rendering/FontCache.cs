@@ -143,7 +143,7 @@ internal sealed class FontCache
         {
             return found;
         }
-        return Path.Combine(AppContext.BaseDirectory, path);
+        return P.ProgramFiles.Resolve(path);
     }
 
     private static int[] BuildCodepoints()

@@ -14,7 +14,7 @@ internal static class FontFolders
 
     /// <summary>The paths to try for <paramref name="fileName"/> on this machine, the shipped one first.</summary>
     public static string[] Candidates(string fileName) =>
-        Folders(DataFolder.CurrentSystem, AppContext.BaseDirectory, Environment.GetEnvironmentVariable).Select(f => Path.Combine(f, fileName)).ToArray();
+        Folders(DataFolder.CurrentSystem, ProgramFiles.Folder, Environment.GetEnvironmentVariable).Select(f => Path.Combine(f, fileName)).ToArray();
 
     internal static IEnumerable<string> Folders(PlatformKind system, string programFolder, Func<string, string?> environment)
     {

@@ -33,7 +33,7 @@ internal sealed class UiTextures
 
     private static Texture2D? Load(P.Texture2D texture)
     {
-        var path = Path.IsPathRooted(texture.path) ? texture.path : Path.Combine(AppContext.BaseDirectory, texture.path);
+        var path = P.ProgramFiles.Resolve(texture.path);
         if (!File.Exists(path))
         {
             P.Log.Warning($"UI: texture '{path}' not found; drawing the image's shape instead");

@@ -8,10 +8,10 @@ public static class AppVersion
     /// <summary>The game's name as players see it: the window's title, the version line.</summary>
     public const string Name = "Swish";
 
-    /// <summary>The version number ("0.3.0"), without the build's source revision.</summary>
+    /// <summary>The version number ("0.4.0"), without the build's source revision.</summary>
     public static string Number { get; } = Read();
 
-    /// <summary>"Swish 0.3.0".</summary>
+    /// <summary>"Swish 0.4.0".</summary>
     public static string Line => $"{Name} {Number}";
 
     // The SDK writes the version into every assembly, with "+<commit>" appended when it knows the source revision.

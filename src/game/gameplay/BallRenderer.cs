@@ -2,7 +2,7 @@ using Swish.Platform;
 
 namespace Swish.Game.Gameplay;
 
-/// <summary>Swaps the ball's mesh between its plain and its fire material.</summary>
+/// <summary>Swaps the ball's mesh between its plain and its fire material (those of its style).</summary>
 public sealed class BallRenderer : Component
 {
     public Renderer[] sphereRenderers = Array.Empty<Renderer>();
@@ -17,7 +17,20 @@ public sealed class BallRenderer : Component
             return;
         }
         fireEnabled = value;
-        var material = value ? fireMaterial : defaultMaterial;
+        ShowMaterial();
+    }
+
+    /// <summary>Takes another pair of materials (a ball style's), shown at once in the state the ball is in.</summary>
+    public void SetMaterials(Material plain, Material fire)
+    {
+        defaultMaterial = plain;
+        fireMaterial = fire;
+        ShowMaterial();
+    }
+
+    private void ShowMaterial()
+    {
+        var material = fireEnabled ? fireMaterial : defaultMaterial;
         foreach (var r in sphereRenderers)
         {
             r.sharedMaterial = material;

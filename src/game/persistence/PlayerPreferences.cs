@@ -71,6 +71,13 @@ public sealed class PlayerPreferences
         set => Change(data with { reducedMotion = value });
     }
 
+    /// <summary>The name of the ball style the player chose, or null for the classic ball; whether it is unlocked is the progress's to say.</summary>
+    public string? BallStyle
+    {
+        get => data.ballStyle;
+        set => Change(data with { ballStyle = value });
+    }
+
     /// <summary>Whether the player has ever scored; until then the play screen shows how to tap.</summary>
     public bool HasScored
     {

@@ -17,4 +17,8 @@ internal sealed record PreferencesData
     public float effectsVolume { get; set; } = 1f;
     public float musicVolume { get; set; } = 1f;
     public bool reducedMotion { get; set; }
+
+    /// <summary>The name of the ball style in use; absent while it is the classic ball.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? ballStyle { get; init; }
 }

@@ -5,7 +5,7 @@ using Swish.Platform;
 
 namespace Swish.Game.Scenes;
 
-/// <summary>The "Ball" template: a lit orange ball with seams, its rigid body, its dust and fire trails and its fire light.</summary>
+/// <summary>The "Ball" template: a lit ball with seams in the player's style, its rigid body, its dust and fire trails and its fire light.</summary>
 internal static class BallTemplate
 {
     public static GameObject Build(Transform shelf, GameplayPalette palette)
@@ -25,7 +25,7 @@ internal static class BallTemplate
         collider.radius = GameplayTuning.BallRadius;
         collider.sharedMaterial = new PhysicsMaterial("Ball", GameplayTuning.BallBounciness, GameplayTuning.BallFriction);
 
-        var sphereRenderer = AddLook(root, palette, ballLayer, out var look, out var spin);
+        var styler = AddLook(root, palette, ballLayer, out var look, out var spin);
 
         var dust = Child(root, "DustParticle", ballLayer).AddComponent<ParticleSystem>();
         GameplayEffects.SetUpDustTrail(dust);
@@ -41,9 +41,14 @@ internal static class BallTemplate
         fireLight.SetActive(false);
 
         var ballRenderer = root.AddComponent<BallRenderer>();
-        ballRenderer.sphereRenderers = [sphereRenderer];
+        ballRenderer.sphereRenderers = styler.bodyRenderers;
         ballRenderer.defaultMaterial = palette.BallPlain;
         ballRenderer.fireMaterial = palette.BallFire;
+
+        styler.ballRenderer = ballRenderer;
+        styler.dustParticle = dust;
+        styler.fireParticle = fire;
+        styler.fireLight = light;
 
         var ball = root.AddComponent<Ball>();
         ball.rbody = body;
@@ -61,7 +66,7 @@ internal static class BallTemplate
         impact.ball = ball;
         impact.look = look;
         impact.spin = spin;
-        impact.sphere = sphereRenderer;
+        impact.sphere = styler.bodyRenderers[0];
         return root;
     }
 
@@ -84,15 +89,21 @@ internal static class BallTemplate
         var root = new GameObject("Fading Ball");
         root.SetActive(false);
         var fade = root.AddComponent<BallFadeOut>();
-        fade.sphere = AddLook(root, palette, root.layer, out _, out _);
+        var styler = AddLook(root, palette, root.layer, out _, out _);
+        // The sphere takes the ball's own material as it goes (plain or burning, in the ball's style); the
+        // styler dresses only the seams.
+        fade.sphere = styler.bodyRenderers[0];
+        styler.bodyRenderers = [];
         return fade;
     }
 
     /// <summary>
-    /// The lit sphere and its two seams across the face, which turn with the ball so its spin shows, inside
-    /// <paramref name="look"/> (what a squash shapes and a kick's lead moves) and <paramref name="spin"/> in it.
+    /// The lit sphere and the seams of every ball style's pattern (two across the face, a third round it, a
+    /// wide band), which turn with the ball so its spin shows, inside <paramref name="look"/> (what a squash
+    /// shapes and a kick's lead moves) and <paramref name="spin"/> in it, with the styler that dresses them in
+    /// the player's style.
     /// </summary>
-    private static MeshRenderer AddLook(GameObject root, GameplayPalette palette, int layer, out Transform look, out Transform spin)
+    private static BallStyler AddLook(GameObject root, GameplayPalette palette, int layer, out Transform look, out Transform spin)
     {
         look = Child(root, "Look", layer).transform;
         spin = Child(look.gameObject, "Spin", layer).transform;
@@ -103,9 +114,20 @@ internal static class BallTemplate
         sphereRenderer.sharedMaterial = palette.BallPlain;
         sphere.transform.localScale = new Vector3(2f * GameplayTuning.BallRadius);
         var seamMesh = Mesh.CreateTorus(GameplayTuning.BallRadius, 0.028f, 24, 6);
-        Seam(turning, seamMesh, palette, Quaternion.Identity, layer);
-        Seam(turning, seamMesh, palette, Quat.Euler(0f, 0f, 90f), layer);
-        return sphereRenderer;
+        var seamA = Seam(turning, seamMesh, palette, Quaternion.Identity, layer);
+        var seamB = Seam(turning, seamMesh, palette, Quat.Euler(0f, 0f, 90f), layer);
+        var seamC = Seam(turning, seamMesh, palette, Quat.Euler(90f, 0f, 0f), layer);
+        var band = Seam(turning, Mesh.CreateTorus(GameplayTuning.BallRadius, 0.09f, 24, 8), palette, Quaternion.Identity, layer);
+        band.name = "Band";
+        var styler = root.AddComponent<BallStyler>();
+        styler.looks = palette.Looks;
+        styler.bodyRenderers = [sphereRenderer];
+        styler.seamAcross = seamA;
+        styler.seamUp = seamB;
+        styler.seamRound = seamC;
+        styler.band = band;
+        styler.seamRenderers = [seamA.GetComponent<MeshRenderer>()!, seamB.GetComponent<MeshRenderer>()!, seamC.GetComponent<MeshRenderer>()!, band.GetComponent<MeshRenderer>()!];
+        return styler;
     }
 
     private static GameObject Seam(GameObject root, Mesh mesh, GameplayPalette palette, Quaternion rotation, int layer)

@@ -3,6 +3,7 @@ using Swish.Game.Ads;
 using Swish.Game.App;
 using Swish.Game.Flow;
 using Swish.Game.Persistence;
+using Swish.Game.Progress;
 using Swish.Game.Replays;
 using Swish.Game.Sound;
 using Swish.Platform;
@@ -27,6 +28,7 @@ public static class GameSceneBuilder
         var content = GameplayContent.Build(registry);
         content.GameCamera.gameObject.AddComponent<CameraBannerRect>();
         var userDataManager = new GameObject("UserDataManager").AddComponent<UserDataManager>();
+        var progress = new GameObject("PlayerProgress").AddComponent<PlayerProgress>();
 
         var canvas = UiBuilder.Canvas("Canvas");
         // Confetti falls from just above the top of the view, in front of the play plane.
@@ -36,8 +38,12 @@ public static class GameSceneBuilder
         var start = content.GameCoordinator.startPosition;
         var onCourt = new Vector3(start.X - 1f, start.Y - GameplayTuning.StartHeightAboveFloor, start.Z);
         screens.Menu.restingBall = BallTemplate.BuildResting(content.Palette, onCourt);
+        // Over the menu, under the spinner and the toasts, which a free gift's video brings up over them.
+        var stats = StatsPanelBuilder.Build(canvas);
+        var picker = StylePickerBuilder.Build(canvas);
         var spinner = WidgetBuilder.Spinner(canvas);
         var toast = WidgetBuilder.Toast(canvas);
+        var unlockToast = WidgetBuilder.UnlockToast(canvas);
         var settings = SettingsPanelBuilder.Build();
         var gameAdManager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
         var tally = new GameObject("RoundTally").AddComponent<RoundTally>();
@@ -51,7 +57,7 @@ public static class GameSceneBuilder
         replays.AddComponent<PictureToast>().toast = toast;
         var houseAds = gameAdManager.gameObject.AddComponent<HouseAds>();
 
-        registry.services = [.. registry.services, userDataManager, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater, settings, tally, roundTape, bestRoundWatch];
+        registry.services = [.. registry.services, userDataManager, progress, gameAdManager, spinner, toast, unlockToast, stats, picker, screens.Paper, screens.BuzzerBeater, settings, tally, roundTape, bestRoundWatch];
 
         var machine = new GameObject("SceneStateManager");
         State<GameMenuState, MenuUIScreen>(machine, screens.Menu);

@@ -105,11 +105,14 @@ public static class GameScreensBuilder
         var play = RoundButton(rt, "Play Button", "PLAY", 88f, 320f, 0.1f, false);
         var hint = UiBuilder.Label(rt, "Hint", "TAP TO KICK THE BALL", 46f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Bottom(0f, 400f), new Vector2(900f, 70f));
         Motion(hint, new Vector2(0f, -60f), 1f, 0.15f);
-        var daily = SideButton(rt, "Daily Button", "DAILY", -375f, GameplayPalette.Cyan, 0.18f);
-        var watch = SideButton(rt, "Watch Button", "WATCH\nBEST", 375f, new Color(1f, 1f, 1f, 0.18f), 0.2f);
+        // On the right of PLAY, one over the other: the ball styles hold the left.
+        var daily = SideButton(rt, "Daily Button", "DAILY", 375f, 715f, GameplayPalette.Cyan, 0.18f);
+        var watch = SideButton(rt, "Watch Button", "WATCH\nBEST", 375f, 535f, new Color(1f, 1f, 1f, 0.18f), 0.2f);
         SpeakerButton(rt);
         VersionTag(rt);
         SettingsPanelBuilder.Gear(rt, UiPlacement.At(1f, 1f, -290f, -130f));
+        StatsPanelBuilder.Icon(rt, UiPlacement.At(1f, 1f, -460f, -130f));
+        StylePickerBuilder.Button(rt, UiPlacement.Bottom(-340f, 640f));
         var screen = rt.GetComponent<MenuUIScreen>()!;
         screen.playButton = play;
         screen.dailyButton = daily;
@@ -144,9 +147,9 @@ public static class GameScreensBuilder
     }
 
     /// <summary>A rounded button beside PLAY, after it in the focus order.</summary>
-    private static Button SideButton(RectTransform screen, string name, string caption, float x, Color colour, float delay)
+    private static Button SideButton(RectTransform screen, string name, string caption, float x, float y, Color colour, float delay)
     {
-        var holder = UiBuilder.Node(screen, name, UiPlacement.Bottom(x, 620f), new Vector2(260f, 150f));
+        var holder = UiBuilder.Node(screen, name, UiPlacement.Bottom(x, y), new Vector2(260f, 150f));
         Motion(holder, new Vector2(0f, -60f), 1f, delay);
         var button = UiBuilder.Button(holder, "Button", caption, 46f, colour, ImageShape.RoundedRectangle, 50f, UiPlacement.Stretch(), Vector2.Zero);
         button.navigationOrder = 1;
@@ -340,6 +343,7 @@ public static class GameScreensBuilder
         summary.cleanGoalsText = Figure(rt, "Clean Goals", "CLEAN GOALS", -300f, -70f, 290f, TimeUpLeaves + 0.14f);
         summary.bestStreakText = Figure(rt, "Best Streak", "BEST STREAK", 0f, -70f, 290f, TimeUpLeaves + 0.16f);
         summary.buzzerBeatersText = Figure(rt, "Buzzer Beaters", "BUZZER BEATERS", 300f, -70f, 290f, TimeUpLeaves + 0.18f);
+        BuildMilestoneLine(rt, TimeUpLeaves + 0.2f);
         var replay = RoundButton(rt, "Replay Button", "REPLAY", 70f, 300f, TimeUpLeaves, true);
         var daily = UiBuilder.Label(rt, "Daily", string.Empty, 50f, GameplayPalette.Cyan, UiPlacement.Center(0f, 720f), new Vector2(1000f, 80f));
         FadingMotion(daily, new Vector2(0f, 60f), 1f, TimeUpLeaves + 0.1f);
@@ -350,6 +354,24 @@ public static class GameScreensBuilder
         screen.scoreText = score;
         screen.bestTagGo = ribbon.gameObject;
         return screen;
+    }
+
+    /// <summary>The nearest milestone under the replay button, clear of the card: what is still missing over a bar of how far along it is.</summary>
+    private static void BuildMilestoneLine(RectTransform screen, float delay)
+    {
+        var holder = UiBuilder.Node(screen, "Milestone", UiPlacement.Center(0f, -560f), new Vector2(860f, 70f));
+        FadingMotion(holder, new Vector2(0f, -40f), 1f, delay);
+        var text = UiBuilder.Label(holder, "Text", string.Empty, 40f, new Color(1f, 1f, 1f, 0.85f), UiPlacement.Top(0f, -22f), new Vector2(860f, 48f));
+        var bar = UiBuilder.Shape(holder, "Bar", new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRectangle, 6f, UiPlacement.Bottom(0f, 6f), new Vector2(560f, 12f));
+        bar.raycastTarget = false;
+        var left = new Vector2(0f, 0.5f);
+        var fill = UiBuilder.Shape((RectTransform)bar.transform, "Fill", GameplayPalette.Gold, ImageShape.RoundedRectangle, 8f,
+            new UiPlacement(new Vector2(0f, 0f), new Vector2(0f, 1f), left, Vector2.Zero), new Vector2(560f, 0f));
+        fill.raycastTarget = false;
+        var line = holder.gameObject.AddComponent<MilestoneLine>();
+        line.text = text;
+        line.bar = bar.gameObject;
+        line.barFill = (RectTransform)fill.transform;
     }
 
     /// <summary>

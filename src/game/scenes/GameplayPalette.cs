@@ -1,3 +1,4 @@
+using Swish.Game.Gameplay;
 using Swish.Platform;
 
 namespace Swish.Game.Scenes;
@@ -44,6 +45,7 @@ public sealed class GameplayPalette
         BallFire = FireBall(FireBallOrange, FireCore, FireGlow);
         Seam = Lit("Ball Seam", BallSeam);
         Seam.SetFloat(Shader.RimId, 0f);
+        Looks = new BallLooks(BallPlain, BallFire, Seam);
         Ring = Lit("Ring", RingRed);
         // A bright outline, so the ring still reads when a fire goal has turned it black.
         Ring.SetFloat(Shader.RimId, 0.75f);
@@ -65,6 +67,9 @@ public sealed class GameplayPalette
     public Material BallFire { get; }
 
     public Material Seam { get; }
+
+    /// <summary>The ball's materials in each ball style, the classic one being the three above.</summary>
+    public BallLooks Looks { get; }
 
     /// <summary>The rim: red, darkened to black through "_Fill" after a fire goal.</summary>
     public Material Ring { get; }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Swish.Game.Flow;
 using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.UI;
 
 namespace Swish.Game.Scenes;
 
-/// <summary>The shared small widgets of the game's scenes: the waiting spinner and the toast.</summary>
+/// <summary>The shared small widgets of the game's scenes: the waiting spinner, the toast and the unlock toast.</summary>
 public static class WidgetBuilder
 {
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
@@ -31,17 +32,33 @@ public static class WidgetBuilder
     }
 
     /// <summary>A rounded message strip above the lower third; it lets taps through.</summary>
-    public static Toast Toast(RectTransform canvas)
+    public static Toast Toast(RectTransform canvas) =>
+        ToastStrip(canvas, "ToastPanel", UiPlacement.Bottom(0f, 780f), new Color(0f, 0f, 0f, 0.8f), typeof(ToastSound));
+
+    /// <summary>
+    /// The strip of what the player unlocked, near the top, clear of the result card; it lets taps through and
+    /// has its own sound.
+    /// </summary>
+    public static UnlockToast UnlockToast(RectTransform canvas)
     {
-        var panel = UiBuilder.Shape(canvas, "ToastPanel", new Color(0f, 0f, 0f, 0.8f), ImageShape.RoundedRectangle, 65f,
-            UiPlacement.Bottom(0f, 780f), new Vector2(820f, 130f));
+        // On a holder of its own, which stays active as the toast's queue needs.
+        var holder = UiBuilder.Node(canvas, "Unlock Toast", UiPlacement.Stretch(), Vector2.Zero);
+        var toast = ToastStrip(holder, "UnlockToastPanel", UiPlacement.Top(0f, -170f), new Color(0.35f, 0.22f, 0f, 0.92f), typeof(UnlockSound));
+        var unlock = holder.gameObject.AddComponent<UnlockToast>();
+        unlock.toast = toast;
+        return unlock;
+    }
+
+    private static Toast ToastStrip(RectTransform parent, string name, UiPlacement placement, Color colour, Type sound)
+    {
+        var panel = UiBuilder.Shape(parent, name, colour, ImageShape.RoundedRectangle, 65f, placement, new Vector2(820f, 130f));
         panel.raycastTarget = false;
         panel.gameObject.AddComponent<CanvasGroup>();
         var text = UiBuilder.Label((RectTransform)panel.transform, "Message", string.Empty, 50f, Color.white, UiPlacement.Stretch(), Vector2.Zero);
-        panel.gameObject.AddComponent<ToastSound>();
+        panel.gameObject.AddComponent(sound);
         var group = panel.gameObject.AddComponent<TransitionGroup>();
         group.hideOnAwake = true;
-        var toast = canvas.gameObject.AddComponent<Toast>();
+        var toast = parent.gameObject.AddComponent<Toast>();
         toast.transitionGroup = group;
         toast.messageText = text;
         return toast;

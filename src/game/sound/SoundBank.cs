@@ -16,6 +16,9 @@ public sealed class SoundBank
     /// <summary>Every peak below is scaled by this: the level of the effects in the mix, against the music's.</summary>
     private const float LEVEL = 3.6f;
 
+    /// <summary>The music's generator keeps the place after the clips it had when it was written, so clips added since leave it as it was.</summary>
+    private const uint MUSIC_SEED_PLACE = 21;
+
     private static SoundBank? shared;
 
     internal SoundBank()
@@ -31,7 +34,7 @@ public sealed class SoundBank
             static (ref _) => MakeDing(), static (ref _) => MakePop(), static (ref _) => MakeNewBest(), static (ref _) => MakeTick(),
             MakeBuzzer, MakeCheer, MakeButton, MakeTransition, static (ref _) => MakeToast(),
             static (ref _) => MakeChime("ad open", 660f, 990f, 0.22f), static (ref _) => MakeChime("ad close", 880f, 587f, 0.2f),
-            static (ref _) => MakeReward(),
+            static (ref _) => MakeReward(), static (ref _) => MakeUnlock(),
         ];
         var clips = new AudioClip[makers.Length];
         for (var i = 0; i < makers.Length; i++)
@@ -40,7 +43,7 @@ public sealed class SoundBank
             clips[i] = makers[i](ref random);
         }
         Synth.ReleaseScratch();
-        musicSeed = SEED + (uint)makers.Length * 0x9E37_79B9u;
+        musicSeed = unchecked(SEED + MUSIC_SEED_PLACE * 0x9E37_79B9u);
         var kicks = new AudioClip[KickVariants.Length];
         for (var i = 1; i < kicks.Length; i++)
         {
@@ -70,7 +73,8 @@ public sealed class SoundBank
         Toast = clips[n++];
         AdOpen = clips[n++];
         AdClose = clips[n++];
-        Reward = clips[n];
+        Reward = clips[n++];
+        Unlock = clips[n];
     }
 
     private delegate AudioClip Maker(ref SynthRandom random);
@@ -108,6 +112,7 @@ public sealed class SoundBank
     public AudioClip AdOpen { get; }
     public AudioClip AdClose { get; }
     public AudioClip Reward { get; }
+    public AudioClip Unlock { get; }
 
     /// <summary>
     /// The music, a score for the mixer's music rather than a sound of its own; made right after the effects,
@@ -118,7 +123,7 @@ public sealed class SoundBank
     /// <summary>Every clip, for listing and checking.</summary>
     public IEnumerable<AudioClip> All =>
         [.. Kicks, FloorBounce, Rim, Backboard, Swish, CleanSwish, FireWhoosh, .. Crackles, Ding, PointsPop, NewBest, Tick, Buzzer, Cheer,
-         Button, Transition, Toast, AdOpen, AdClose, Reward];
+         Button, Transition, Toast, AdOpen, AdClose, Reward, Unlock];
 
     /// <summary>Starts making the bank on a worker thread, so a window's start-up need not wait for it.</summary>
     public static void MakeInBackground()
@@ -356,6 +361,19 @@ public sealed class SoundBank
         Synth.Square(s, 1318.5f, 0.08f, 0.37f, 1f, 5);
         Envelope(s, 0.003f, 0.2f);
         return Finish("reward", s, 0.26f, 0.12f);
+    }
+
+    private static AudioClip MakeUnlock()
+    {
+        // Something new: C6, E6, G6 and C7 rising quickly, each ringing on under the next, with a soft octave over the last.
+        var s = Synth.Buffer(0.9f);
+        float[] notes = [1046.5f, 1318.5f, 1568f, 2093f];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            Synth.Partial(s, notes[i], 0.18f + 0.08f * i, 1f, 0.07f * i);
+        }
+        Synth.Partial(s, 4186f, 0.25f, 0.25f, 0.21f);
+        return Finish("unlock", s, 0.24f, 0.2f);
     }
 
     private static AudioClip Finish(string name, Span<float> samples, float peak, float fadeOut) =>

@@ -11,7 +11,7 @@ namespace Swish.Desktop.Tests.Packaging;
 /// </summary>
 public sealed class InstallScriptTests : IDisposable
 {
-    private static readonly string[] Shipped = ["libraylib.so", "settings.json", "remote-config.json", "swish.png", "LICENSE", "CHANGELOG.md"];
+    private static readonly string[] Shipped = ["libraylib.so", "settings.json", "remote-config.json", "swish.png", "LICENSE", "CHANGELOG.md", "THIRD-PARTY-NOTICES.txt"];
 
     private readonly TempFolder temp = new();
 
@@ -27,6 +27,11 @@ public sealed class InstallScriptTests : IDisposable
         }
         Directory.CreateDirectory(Path.Combine(Download, "fonts"));
         File.WriteAllText(Path.Combine(Download, "fonts", "face.ttf"), "face");
+        foreach (var size in new[] { 16, 22, 24, 32, 48, 64, 128, 256, 512 })
+        {
+            var icons = Directory.CreateDirectory(Path.Combine(Download, "icons", $"{size}x{size}"));
+            File.WriteAllText(Path.Combine(icons.FullName, "swish.png"), "swish.png");
+        }
     }
 
     private string Download => temp.File("download");

@@ -13,6 +13,7 @@ namespace Swish.Desktop.Tests.Packaging;
 public sealed partial class LinuxPackageTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
+    private static readonly int[] IconSizes = [16, 22, 24, 32, 48, 64, 128, 256, 512];
 
     [SkippableFact]
     public void The_tarball_installs_for_the_user_and_its_program_and_menu_entry_work()
@@ -33,6 +34,7 @@ public sealed partial class LinuxPackageTests(ITestOutputHelper output)
         Assert.Equal(command, fields["Exec"].Trim('"'));
         Assert.True(File.Exists(fields["Icon"]), $"the menu entry's icon {fields["Icon"]} isn't there");
         Assert.Contains("/icons/hicolor/", fields["Icon"], StringComparison.Ordinal);
+        Assert.All(IconSizes, size => Assert.True(File.Exists(Path.Combine(home, ".local", "share", "icons", "hicolor", $"{size}x{size}", "apps", "swish.png")), $"no {size} px icon"));
 
         // Started by its command, the program finds its library and settings and keeps the player's files in the XDG home.
         Tool.Check(command, ["--headless", "--frames", "30"], environment, RunLimit);
@@ -42,6 +44,10 @@ public sealed partial class LinuxPackageTests(ITestOutputHelper output)
         Tool.Check(Path.Combine(temp.Path, $"swish-{Release.Version}-linux-x64", "install.sh"), ["--uninstall"], environment);
         Assert.False(File.Exists(command) || File.Exists(entry) || File.Exists(fields["Icon"]), "--uninstall left the game behind");
         Assert.True(File.Exists(Path.Combine(home, ".local", "share", "swish", "swish.log")), "--uninstall removed the player's files");
+        // The folders it made go too, with the menus' caches in them: only the player's own folder is left.
+        var local = Path.Combine(home, ".local");
+        var left = Directory.GetFileSystemEntries(local, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(local, f)).Where(f => !f.StartsWith(Path.Combine("share", "swish") + "/", StringComparison.Ordinal)).Order().ToArray();
+        Assert.Equal(["share", Path.Combine("share", "swish")], left);
     }
 
     [SkippableFact]
@@ -55,12 +61,34 @@ public sealed partial class LinuxPackageTests(ITestOutputHelper output)
 
         Assert.Equal($"swish\n{Release.Version}\namd64\n", Tool.Check("dpkg-deb", ["-f", deb, "Package", "Version", "Architecture"]).Replace("Package: ", "").Replace("Version: ", "").Replace("Architecture: ", ""));
         var fields = DesktopEntry(Path.Combine(root.Path, "usr", "share", "applications", "swish.desktop"));
-        Assert.Equal("/usr/bin/swish", fields["Exec"]);
-        Assert.True(File.Exists(Path.Combine(root.Path, "usr", "share", "icons", "hicolor", "256x256", "apps", fields["Icon"] + ".png")));
-        Assert.True(File.Exists(Path.Combine(root.Path, "usr", "share", "doc", "swish", "copyright")));
+        Assert.Equal("/usr/games/swish", fields["Exec"]);
+        Assert.Equal("Swish", fields["StartupWMClass"]);
+        Assert.All(IconSizes, size => Assert.True(File.Exists(Path.Combine(root.Path, "usr", "share", "icons", "hicolor", $"{size}x{size}", "apps", fields["Icon"] + ".png")), $"no {size} px icon"));
+        var doc = Path.Combine(root.Path, "usr", "share", "doc", "swish");
+        Assert.StartsWith("Format: https://www.debian.org/doc/packaging-manuals/copyright-format/1.0/", File.ReadAllText(Path.Combine(doc, "copyright")), StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(doc, "changelog.Debian.gz")), "no Debian changelog");
 
+        // The fonts are the fonts package's, linked: the package depends on it.
+        Assert.Contains("fonts-dejavu-core", Tool.Check("dpkg-deb", ["-f", deb, "Depends"]), StringComparison.Ordinal);
+        var font = new FileInfo(Path.Combine(root.Path, "usr", "lib", "swish", "fonts", "DejaVuSans.ttf"));
+        Assert.Equal("../../../share/fonts/truetype/dejavu/DejaVuSans.ttf", font.LinkTarget);
+
+        var metainfo = Path.Combine(root.Path, "usr", "share", "metainfo", "io.swish.game.metainfo.xml");
+        Assert.True(File.Exists(metainfo), "no AppStream metainfo");
+        if (VirtualDisplay.Which("appstreamcli") is not null)
+        {
+            Tool.Check("appstreamcli", ["validate", "--no-net", metainfo]);
+        }
+        if (VirtualDisplay.Which("lintian") is not null)
+        {
+            var lintian = Tool.Run("lintian", [deb], limit: RunLimit);
+            output.WriteLine(lintian.Output);
+            Assert.DoesNotContain(lintian.Output.Split('\n'), l => l.StartsWith("E: ", StringComparison.Ordinal));
+        }
+
+        // The fonts package's fonts aren't in the unpacked root: the program runs with its data files and library.
         using var data = new TempFolder();
-        Tool.Check(Path.Combine(root.Path, "usr", "bin", "swish"), ["--headless", "--frames", "30", "--data-dir", data.Path], limit: RunLimit);
+        Tool.Check(Path.Combine(root.Path, "usr", "games", "swish"), ["--headless", "--frames", "30", "--data-dir", data.Path], limit: RunLimit);
 
         // The package's libc6 dependency is the newest glibc symbol version its native code uses.
         Skip.If(VirtualDisplay.Which("objdump") is null, "objdump is not installed (apt-get install binutils)");

@@ -38,10 +38,13 @@ public sealed class MacBundleTests(ITestOutputHelper output)
             Assert.True(File.GetUnixFileMode(program).HasFlag(UnixFileMode.UserExecute), "the program isn't executable");
         }
         AssertIcns(Path.Combine(contents, "Resources", (string)plist["CFBundleIconFile"]));
-        foreach (var f in new[] { "MacOS/fonts/DejaVuSans.ttf", "MacOS/fonts/DejaVuSans-Bold.ttf", "MacOS/fonts/LICENSE", "MacOS/fonts/LeagueSpartan-Bold.otf", "MacOS/fonts/LICENSE-LeagueSpartan", "MacOS/settings.json", "Resources/LICENSE" })
+        Assert.StartsWith("Copyright", (string)plist["NSHumanReadableCopyright"], StringComparison.Ordinal);
+        // The data the game reads sits in Resources, where the signature seals it; MacOS holds native code alone.
+        foreach (var f in new[] { "fonts/DejaVuSans.ttf", "fonts/DejaVuSans-Bold.ttf", "fonts/LICENSE", "fonts/LeagueSpartan-Bold.otf", "fonts/LICENSE-LeagueSpartan", "settings.json", "remote-config.json", "swish.png", "LICENSE", "THIRD-PARTY-NOTICES.txt" })
         {
-            Assert.True(File.Exists(Path.Combine(contents, f)), $"Contents/{f} is missing");
+            Assert.True(File.Exists(Path.Combine(contents, "Resources", f)), $"Contents/Resources/{f} is missing");
         }
+        Assert.All(Directory.GetFileSystemEntries(Path.Combine(contents, "MacOS")), f => Assert.True(MachO.Is(File.ReadAllBytes(f)), $"{f} is not native code"));
 
         var stated = Version.Parse((string)plist["LSMinimumSystemVersion"]);
         var minimum = new Version(stated.Major, stated.Minor, Math.Max(stated.Build, 0));
@@ -107,7 +110,20 @@ public sealed class MacBundleTests(ITestOutputHelper output)
             Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], icns[(at + 8)..(at + 12)]);
             at += length;
         }
-        Assert.Contains("ic08", types);
+        // 16 to 512 pixels, each also at @2x, up to the 1024-pixel ic10.
+        Assert.Equal(["ic07", "ic08", "ic09", "ic10", "ic11", "ic12", "ic13", "ic14", "icp4", "icp5", "icp6"], types.Order(StringComparer.Ordinal));
+        Assert.Equal(1024, PngWidth(icns, types.IndexOf("ic10"), icns.Length));
+    }
+
+    /// <summary>The width of the PNG image of the <paramref name="index"/>th entry of an .icns.</summary>
+    private static int PngWidth(byte[] icns, int index, int end)
+    {
+        var at = 8;
+        for (var i = 0; i < index && at < end; i++)
+        {
+            at += BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4));
+        }
+        return BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 8 + 16));
     }
 
     /// <summary>The top dictionary of an XML property list: strings, booleans and integers by key.</summary>

@@ -31,18 +31,33 @@ public sealed class WindowsBuildTests(WineBuild wine, ITestOutputHelper output) 
 
         // VS_FIXEDFILEINFO (the runtime's libraries in the exe carry theirs, so only the program's own is read): its
         // signature, the structure's version, then the file version's high and low words.
-        var resources = VersionResource(exe, pe);
+        var resources = Resource(exe, pe, 16);
         var info = resources.IndexOf(new byte[] { 0xBD, 0x04, 0xEF, 0xFE });
         Assert.True(info >= 0, "the exe has no version resource");
         var high = BinaryPrimitives.ReadUInt32LittleEndian(resources[(info + 8)..]);
         var low = BinaryPrimitives.ReadUInt32LittleEndian(resources[(info + 12)..]);
         Assert.Equal(Release.Version + ".0", $"{high >> 16}.{high & 0xFFFF}.{low >> 16}.{low & 0xFFFF}");
+        var strings = System.Text.Encoding.Unicode.GetString(resources);
+        Assert.Contains("OriginalFilename\0Swish.exe", strings, StringComparison.Ordinal);
+        Assert.Contains("InternalName\0Swish.exe", strings, StringComparison.Ordinal);
+
+        // The icon group (RT_GROUP_ICON): a 6-byte header, then 14 bytes for each image, its width first (0 is 256).
+        var group = Resource(exe, pe, 14).ToArray();
+        var sizes = Enumerable.Range(0, BinaryPrimitives.ReadUInt16LittleEndian(group.AsSpan(4))).Select(i => group[6 + (i * 14)] is 0 ? 256 : group[6 + (i * 14)]).Order().ToArray();
+        Assert.Equal([16, 24, 32, 48, 64, 256], sizes);
+
+        // The application manifest (RT_MANIFEST): the game's identity, per-monitor DPI, long paths, Windows 10 and 11.
+        var manifest = System.Text.Encoding.UTF8.GetString(Resource(exe, pe, 24));
+        Assert.Contains("name=\"io.swish.game\"", manifest, StringComparison.Ordinal);
+        Assert.Contains(">PerMonitorV2<", manifest, StringComparison.Ordinal);
+        Assert.Contains("<longPathAware xmlns=\"http://schemas.microsoft.com/SMI/2016/WindowsSettings\">true<", manifest, StringComparison.Ordinal);
+        Assert.Contains("{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}", manifest, StringComparison.Ordinal);
 
         // Fewer loose files: the program and raylib, the player's settings, the icon, the fonts, the licence and changelog.
         var files = Directory.GetFiles(wine.Folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(wine.Folder, f)).Order(StringComparer.Ordinal).ToArray();
         output.WriteLine(string.Join('\n', files));
         Assert.Equal(
-            ["CHANGELOG.md", "LICENSE", "Swish.exe", "fonts/DejaVuSans-Bold.ttf", "fonts/DejaVuSans.ttf", "fonts/LICENSE", "fonts/LICENSE-LeagueSpartan", "fonts/LeagueSpartan-Bold.otf", "raylib.dll", "remote-config.json", "settings.json", "swish.png"],
+            ["CHANGELOG.md", "LICENSE", "Swish.exe", "THIRD-PARTY-NOTICES.txt", "fonts/DejaVuSans-Bold.ttf", "fonts/DejaVuSans.ttf", "fonts/LICENSE", "fonts/LICENSE-LeagueSpartan", "fonts/LeagueSpartan-Bold.otf", "raylib.dll", "remote-config.json", "settings.json", "swish.png"],
             files);
     }
 
@@ -91,11 +106,98 @@ public sealed class WindowsBuildTests(WineBuild wine, ITestOutputHelper output) 
         Assert.EndsWith(Path.Combine("AppData", "Local", "Swish", "swish.log"), logs[0], StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void Under_Wine_the_installer_installs_for_the_user_alone_and_its_uninstaller_keeps_the_players_files()
+    {
+        Skip.If(WineBuild.CannotRun is not null, WineBuild.CannotRun);
+        Skip.If(VirtualDisplay.Which("makensis") is null, "the installer needs NSIS (apt-get install nsis; ./release installs it)");
+        var setup = Path.Combine(wine.DriveC, "swish-setup.exe");
+        File.Copy(wine.Installer, setup, overwrite: true);
+
+        var install = wine.RunProgram(RunLimit, @"C:\swish-setup.exe", "/S");
+        Assert.True(install.ExitCode == 0, $"the installer failed ({install.ExitCode}): {install.Error}");
+
+        var user = Directory.GetDirectories(Path.Combine(wine.DriveC, "users")).Select(Path.GetFileName).Single(u => u != "Public")!;
+        var local = Path.Combine(wine.DriveC, "users", user, "AppData", "Local");
+        var folder = Path.Combine(local, "Programs", "Swish");
+        var shortcut = Path.Combine(wine.DriveC, "users", user, "AppData", "Roaming", "Microsoft", "Windows", "Start Menu", "Programs", "Swish.lnk");
+        Assert.True(File.Exists(Path.Combine(folder, "Swish.exe")), $"nothing installed in {folder}");
+        Assert.True(File.Exists(Path.Combine(folder, "raylib.dll")) && File.Exists(Path.Combine(folder, "fonts", "DejaVuSans.ttf")), "the installer left files of the build out");
+        Assert.True(File.Exists(shortcut), "no Start-menu entry");
+        var registry = Path.Combine(Path.GetDirectoryName(wine.DriveC)!, "user.reg");
+        var keys = File.ReadAllText(registry);
+        var at = keys.IndexOf(@"[Software\\Microsoft\\Windows\\CurrentVersion\\Uninstall\\Swish]", StringComparison.Ordinal);
+        Assert.True(at >= 0, "no entry under installed apps");
+        var key = keys[at..].Split("\n\n")[0];
+        Assert.Contains($"\"DisplayVersion\"=\"{Release.Version}\"", key, StringComparison.Ordinal);
+        Assert.Contains("\"QuietUninstallString\"=", key, StringComparison.Ordinal);
+        Assert.Matches("\"EstimatedSize\"=dword:0*[1-9a-f]", key);
+
+        var program = $@"C:\users\{user}\AppData\Local\Programs\Swish\Swish.exe";
+        var run = wine.RunProgram(RunLimit, program, "--headless", "--frames", "30");
+        Assert.True(run.ExitCode == 0, $"the installed program failed ({run.ExitCode}): {run.Error}");
+        var log = Path.Combine(local, "Swish", "swish.log");
+        Assert.True(File.Exists(log), "the installed program kept no log in %LOCALAPPDATA%\\Swish");
+
+        var uninstall = wine.RunProgram(RunLimit, $@"C:\users\{user}\AppData\Local\Programs\Swish\Uninstall.exe", "/S");
+        Assert.True(uninstall.ExitCode == 0, $"the uninstaller failed ({uninstall.ExitCode}): {uninstall.Error}");
+        Assert.False(Directory.Exists(folder), $"the uninstaller left {folder}");
+        Assert.False(File.Exists(shortcut), "the uninstaller left the Start-menu entry");
+        Assert.DoesNotContain(@"CurrentVersion\\Uninstall\\Swish]", File.ReadAllText(registry), StringComparison.Ordinal);
+        Assert.True(File.Exists(log), "the uninstaller removed the player's files");
+    }
+
+    [SkippableFact]
+    public void Under_Wine_a_program_without_raylib_beside_it_says_so_instead_of_crashing()
+    {
+        Skip.If(WineBuild.CannotRun is not null, WineBuild.CannotRun);
+        Skip.If(VirtualDisplay.Which("Xvfb") is null || VirtualDisplay.Which("xdotool") is null, "the message box needs Xvfb and xdotool");
+        var alone = Path.Combine(wine.DriveC, "Alone");
+        Directory.CreateDirectory(alone);
+        File.Copy(Path.Combine(wine.Folder, "Swish.exe"), Path.Combine(alone, "Swish.exe"), overwrite: true);
+
+        using var display = VirtualDisplay.Start(TimeSpan.FromSeconds(20));
+        var environment = wine.Environment.ToDictionary(e => e.Key, e => e.Value!);
+        using var game = display.Launch("wine", environment, @"C:\Alone\Swish.exe", "--frames", "30");
+        var (_, stderr) = ProcessOutput.Read(game);
+        // The message box is the program's own window: answered, the program ends.
+        var box = WaitForWindow(display, "Swish", RunLimit);
+        Assert.True(box is not null, $"no message box appeared: {stderr}");
+        Tool.Check("xdotool", ["key", "--window", box!, "Return"], new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+        if (!game.WaitForExit(RunLimit))
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail($"the program didn't end after its message box: {stderr}");
+        }
+        game.WaitForExit();
+        Assert.Equal(1, game.ExitCode);
+        Assert.Contains("raylib.dll is missing beside Swish.exe. Extract the whole zip", stderr.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", stderr.Text, StringComparison.Ordinal);
+    }
+
+    /// <summary>The id of the first window titled <paramref name="title"/> to appear on the display, or null.</summary>
+    private static string? WaitForWindow(VirtualDisplay display, string title, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < until)
+        {
+            var found = Tool.Run("xdotool", ["search", "--name", $"^{title}$"], new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+            if (found.ExitCode == 0 && found.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [var id, ..])
+            {
+                return id.Trim();
+            }
+            Thread.Sleep(500);
+        }
+        return null;
+    }
+
     /// <summary>
-    /// The program's own version resource: in the resource section (".rsrc", found through the section table after
-    /// the optional header), the first entry of type 16 (RT_VERSION), through its name and language directories.
+    /// The program's own first resource of <paramref name="type"/> (16 the version, 14 the icon group, 24 the
+    /// manifest): in the resource section (".rsrc", found through the section table after the optional header),
+    /// the first entry of that type, through its name and language directories. The runtime's libraries in the
+    /// exe carry resources of their own, so only the program's is read.
     /// </summary>
-    private static ReadOnlySpan<byte> VersionResource(byte[] exe, int pe)
+    private static ReadOnlySpan<byte> Resource(byte[] exe, int pe, uint type)
     {
         var sections = BinaryPrimitives.ReadUInt16LittleEndian(exe.AsSpan(pe + 6));
         var table = pe + 24 + BinaryPrimitives.ReadUInt16LittleEndian(exe.AsSpan(pe + 20));
@@ -116,9 +218,9 @@ public sealed class WindowsBuildTests(WineBuild wine, ITestOutputHelper output) 
                     return (int)(BinaryPrimitives.ReadUInt32LittleEndian(resources[(entry + 4)..]) & 0x7FFFFFFF);
                 }
             }
-            throw new InvalidDataException("the exe has no version resource");
+            throw new InvalidDataException($"the exe has no resource of type {id}");
         }
-        var data = Entry(resources, Entry(resources, Entry(resources, 0, 16), null), null);
+        var data = Entry(resources, Entry(resources, Entry(resources, 0, type), null), null);
         var rva = BinaryPrimitives.ReadInt32LittleEndian(resources[data..]);
         return exe.AsSpan(rva - address + start, BinaryPrimitives.ReadInt32LittleEndian(resources[(data + 4)..]));
     }

@@ -16,10 +16,17 @@ public sealed class WineBuild : IDisposable
 
     private readonly Lazy<string> build = new(Build);
     private readonly Lazy<TempFolder> prefix;
+    private readonly Lazy<string> installer;
 
     public WineBuild()
     {
         prefix = new Lazy<TempFolder>(MakePrefix);
+        installer = new Lazy<string>(() =>
+        {
+            var file = Path.Combine(Path.GetDirectoryName(Folder)!, "swish-setup.exe");
+            Tool.Check(Path.Combine(Repository.Root(), "packaging", "build"), ["installer", Folder, file], limit: TimeSpan.FromMinutes(5));
+            return file;
+        });
     }
 
     /// <summary>Why the build can't be made here, or null.</summary>
@@ -42,7 +49,18 @@ public sealed class WineBuild : IDisposable
         ["WINEDLLOVERRIDES"] = "mscoree,mshtml=",
     };
 
-    internal Tool.Result Run(TimeSpan limit, params string[] args) => Tool.Run("wine", [Program, .. args], Environment, limit);
+    internal Tool.Result Run(TimeSpan limit, params string[] args) => RunProgram(limit, Program, args);
+
+    /// <summary>Runs a Windows program of the prefix and waits for every process it started to end.</summary>
+    internal Tool.Result RunProgram(TimeSpan limit, string program, params string[] args)
+    {
+        var run = Tool.Run("wine", [program, .. args], Environment, limit);
+        Tool.Run("wineserver", ["-w"], Environment, limit);
+        return run;
+    }
+
+    /// <summary>The per-user installer of the build (packaging/build installer), made once.</summary>
+    public string Installer => installer.Value;
 
     public void Dispose()
     {

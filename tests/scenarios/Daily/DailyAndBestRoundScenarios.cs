@@ -110,7 +110,11 @@ public sealed class DailyAndBestRoundScenarios : IDisposable
         var path = Path.Combine(world.DataPath, RoundFiles.BEST_ROUND);
         Assert.True(File.Exists(path));
         world.PressReplay();
-        world.Click(menu.watchButton);
+        // The stats panel's WATCH BEST plays it as the menu's does.
+        var stats = world.Find<StatsPanel>()!;
+        stats.Open();
+        world.Host.RunSeconds(0.6f);
+        world.Click(stats.watchButton);
         Assert.True(world.RunUntil(() => world.State is GameDeathState or GameMenuState && !world.Find<BestRoundWatch>()!.IsWatching, 30f));
 
         Assert.False(File.Exists(path));

@@ -19,8 +19,12 @@ public sealed class SettingsScenarios
         world.Host.RunSeconds(1f);
         var gear = world.Find<MenuUIScreen>()!.GetComponentInChildren<SettingsButton>()!.button;
 
-        world.Host.PressKey(Key.Tab); // PLAY comes first, the gear next
-        world.Host.Frame();
+        // PLAY comes first, then the corner's row from the left: the stats' chart icon, the gear.
+        for (var i = 0; i < 2; i++)
+        {
+            world.Host.PressKey(Key.Tab);
+            world.Host.Frame();
+        }
         Assert.Same(gear, EventSystem.current.focused);
         world.Host.PressKey(Key.Enter);
         world.Host.RunSeconds(0.5f);

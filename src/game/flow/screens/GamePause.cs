@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
+using Swish.Game.Progress;
 using Swish.Game.Replays;
 using Swish.Platform;
 using Swish.Toolkit.Flow;
@@ -34,6 +35,7 @@ public sealed class GamePause : Component, IBackHandler
     [Inject] private GameCoordinator gameCoordinator = null!;
     [Inject] private BestRoundWatch? bestRoundWatch = null;
     [Inject] private UserDataManager userDataManager = null!;
+    [Inject] private PlayerProgress playerProgress = null!;
     private UserDataManager.MutateFunc? recordBestHandler;
     private float beatLeft;
     private float frozenScale = 1f;
@@ -145,6 +147,7 @@ public sealed class GamePause : Component, IBackHandler
             return;
         }
         userDataManager.Mutate(recordBestHandler!);
+        playerProgress.EndRound(gameCoordinator.CurrentScore, gameCoordinator.GoalCount);
         stateManager.SetState<GameMenuState>(null);
         gameCoordinator.EndGame();
         Apply(PauseMode.Hidden);
@@ -159,12 +162,13 @@ public sealed class GamePause : Component, IBackHandler
         Application.Quit();
     }
 
-    /// <summary>However the game is left (this menu, the window's close button, a signal), a round under way keeps its best values.</summary>
+    /// <summary>However the game is left (this menu, the window's close button, a signal), a round under way keeps its best values and counts in the stats.</summary>
     private void KeepUnfinishedBest()
     {
         if (InRound)
         {
             userDataManager.Mutate(recordBestHandler!, saveImmediately: true);
+            playerProgress.EndRound(gameCoordinator.CurrentScore, gameCoordinator.GoalCount);
         }
     }
 

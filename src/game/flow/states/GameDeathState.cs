@@ -2,6 +2,7 @@ using Swish.Game.Ads;
 using Swish.Game.Daily;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
+using Swish.Game.Progress;
 using Swish.Game.Replays;
 using Swish.Game.Services;
 using Swish.Platform;
@@ -27,6 +28,7 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
     [Inject] private GameAdManager gameAdManager = null!;
     [Inject] private RoundTape roundTape = null!;
     [Inject] private BestRoundWatch bestRoundWatch = null!;
+    [Inject] private PlayerProgress playerProgress = null!;
     private Action? replayHandler;
     private Action? cameraHandler;
     private UserDataManager.MutateFunc? recordBestHandler;
@@ -77,6 +79,7 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
         roundScore = score;
         roundGoalCount = goalCount;
         userDataManager.Mutate(recordBestHandler!);
+        playerProgress.EndRound(score, goalCount);
         CustomEvents.EndGame(score, goalCount, playCount);
         screen.dailyText.gameObject.SetActive(false);
         if (gameCoordinator.CurrentRound?.Day is { } day && EndDaily(screen, day, score, goalCount))

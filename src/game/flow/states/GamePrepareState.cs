@@ -1,6 +1,7 @@
 using Swish.Game.Daily;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
+using Swish.Game.Progress;
 using Swish.Game.Replays;
 using Swish.Game.Services;
 using Swish.Platform;
@@ -26,6 +27,7 @@ public sealed class GamePrepareState : SceneState<UIScreen>
     [Inject] private RoundTape roundTape = null!;
     [Inject] private BestRoundWatch bestRoundWatch = null!;
     private bool firstRound = true;
+    [Inject] private PlayerProgress playerProgress = null!;
 
     protected override void OnInitialize()
     {
@@ -57,6 +59,7 @@ public sealed class GamePrepareState : SceneState<UIScreen>
             CustomEvents.DailyStart(daily.StreakOn(day));
         }
         gameCoordinator.StartGame(round);
+        playerProgress.BeginRound();
         roundTape.Begin(round);
         SetState<GamePlayState>(null);
     }

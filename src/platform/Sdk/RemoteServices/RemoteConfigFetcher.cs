@@ -100,7 +100,7 @@ public sealed class RemoteConfigFetcher : IDisposable
         }
         else
         {
-            var path = uri is { IsFile: true } ? uri.LocalPath : Path.GetFullPath(from, AppContext.BaseDirectory);
+            var path = uri is { IsFile: true } ? uri.LocalPath : Path.GetFullPath(from, ProgramFiles.Folder);
             // Off the calling thread: even the open must never hold up the main thread.
             bytes = await Task.Run(() => RegularFile.ReadAllBytes(path, MaxBytes), timeout.Token).ConfigureAwait(false);
         }
