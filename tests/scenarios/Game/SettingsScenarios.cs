@@ -41,5 +41,14 @@ public sealed class SettingsScenarios
         Assert.False(Application.quitRequested);
         Assert.IsType<GameMenuState>(world.State);
         Assert.IsNotType<Slider>(EventSystem.current.focused);
+
+        // Opened again, each slider shows its own kept volume.
+        world.Host.PressKey(Key.Tab);
+        world.Host.Frame();
+        Assert.Same(gear, EventSystem.current.focused);
+        world.Host.PressKey(Key.Enter);
+        world.Host.RunSeconds(0.5f);
+        Assert.True(panel.IsOpen);
+        Assert.Equal((0.8f, 0.9f), (MathF.Round(panel.effectsSlider.value, 3), MathF.Round(panel.musicSlider.value, 3)));
     }
 }
