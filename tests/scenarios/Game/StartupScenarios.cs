@@ -17,7 +17,6 @@ public sealed class StartupScenarios
         using var world = GameWorld.Open(ads: new FakeAdNetwork());
         var scenes = world.Engine.Engine.Scenes;
         Assert.True(world.Engine.RunUntil(() => scenes.activeScene.name == LoadingScene.GAME_SCENE), "the game scene never loaded");
-        world.Host.Frame(); // the menu's first frame
         Assert.NotNull(world.Find<MenuUIScreen>());
 
         world.Host.PressKey(key);
