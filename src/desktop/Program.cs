@@ -62,14 +62,17 @@ public static class Program
             Console.Error.WriteLine($"swish: {e.Message}");
             return 2;
         }
-        using var signals = new StopSignals(code =>
+        // A run that can't end by its own loop (stuck past a signal's grace, the display gone) ends here.
+        void HardExit(int code)
         {
+            Log.Flush();
             RunEnd.Release(plan);
             Environment.Exit(code);
-        });
+        }
+        using var signals = new StopSignals(HardExit);
         try
         {
-            var code = options.Headless ? HeadlessRun.Run(options, plan, firstScene) : RunWindow(options, plan, firstScene);
+            var code = options.Headless ? HeadlessRun.Run(options, plan, firstScene) : RunWindow(options, plan, firstScene, HardExit);
             return signals.Received is null ? code : signals.ExitCode;
         }
         catch (IOException e)
@@ -86,13 +89,13 @@ public static class Program
         }
     }
 
-    private static int RunWindow(CommandLineOptions options, LaunchPlan plan, string firstScene)
+    private static int RunWindow(CommandLineOptions options, LaunchPlan plan, string firstScene, Action<int> hardExit)
     {
         RaylibLog.Install();
         var setUp = Task.Run(() => SetUpWithoutWindow(options, plan));
         try
         {
-            return new DesktopHost(options).Run(setUp, firstScene);
+            return new DesktopHost(options, hardExit).Run(setUp, firstScene);
         }
         finally
         {

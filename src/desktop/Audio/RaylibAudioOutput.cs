@@ -10,19 +10,25 @@ namespace Swish.Desktop;
 /// thread, pulls the mix straight from the <see cref="AudioSystem"/> (the path with the least delay, about
 /// 25 ms). Opening the device runs on its own thread while the window comes up, under a watchdog: a sound
 /// server that accepts the connection and never answers would block it for good. Without a device the game
-/// runs silent and says so in one line.
+/// runs silent and says so in one line, and so it does when the device stops asking for sound mid-run (the
+/// sound server went away).
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IDisposable
 {
     /// <summary>How long the device may take to open before the game goes on without it.</summary>
     private static readonly TimeSpan OpenTimeout = TimeSpan.FromSeconds(1.5);
 
-    // The callback is a plain function pointer, so the source it pulls from is a static.
+    /// <summary>How long a playing device may go without asking for sound before it counts as gone: many times its period, beyond any stall of a busy machine.</summary>
+    private static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(3);
+
+    // The callback is a plain function pointer, so the source it pulls from is a static, as is when it last ran.
     private static AudioSystem? source;
+    private static long lastPull;
 
     private readonly AudioSystem audio;
     private AudioStream stream;
     private bool closed;
+    private bool lost;
 
     private RaylibAudioOutput(AudioSystem audio, AudioStream stream)
     {
@@ -58,9 +64,22 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
         new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "audio device close" }.Start();
     }
 
+    /// <summary>Once a frame: says once that the device stopped asking for sound (its server went away), as a missing device at start is said.</summary>
+    public void Watch()
+    {
+        if (lost || closed || System.Diagnostics.Stopwatch.GetElapsedTime(Volatile.Read(ref lastPull)) < SilenceLimit)
+        {
+            return;
+        }
+        lost = true;
+        // A warning: past start-up a player's run keeps only warnings and worse.
+        Log.Warning($"Sound: the audio device stopped playing (no call for sound in {SilenceLimit.TotalSeconds:0} s: the sound server may have gone); the game runs silent");
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Pull(void* buffer, uint frames)
     {
+        Volatile.Write(ref lastPull, System.Diagnostics.Stopwatch.GetTimestamp());
         var stereo = new Span<float>(buffer, (int)frames * 2);
         try
         {
@@ -147,6 +166,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
             var output = new RaylibAudioOutput(audio, stream);
             audio.AttachOutput();
             Volatile.Write(ref source, audio);
+            Volatile.Write(ref lastPull, System.Diagnostics.Stopwatch.GetTimestamp());
             Raylib.SetAudioStreamCallback(stream, &Pull);
             Raylib.PlayAudioStream(stream);
             Log.Info($"Sound: playing at {AudioMixer.SampleRate} Hz (the device took {openTime.TotalMilliseconds:0} ms to open)");

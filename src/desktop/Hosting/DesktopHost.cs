@@ -20,6 +20,7 @@ internal sealed class DesktopHost
     private const int MaxStartFrames = 30;
 
     private readonly CommandLineOptions options;
+    private readonly Action<int> hardExit;
     private GameSession? session;
     private readonly FrameStats stats;
     private readonly FramePartTimes? parts;
@@ -36,9 +37,11 @@ internal sealed class DesktopHost
     private int scenesTimed;
     private bool startedUp;
 
-    public DesktopHost(CommandLineOptions options)
+    /// <param name="hardExit">Ends the process at once with the exit code given, after the program's clean-up (losing the display).</param>
+    public DesktopHost(CommandLineOptions options, Action<int> hardExit)
     {
         this.options = options;
+        this.hardExit = hardExit;
         // Development runs time the parts of each frame; a player's run keeps its frames free of the bookkeeping.
         parts = options.Stats && options.Development ? new FramePartTimes() : null;
         stats = new FrameStats(parts is not null);
@@ -59,6 +62,7 @@ internal sealed class DesktopHost
         // The sound device opens while the window comes up and the renderer is made.
         var soundOpening = RaylibAudioOutput.BeginOpen();
         GameWindow.Create(options.WindowSize);
+        DisplayLoss.Install(EndWithoutDisplay);
         Engine engine;
         try
         {
@@ -93,13 +97,14 @@ internal sealed class DesktopHost
             session?.Begin();
             engine.Scenes.LoadScene(firstScene);
             var frameClock = new Stopwatch();
-            while (!Raylib.WindowShouldClose() && !Application.quitRequested && session?.IsDone != true)
+            while (!Application.quitRequested && session?.IsDone != true)
             {
                 frameClock.Restart();
                 frame++;
                 // Input is read here, after the wait for the frame rate, so a press made during the wait is
                 // in this frame and not in the next.
                 Raylib.PollInputEvents();
+                TakeCloseRequest();
                 box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetSize((int)box.Width, (int)box.Height, box.Dpi);
                 ReadInput(engine);
@@ -121,12 +126,14 @@ internal sealed class DesktopHost
                 Raylib.EndDrawing();
                 parts?.Add(FramePart.Present, presentStart);
                 // raylib's end of the frame polls the events too; what that poll saw is kept for the next frame.
+                TakeCloseRequest();
                 ReadInput(engine);
                 var work = frameClock.Elapsed.TotalMilliseconds;
                 LogFirstFrame();
                 ApplyFrameRate();
                 ServeRumble(engine);
                 ServeWindowMode(engine);
+                sound?.Watch();
                 if (lastFrame)
                 {
                     stats.Add(work, work, parts);
@@ -145,10 +152,7 @@ internal sealed class DesktopHost
         }
         finally
         {
-            if (session?.Watcher.InProgress is { } unfinished)
-            {
-                Console.WriteLine(unfinished);
-            }
+            PrintUnfinishedRound();
             engine.Scenes.sceneLoaded -= NoteSceneLoaded;
             engine.Render = null;
             // Silent at once, and the window goes before anything else is put away; the sound device closes
@@ -170,6 +174,40 @@ internal sealed class DesktopHost
 
     // A scene switched in at the end of a frame is drawn first in the next one.
     private void NoteSceneLoaded(Scene scene) => (sceneToTime, sceneLoadedIn) = (scene.name, frame);
+
+    private void PrintUnfinishedRound()
+    {
+        if (session?.Watcher.InProgress is { } unfinished)
+        {
+            Console.WriteLine(unfinished);
+        }
+    }
+
+    /// <summary>
+    /// The display is gone: the run ends as a signal ends it (the game quits, keeping an unfinished round's
+    /// best, and the round is printed), though nothing that needs the display (the window, the renderer) is
+    /// put away.
+    /// </summary>
+    private void EndWithoutDisplay()
+    {
+        Log.Error("swish: the connection to the display was lost; the game ends");
+        Application.Quit();
+        PrintUnfinishedRound();
+        hardExit(1);
+    }
+
+    /// <summary>
+    /// The window's close button quits as the game's own quit does. raylib's flag for it holds only until its
+    /// next poll of the events, and a frame polls twice (at its start and at the end of the drawing), so each
+    /// poll's flag is taken at once: read once a frame, a request seen by the other poll would be lost.
+    /// </summary>
+    private static void TakeCloseRequest()
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            Application.Quit();
+        }
+    }
 
     private void LogFirstFrame()
     {

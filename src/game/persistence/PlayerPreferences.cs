@@ -85,7 +85,7 @@ public sealed class PlayerPreferences
         set => Change(data with { window = value });
     }
 
-    private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    private static float Volume(float value) => float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
 
     private static string PathIn(string folder) => folder.Length == 0 ? string.Empty : Path.Combine(folder, FILE_NAME);
 
@@ -95,21 +95,53 @@ public sealed class PlayerPreferences
         {
             return new PlayerPreferences(file, new PreferencesData());
         }
+        byte[] bytes;
         try
         {
             // Through the reader that never blocks: a FIFO or a device at the name costs only the preferences.
-            var bytes = RegularFile.ReadAllBytes(file, MaxFileBytes, followLinks: false);
-            var read = JsonSerializer.Deserialize(bytes, PreferencesJson.Default.PreferencesData);
-            return new PlayerPreferences(file, read ?? new PreferencesData());
+            // A link is read through (dotfile managers link these files); the next change keeps a file here.
+            bytes = RegularFile.ReadAllBytes(file, MaxFileBytes);
         }
         catch (FileNotFoundException)
         {
             return new PlayerPreferences(file, new PreferencesData());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Warning($"{nameof(PlayerPreferences)}: {FILE_NAME} could not be read ({e.GetType().Name}); using the defaults");
             return new PlayerPreferences(file, new PreferencesData());
+        }
+        if (UnreadableCopies.LinkTarget(file) is { } target)
+        {
+            Log.Warning($"{nameof(PlayerPreferences)}: {FILE_NAME} is a link to '{target}'; it was read through it and is kept in the data folder from now on");
+        }
+        var unread = new List<string>();
+        try
+        {
+            var data = PreferencesReader.Read(bytes, unread);
+            if (unread.Count > 0)
+            {
+                Log.Warning($"{nameof(PlayerPreferences)}: {FILE_NAME}: {string.Join(", ", unread.Select(m => $"'{m}'"))} could not be read; the default is used for it, the other choices are kept");
+            }
+            return new PlayerPreferences(file, data);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"{nameof(PlayerPreferences)}: {FILE_NAME} could not be read ({e.GetType().Name}); {KeepAside(file)}using the defaults");
+            return new PlayerPreferences(file, new PreferencesData());
+        }
+    }
+
+    /// <summary>Keeps an unreadable file aside, so the next change doesn't write over what the player had; what was done, for the warning.</summary>
+    private static string KeepAside(string file)
+    {
+        try
+        {
+            return $"it was kept as '{UnreadableCopies.MoveAside(file)}'; ";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it couldn't be kept aside ({e.GetType().Name}); ";
         }
     }
 

@@ -2,7 +2,8 @@ using System.Text.Json.Serialization;
 
 namespace Swish.Game.Persistence;
 
-[JsonSourceGenerationOptions(WriteIndented = false)]
+// Named numbers ("NaN", "Infinity") read as what they name: a volume not a number reads as full, one beyond range as the nearest end.
+[JsonSourceGenerationOptions(WriteIndented = false, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
 [JsonSerializable(typeof(PreferencesData))]
 internal sealed partial class PreferencesJson : JsonSerializerContext
 {

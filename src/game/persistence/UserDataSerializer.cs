@@ -18,12 +18,7 @@ public static class UserDataSerializer
     public const string DEVELOPMENT_FOLDER = "dev";
 
     /// <summary>Beside the record, a file that couldn't be read is kept as "user_data.unreadable-" and the UTC time.</summary>
-    public const string UNREADABLE_INFIX = ".unreadable-";
-
-    /// <summary>How many such copies are kept, the newest, besides the oldest: builds that take turns on one
-    /// folder, each with its own pass phrase, move each other's record aside again and again, and the first
-    /// copy is the record the player had before.</summary>
-    public const int UNREADABLE_COPIES_KEPT = 3;
+    public const string UNREADABLE_INFIX = UnreadableCopies.INFIX;
 
     // The record is a few dozen bytes; a file far larger is not one, and reading it whole would only cost memory.
     private const int MAX_FILE_BYTES = 64 * 1024;
@@ -219,25 +214,13 @@ public static class UserDataSerializer
         }
     }
 
-    /// <summary>Renames what is at <paramref name="path"/> to a dated copy beside it and keeps the newest few copies.</summary>
+    /// <summary>Keeps what is at <paramref name="path"/> as a dated copy beside it.</summary>
     private static ReadOutcome MoveAside(string path, string why, out Exception? failure)
     {
-        var stamp = $"{path}{UNREADABLE_INFIX}{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfffffff'Z'", CultureInfo.InvariantCulture)}";
-        var copy = stamp;
-        for (var n = 2; Path.Exists(copy); n++)
-        {
-            copy = $"{stamp}-{n:D3}";
-        }
+        string copy;
         try
         {
-            if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null)
-            {
-                Directory.Move(path, copy);
-            }
-            else
-            {
-                File.Move(path, copy);
-            }
+            copy = UnreadableCopies.MoveAside(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -246,44 +229,16 @@ public static class UserDataSerializer
         }
         failure = null;
         Log.Warning($"{nameof(UserDataSerializer)}: the player record couldn't be read ({why}); it was kept as '{copy}' and a fresh record started.");
-        DropOldCopies(path);
         return ReadOutcome.MovedAside;
-    }
-
-    private static void DropOldCopies(string path)
-    {
-        try
-        {
-            var name = Path.GetFileName(path) + UNREADABLE_INFIX;
-            var copies = Directory.EnumerateFiles(Path.GetDirectoryName(path)!, name + "*")
-                .Order(StringComparer.Ordinal)
-                .ToList();
-            // The oldest stays; of the rest, the newest few.
-            foreach (var copy in copies.Skip(1).SkipLast(UNREADABLE_COPIES_KEPT))
-            {
-                File.Delete(copy);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Old copies that stay only take room; the next reset tries again.
-        }
     }
 
     // The save renames a new file over the name, which replaces a link there by a plain file: said once, so
     // a player who linked the record elsewhere knows where it is kept now.
     private static void WarnOfLink(string path)
     {
-        try
+        if (UnreadableCopies.LinkTarget(path) is { } target)
         {
-            if (new FileInfo(path).LinkTarget is { } target)
-            {
-                Log.Warning($"{nameof(UserDataSerializer)}: the player record '{path}' is a link to '{target}'; it was read through it and is kept in the data folder from now on.");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Read a moment ago; a look that fails now changes nothing.
+            Log.Warning($"{nameof(UserDataSerializer)}: the player record '{path}' is a link to '{target}'; it was read through it and is kept in the data folder from now on.");
         }
     }
 

@@ -86,20 +86,25 @@ public static class SettingsPanelBuilder
         return part;
     }
 
-    /// <summary>A caption over a slider: a track, the fill to the value and a round handle, on a hit area a little taller than the track.</summary>
+    /// <summary>
+    /// A caption over a slider: a track, the fill to the value and a round handle, on a hit area a little taller
+    /// than the track and wider by the handle's half width at each end, so the handle is grabbed whole at 0 and at full.
+    /// </summary>
     private static Slider VolumeSlider(RectTransform card, string name, string caption, float y)
     {
+        const float handleSize = 76f;
         UiBuilder.Label(card, name + " Label", caption, 54f, GameplayPalette.Gold, UiPlacement.Center(0f, y + 70f), new Vector2(760f, 70f));
-        var area = UiBuilder.Node(card, name + " Slider", UiPlacement.Center(0f, y - 20f), new Vector2(720f, 100f), typeof(EmptyGraphic));
+        var area = UiBuilder.Node(card, name + " Slider", UiPlacement.Center(0f, y - 20f), new Vector2(720f + handleSize, 100f), typeof(EmptyGraphic));
         var track = UiBuilder.Shape(area, "Track", Quiet, ImageShape.RoundedRectangle, 14f, UiPlacement.Center(0f, 0f), new Vector2(720f, 28f));
         track.raycastTarget = false;
         var fill = UiBuilder.Shape((RectTransform)track.transform, "Fill", GameplayPalette.BallOrange, ImageShape.RoundedRectangle, 14f,
             new UiPlacement(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), Vector2.Zero), Vector2.Zero);
         fill.raycastTarget = false;
         var handle = UiBuilder.Shape((RectTransform)track.transform, "Handle", Color.white, ImageShape.Circle, 0f,
-            new UiPlacement(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero), new Vector2(76f, 76f));
+            new UiPlacement(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero), new Vector2(handleSize, handleSize));
         handle.raycastTarget = false;
         var slider = area.gameObject.AddComponent<Slider>();
+        slider.trackRect = (RectTransform)track.transform;
         slider.fillRect = (RectTransform)fill.transform;
         slider.handleRect = (RectTransform)handle.transform;
         return slider;

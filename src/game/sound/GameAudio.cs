@@ -47,11 +47,13 @@ public static class GameAudio
     /// Sets the mixer's effects and music volumes from the player's preferences. A slider's position is
     /// squared into a gain, so that its middle sounds about half as loud rather than hardly softer.
     /// </summary>
-    public static void ApplyVolumes()
+    public static void ApplyVolumes() => ApplyVolumes(PlayerPreferences.Current.EffectsVolume, PlayerPreferences.Current.MusicVolume);
+
+    /// <summary>Plays at the volumes given, 0 to 1 as the settings' sliders show them (a slider being dragged), until the next change.</summary>
+    public static void ApplyVolumes(float effects, float music)
     {
-        var preferences = PlayerPreferences.Current;
-        Audio.system.EffectsVolume = preferences.EffectsVolume * preferences.EffectsVolume;
-        Audio.system.MusicVolume = preferences.MusicVolume * preferences.MusicVolume;
+        Audio.system.EffectsVolume = effects * effects;
+        Audio.system.MusicVolume = music * music;
     }
 
     /// <summary>Plays the bank's clip that <paramref name="pick"/> names on game time, if anything hears the game.</summary>

@@ -41,8 +41,10 @@ public static class DataFolder
         try
         {
             OwnerOnly.CreateFolder(path);
-            // Made exclusively after removing whatever has the name: a link there is never written through.
-            var probe = Path.Combine(path, ".write-test");
+            // Made exclusively after removing whatever has the name: a link there is never written through. The
+            // name is this probe's own: two games starting on one folder at once must not trip over each other's
+            // probe before the folder's lock tells the second one the folder is in use.
+            var probe = Path.Combine(path, $".write-test-{Guid.NewGuid():N}");
             File.Delete(probe);
             using (File.OpenHandle(probe, FileMode.CreateNew, FileAccess.Write))
             {

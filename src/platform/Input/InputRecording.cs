@@ -18,7 +18,9 @@ namespace Swish.Platform;
 /// </code>
 /// The first line names the format: <see cref="formatName"/>, which the program sets to its own, and the version.
 /// Frame numbers are those of <see cref="Time.frameCount"/> during the frame the events belong to; they never
-/// go down. A recording cut short (no "end" line) ends with its last event.
+/// go down. A recording cut short (no "end" line) ends with its last event; a last line cut off before its
+/// end (no line break after it: a crash mid-write, a truncated copy) is dropped with a warning, since even a
+/// line that still reads may have lost the end of a number.
 /// </summary>
 public sealed class InputRecording
 {
@@ -36,6 +38,9 @@ public sealed class InputRecording
 
     /// <summary>The largest recording file read.</summary>
     public const long MaxFileBytes = 256L * 1024 * 1024;
+
+    /// <summary>The most events a recording may hold: hours of dragging at every frame, and a replay of it takes a few hundred MB at most.</summary>
+    public const int MaxEvents = 2_000_000;
 
     private readonly List<RecordedFrame> frames;
 
@@ -76,6 +81,7 @@ public sealed class InputRecording
     public static InputRecording Parse(TextReader reader, string source = "recording")
     {
         var number = 0;
+        var ended = true;
         var text = new System.Text.StringBuilder(MaxLineLength);
         FormatException Bad(string why) => new($"{source}, line {number}: {why}");
         // Reads at most MaxLineLength characters of a line: a file of one endless line must not fill the memory.
@@ -91,7 +97,8 @@ public sealed class InputRecording
                 }
                 text.Append((char)ch);
             }
-            return ch < 0 && text.Length == 0 ? null : text.ToString();
+            ended = ch >= 0;
+            return !ended && text.Length == 0 ? null : text.ToString();
         }
         string? Next()
         {
@@ -130,6 +137,7 @@ public sealed class InputRecording
         var pointers = new List<PointerEvent>();
         var keys = new List<KeyEvent>();
         var current = -1;
+        var events = 0;
         int? end = null;
         void Close()
         {
@@ -143,6 +151,11 @@ public sealed class InputRecording
 
         for (var line = Next(); line is not null; line = Next())
         {
+            if (!ended)
+            {
+                Log.Warning($"{source}, line {number}: the last line is cut off (the recording ends before its line break); it was dropped");
+                break;
+            }
             if (end is not null)
             {
                 throw Bad("nothing may follow the \"end\" line");
@@ -168,6 +181,10 @@ public sealed class InputRecording
             if (frame < current)
             {
                 throw Bad($"frame {frame} comes after frame {current}");
+            }
+            if (++events > MaxEvents)
+            {
+                throw Bad($"the recording holds more than {MaxEvents} events, more than a replay takes");
             }
             if (frame != current)
             {

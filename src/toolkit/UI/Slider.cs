@@ -7,9 +7,11 @@ namespace Swish.Toolkit.UI;
 /// A horizontal slider from 0 to 1 over its own rectangle: a pointer pressed or dragged on it sets the value
 /// where it is, and while it has the focus Left and Right move it a <see cref="step"/> at a time. The fill
 /// grows from the left edge to the value and the handle sits on it. Listeners of <see cref="onValueChanged"/>
-/// hear every change, not a value set again.
+/// hear every change, not a value set again; those of <see cref="onValueCommitted"/> hear the value the player
+/// settled on (once at the release of a press or a drag, and at each step), for work too slow for every step
+/// of a drag.
 /// </summary>
-public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler, IInitializePotentialDragHandler
+public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler, IDragHandler, IEndDragHandler, IInitializePotentialDragHandler
 {
     /// <summary>Stretched from the left edge to the value; optional.</summary>
     public RectTransform? fillRect;
@@ -17,12 +19,24 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler, IIni
     /// <summary>Anchored at the value, centred on its height; optional.</summary>
     public RectTransform? handleRect;
 
+    /// <summary>
+    /// The span the value runs over, from 0 at its left edge to 1 at its right; the slider's own rectangle when
+    /// null. A slider wider than its track by the handle's half width at each end takes a press anywhere on the
+    /// handle, also at either end of the track.
+    /// </summary>
+    public RectTransform? trackRect;
+
     /// <summary>How far a step of focus navigation moves the value; steps land on its multiples.</summary>
     public float step = 0.1f;
 
     private float current;
+    private bool held;
+    private float atPress;
 
     public UIEvent onValueChanged { get; } = new();
+
+    /// <summary>Heard once when a press or drag is let go having changed the value, and at each change made otherwise.</summary>
+    public UIEvent onValueCommitted { get; } = new();
 
     public float value
     {
@@ -32,6 +46,10 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler, IIni
             if (Set(value))
             {
                 onValueChanged.Invoke();
+                if (!held)
+                {
+                    onValueCommitted.Invoke();
+                }
             }
         }
     }
@@ -68,9 +86,18 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler, IIni
         value = (direction > 0 ? MathF.Floor(steps + 1e-4f) + 1f : MathF.Ceiling(steps - 1e-4f) - 1f) * size;
     }
 
-    public void OnPointerDown(PointerEventData eventData) => SetFromScreen(eventData.position);
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        held = true;
+        atPress = current;
+        SetFromScreen(eventData.position);
+    }
 
     public void OnDrag(PointerEventData eventData) => SetFromScreen(eventData.position);
+
+    public void OnPointerUp(PointerEventData eventData) => LetGo();
+
+    public void OnEndDrag(PointerEventData eventData) => LetGo();
 
     /// <summary>Takes the pointer from the first press: a drag sets the value, it doesn't wait for a threshold.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.dragging = true;
@@ -86,9 +113,22 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler, IIni
         return changed;
     }
 
+    private void LetGo()
+    {
+        if (!held)
+        {
+            return;
+        }
+        held = false;
+        if (current != atPress)
+        {
+            onValueCommitted.Invoke();
+        }
+    }
+
     private void SetFromScreen(Vector2 screenPoint)
     {
-        var rt = (RectTransform)transform;
+        var rt = trackRect ?? (RectTransform)transform;
         var rect = rt.rect;
         if (rect.width > 0f && RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, screenPoint, out var local))
         {

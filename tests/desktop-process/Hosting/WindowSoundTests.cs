@@ -111,6 +111,41 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
         Assert.Matches(@"first frame of 'GameScene' after \d+ ms", log.ToString());
     }
 
+    [SkippableFact]
+    public void Losing_the_sound_server_mid_run_is_said_once_and_the_game_plays_on()
+    {
+        var missing = VirtualDisplay.Missing().Concat(NullSink.Missing()).ToList();
+        Skip.If(missing.Count > 0, $"the window sound test needs {string.Join(", ", missing)} (apt-get install xvfb xdotool pulseaudio pulseaudio-utils; .ci/run installs them)");
+
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start(StepLimit);
+        var sink = NullSink.Start(data.File("pulse"), StepLimit);
+        using var game = display.Launch(Path.Combine(Repository.Root(), "play"), sink.Environment,
+            "--autoplay", "--run-in-background", "--data-dir", data.File("game"), "--seed", "3", "--frames", "36000");
+        var log = ProcessOutput.ReadBoth(game);
+        const string Lost = "Sound: the audio device stopped playing";
+        try
+        {
+            Assert.True(WindowDriver.WaitFor(() => log.Text.Contains("Sound: playing at 48000 Hz", StringComparison.Ordinal), RunLimit), "the sound never started");
+
+            sink.Dispose();
+
+            Assert.True(WindowDriver.WaitFor(() => log.Text.Contains(Lost, StringComparison.Ordinal), StepLimit), "losing the sound server wasn't said");
+            // The game plays on, and says it no more.
+            Assert.False(game.WaitForExit(TimeSpan.FromSeconds(5)), "the game stopped with its sound");
+            Assert.Single(log.Text.Split('\n'), l => l.Contains(Lost, StringComparison.Ordinal));
+        }
+        finally
+        {
+            sink.Dispose();
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+            output.WriteLine(log.ToString());
+        }
+    }
+
     /// <summary>Sounds starting: 5 ms windows at least four times as loud as the 20 ms before them, 50 ms apart at least.</summary>
     private static int CountOnsets(float[] s)
     {

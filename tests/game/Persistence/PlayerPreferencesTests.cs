@@ -94,20 +94,67 @@ public sealed class PlayerPreferencesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a wrong type", "{\"muted\":true,\"effectsVolume\":\"loud\",\"musicVolume\":0.25,\"reducedMotion\":true}", true, 1f, 0.25f)]
+    [InlineData("a wrong type for a flag", "{\"muted\":\"yes\",\"effectsVolume\":0.5,\"musicVolume\":0.25,\"reducedMotion\":true}", false, 0.5f, 0.25f)]
+    [InlineData("a bare NaN", "{\"muted\":true,\"effectsVolume\":NaN,\"musicVolume\":0.25,\"reducedMotion\":true}", true, 1f, 0.25f)]
+    [InlineData("a bare -Infinity", "{\"muted\":true,\"effectsVolume\":-Infinity,\"musicVolume\":0.25,\"reducedMotion\":true}", true, 0f, 0.25f)]
+    [InlineData("Infinity as text", "{\"muted\":true,\"effectsVolume\":\"Infinity\",\"musicVolume\":0.25,\"reducedMotion\":true}", true, 1f, 0.25f)]
+    [InlineData("a byte-order mark", "\uFEFF{\"muted\":true,\"effectsVolume\":0.5,\"musicVolume\":0.25,\"reducedMotion\":true}", true, 0.5f, 0.25f)]
+    [InlineData("comments", "// mine, NaN \"x\n{\"muted\":true, /* quiet */ \"effectsVolume\":0.5,\"musicVolume\":0.25,\"reducedMotion\":true,}", true, 0.5f, 0.25f)]
+    [InlineData("text after the object", "{\"muted\":true,\"effectsVolume\":0.5,\"musicVolume\":0.25,\"reducedMotion\":true}\nsaved by hand", true, 0.5f, 0.25f)]
+    [InlineData("a window that isn't one", "{\"muted\":true,\"window\":\"big\",\"effectsVolume\":0.5,\"musicVolume\":0.25,\"reducedMotion\":true}", true, 0.5f, 0.25f)]
+    public void A_damaged_file_keeps_every_readable_member_through_a_later_change(string kind, string content, bool muted, float effects, float music)
+    {
+        File.WriteAllText(FilePath, content);
+        var e = Start();
+
+        Assert.Equal((muted, effects, music, true), (PlayerPreferences.Current.Muted, PlayerPreferences.Current.EffectsVolume, PlayerPreferences.Current.MusicVolume, PlayerPreferences.Current.ReducedMotion));
+        var damaged = content.Contains("loud") || content.Contains("yes") || content.Contains("big");
+        Assert.True(damaged == e.Logs.Messages(LogLevel.Warning).Any(m => m.Contains("could not be read; the default is used for it")), kind);
+
+        PlayerPreferences.Current.HasScored = true;
+        Reread();
+
+        Assert.Equal((muted, effects, music, true, true), (PlayerPreferences.Current.Muted, PlayerPreferences.Current.EffectsVolume, PlayerPreferences.Current.MusicVolume,
+            PlayerPreferences.Current.ReducedMotion, PlayerPreferences.Current.HasScored));
+        Assert.Null(PlayerPreferences.Current.Window);
+    }
+
+    [Theory]
     [InlineData("not json")]
-    [InlineData("{\"muted\":\"yes\"}")]
     [InlineData("null")]
-    public void An_unreadable_file_gives_the_defaults_with_a_warning(string content)
+    [InlineData("[true]")]
+    [InlineData("")]
+    public void An_unreadable_file_gives_the_defaults_and_is_kept_aside_with_a_warning(string content)
     {
         File.WriteAllText(FilePath, content);
         var e = Start();
 
         Assert.False(PlayerPreferences.Current.Muted);
+        var copy = Assert.Single(Directory.GetFiles(data.Path, PlayerPreferences.FILE_NAME + ".unreadable-*"));
+        Assert.Equal(content, File.ReadAllText(copy));
+        Assert.Contains(e.Logs.Messages(LogLevel.Warning), m => m.StartsWith("PlayerPreferences: preferences.json could not be read") && m.Contains(copy));
 
-        if (content != "null")
-        {
-            Assert.Contains(e.Logs.Messages(LogLevel.Warning), m => m.StartsWith("PlayerPreferences: preferences.json could not be read"));
-        }
+        PlayerPreferences.Current.Muted = true;
+        Assert.Equal(content, File.ReadAllText(copy));
+    }
+
+    [Fact]
+    public void A_link_at_the_name_is_read_through_once_and_then_kept_as_a_file()
+    {
+        var elsewhere = data.File("dotfiles-preferences.json");
+        File.WriteAllText(elsewhere, "{\"muted\":true,\"effectsVolume\":0.5}");
+        File.CreateSymbolicLink(FilePath, elsewhere);
+        var e = Start();
+
+        Assert.Equal((true, 0.5f), (PlayerPreferences.Current.Muted, PlayerPreferences.Current.EffectsVolume));
+        Assert.Contains(e.Logs.Messages(LogLevel.Warning), m => m.Contains("is a link to") && m.Contains(elsewhere));
+
+        PlayerPreferences.Current.MusicVolume = 0.25f;
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal("{\"muted\":true,\"effectsVolume\":0.5}", File.ReadAllText(elsewhere));
+        Reread();
+        Assert.Equal((true, 0.5f, 0.25f), (PlayerPreferences.Current.Muted, PlayerPreferences.Current.EffectsVolume, PlayerPreferences.Current.MusicVolume));
     }
 
     [Theory]

@@ -56,6 +56,22 @@ public sealed class DataFolderTests
         }
     }
 
+    [Fact]
+    public void Starts_on_one_folder_at_once_never_trip_over_each_others_write_probe()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"swish-ensure-{Guid.NewGuid():N}");
+        try
+        {
+            Parallel.For(0, 400, new ParallelOptions { MaxDegreeOfParallelism = 8 }, _ => DataFolder.Ensure(folder));
+
+            Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static string Resolve(string? given, PlatformKind system, Dictionary<string, string> env) =>
         DataFolder.Resolve(given, "Swish", "SWISH_DATA_DIR", system, env.GetValueOrDefault);
 }

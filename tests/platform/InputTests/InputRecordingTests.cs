@@ -84,10 +84,48 @@ public sealed class InputRecordingTests : IDisposable
         Assert.StartsWith("bug.rec, " + message, e.Message);
     }
 
-    [Fact]
-    public void A_recording_cut_short_ends_with_its_last_event()
+    [Theory]
+    [InlineData("")]
+    [InlineData("15 key A do")]
+    [InlineData("15 pointer 0 down 270 48")]
+    [InlineData("end 3")]
+    public void A_recording_cut_short_ends_with_its_last_event_and_a_line_cut_off_is_dropped(string cut)
     {
-        var recording = InputRecording.Parse(new StringReader("input 2\nseed -4\nscreen 10 10\n\n9 key A down\n12 key A up\n"));
-        Assert.Equal((-4, 12), (recording.Seed, recording.EndFrame));
+        var logs = engine.Logs;
+        var recording = InputRecording.Parse(new StringReader("input 2\nseed -4\nscreen 10 10\n\n9 key A down\n12 key A up\n" + cut), "cut.rec");
+
+        Assert.Equal((-4, 12, 2), (recording.Seed, recording.EndFrame, recording.Frames.Count));
+        Assert.Equal(cut.Length > 0, logs.Messages(LogLevel.Warning).Any(m => m.StartsWith("cut.rec, line 7: the last line is cut off", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_recording_of_more_events_than_a_replay_takes_is_refused()
+    {
+        var e = Assert.Throws<FormatException>(() => InputRecording.Parse(new EventLines(InputRecording.MaxEvents + 1), "huge.rec"));
+
+        Assert.Equal($"huge.rec, line {InputRecording.MaxEvents + 4}: the recording holds more than {InputRecording.MaxEvents} events, more than a replay takes", e.Message);
+    }
+
+    /// <summary>A recording of <paramref name="events"/> key events, one a frame, made as it is read rather than held in memory.</summary>
+    private sealed class EventLines(int events) : TextReader
+    {
+        private string line = "input 2\nseed 1\nscreen 10 10\n";
+        private int at;
+        private int made;
+
+        public override int Read()
+        {
+            if (at == line.Length)
+            {
+                if (made == events)
+                {
+                    return -1;
+                }
+                made++;
+                line = $"{made} key A {(made % 2 == 1 ? "down" : "up")}\n";
+                at = 0;
+            }
+            return line[at++];
+        }
     }
 }

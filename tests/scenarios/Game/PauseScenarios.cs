@@ -135,6 +135,22 @@ public sealed class PauseScenarios
     }
 
     [Fact]
+    public void A_round_left_from_outside_the_game_keeps_its_new_best()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        world.PressPlay();
+        Assert.True(world.DropThroughRing());
+
+        // What the window's close button and a signal come to (a signal's request is kept for the whole process, so it isn't made here).
+        Application.Quit();
+        world.Host.Frame();
+
+        Assert.True(Application.quitRequested);
+        using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(world.DataPath, "dev", "user_data")));
+        Assert.Equal(2, record.RootElement.GetProperty("bestScore").GetInt32());
+    }
+
+    [Fact]
     public void Escape_on_the_menu_quits()
     {
         using var world = GameWorld.Start(ads: new FakeAdNetwork());

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Swish.Game.Flow;
 using Swish.Game.Persistence;
 using Swish.Platform;
@@ -50,5 +51,39 @@ public sealed class SettingsScenarios
         world.Host.RunSeconds(0.5f);
         Assert.True(panel.IsOpen);
         Assert.Equal((0.8f, 0.9f), (MathF.Round(panel.effectsSlider.value, 3), MathF.Round(panel.musicSlider.value, 3)));
+    }
+
+    // At full volume the handle sits on the track's right end: a press on its right half takes it, and a drag
+    // is heard as it goes but written to the preferences once, when it is let go.
+    [Fact]
+    public void A_volume_drag_from_the_handles_far_half_is_written_once_when_let_go()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        var panel = world.Find<SettingsPanel>()!;
+        world.Host.RunSeconds(1f);
+        world.Click(world.Find<MenuUIScreen>()!.GetComponentInChildren<SettingsButton>()!.button);
+        world.Host.RunSeconds(0.5f);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(1f, panel.effectsSlider.value);
+        var file = Path.Combine(world.DataPath, PlayerPreferences.FILE_NAME);
+        string? Stored() => File.Exists(file) ? File.ReadAllText(file) : null;
+        var before = Stored();
+
+        var handle = GameWorld.CentreOf(panel.effectsSlider.handleRect!);
+        var input = world.Host.Input;
+        input.QueuePointerDown(0, handle + new Vector2(30f, 0f));
+        world.Host.Frame();
+        for (var step = 1; step <= 13; step++)
+        {
+            input.QueuePointerMove(0, handle + new Vector2(30f - step * 30f, 0f));
+            world.Host.Frame();
+            Assert.Equal(before, Stored());
+        }
+        Assert.Equal(0.5f, panel.effectsSlider.value, 2);
+        input.QueuePointerUp(0, handle - new Vector2(360f, 0f));
+        world.Host.Frame();
+
+        Assert.Contains("\"effectsVolume\":0.5", Stored());
+        Assert.Equal(0.5f, PlayerPreferences.Current.EffectsVolume, 2);
     }
 }

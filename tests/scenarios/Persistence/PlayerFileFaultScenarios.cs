@@ -290,7 +290,7 @@ public sealed class PlayerFileFaultScenarios(ITestOutputHelper output) : IDispos
     [InlineData("a FIFO")]
     [InlineData("a folder")]
     [InlineData("a link")]
-    public async Task Something_other_than_a_file_at_the_preferences_name_gives_the_defaults_without_blocking(string kind)
+    public async Task Something_other_than_a_file_at_the_preferences_name_never_blocks_and_a_link_is_read_through(string kind)
     {
         var preferences = data.File(PlayerPreferences.FILE_NAME);
         using var elsewhere = new TempFolder();
@@ -311,7 +311,8 @@ public sealed class PlayerFileFaultScenarios(ITestOutputHelper output) : IDispos
         // Off the test's thread, so that an open that blocked would fail the test instead of hanging it.
         var (_, logs) = await Task.Run(() => Play()).WaitAsync(TimeSpan.FromMinutes(5));
 
-        Assert.Single(logs.Messages(LogLevel.Warning), m => m.Contains("preferences.json could not be read", StringComparison.Ordinal));
+        var said = kind == "a link" ? "preferences.json is a link to" : "preferences.json could not be read";
+        Assert.Single(logs.Messages(LogLevel.Warning), m => m.Contains(said, StringComparison.Ordinal));
         Assert.Equal(Rounds, ReadRecord().PlayCount);
         if (kind == "a link")
         {

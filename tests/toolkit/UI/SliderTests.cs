@@ -11,6 +11,7 @@ public sealed class SliderTests : IDisposable
     private readonly Slider slider;
     private readonly RectTransform fill;
     private readonly List<float> heard = new();
+    private readonly List<float> committed = new();
 
     public SliderTests()
     {
@@ -23,6 +24,7 @@ public sealed class SliderTests : IDisposable
         slider.fillRect = fill;
         slider.handleRect = handle;
         slider.onValueChanged.AddListener(() => heard.Add(slider.value));
+        slider.onValueCommitted.AddListener(() => committed.Add(slider.value));
         engine.Host.Frame();
     }
 
@@ -46,6 +48,16 @@ public sealed class SliderTests : IDisposable
         engine.Host.Frame();
 
         Assert.Equal([0.75f, 0.375f, 0f], heard, new FloatNear());
+        // Let go where it started from: nothing new to settle on.
+        Assert.Empty(committed);
+
+        input.QueuePointerDown(0, UiTree.Screen(new Vector2(-100f, 0f)));
+        engine.Host.Frame();
+        input.QueuePointerMove(0, UiTree.Screen(new Vector2(200f, 0f)));
+        engine.Host.Frame();
+        input.QueuePointerUp(0, UiTree.Screen(new Vector2(200f, 0f)));
+        engine.Host.Frame();
+        Assert.Equal([0.75f], committed, new FloatNear());
     }
 
     [Theory]
@@ -62,6 +74,7 @@ public sealed class SliderTests : IDisposable
 
         Assert.Equal(to, slider.value, 4);
         Assert.Equal(changes, heard.Count);
+        Assert.Equal(changes, committed.Count);
         Assert.False(slider.OnMove(MoveDirection.Down));
     }
 

@@ -46,6 +46,7 @@ public sealed class GamePause : Component, IBackHandler
         resumeButton.onClick.AddListener(Resume);
         menuButton.onClick.AddListener(LeaveToMenu);
         quitButton.onClick.AddListener(LeaveAndQuit);
+        Application.quitting += KeepUnfinishedBest;
         Application.quitOnEscape = false;
         Apply(PauseMode.Hidden);
     }
@@ -53,6 +54,7 @@ public sealed class GamePause : Component, IBackHandler
     protected override void OnDestroy()
     {
         Unfreeze();
+        Application.quitting -= KeepUnfinishedBest;
         Application.quitOnEscape = true;
     }
 
@@ -147,8 +149,16 @@ public sealed class GamePause : Component, IBackHandler
         {
             return;
         }
-        userDataManager.Mutate(recordBestHandler!, saveImmediately: true);
         Application.Quit();
+    }
+
+    /// <summary>However the game is left (this menu, the window's close button, a signal), a round under way keeps its best values.</summary>
+    private void KeepUnfinishedBest()
+    {
+        if (InRound)
+        {
+            userDataManager.Mutate(recordBestHandler!, saveImmediately: true);
+        }
     }
 
     private void RecordBest(UserData data)

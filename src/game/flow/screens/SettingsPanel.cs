@@ -8,7 +8,8 @@ namespace Swish.Game.Flow;
 /// <summary>
 /// The settings, over whatever screen opened them (the menu, the pause menu): the effects' and the music's
 /// volume, full screen (as F11 does it) and reduced motion (no shaking, no flashing). Every change is kept in
-/// the player's preferences at once. Done, or back (Escape, the east button) while it is the topmost thing on screen, closes it.
+/// the player's preferences at once; a volume is heard as its slider is dragged and kept once it is let go
+/// (each write replaces the file and waits for the disk). Done, or back (Escape, the east button) while it is the topmost thing on screen, closes it.
 /// </summary>
 public sealed class SettingsPanel : Component, IBackHandler
 {
@@ -35,6 +36,8 @@ public sealed class SettingsPanel : Component, IBackHandler
 
     public void Close()
     {
+        // A release the panel never heard (the pointer let go elsewhere) still keeps what was set.
+        KeepVolumes();
         if (IsOpen)
         {
             group.SetVisible(false, Time.timeScale > 0f);
@@ -52,7 +55,9 @@ public sealed class SettingsPanel : Component, IBackHandler
     protected override void Awake()
     {
         effectsSlider.onValueChanged.AddListener(EffectsChanged);
-        musicSlider.onValueChanged.AddListener(MusicChanged);
+        musicSlider.onValueChanged.AddListener(HearVolumes);
+        effectsSlider.onValueCommitted.AddListener(KeepVolumes);
+        musicSlider.onValueCommitted.AddListener(KeepVolumes);
         fullScreenButton.onClick.AddListener(ToggleFullScreen);
         reducedMotionButton.onClick.AddListener(ToggleReducedMotion);
         doneButton.onClick.AddListener(Close);
@@ -62,15 +67,22 @@ public sealed class SettingsPanel : Component, IBackHandler
 
     private void EffectsChanged()
     {
-        PlayerPreferences.Current.EffectsVolume = effectsSlider.value;
-        GameAudio.ApplyVolumes();
+        HearVolumes();
         // A sample of the new level.
         GameAudio.PlayInterface(static b => b.Button);
     }
 
-    private void MusicChanged()
+    private void HearVolumes() => GameAudio.ApplyVolumes(effectsSlider.value, musicSlider.value);
+
+    private void KeepVolumes()
     {
-        PlayerPreferences.Current.MusicVolume = musicSlider.value;
+        if (!IsOpen)
+        {
+            return;
+        }
+        var preferences = PlayerPreferences.Current;
+        preferences.EffectsVolume = effectsSlider.value;
+        preferences.MusicVolume = musicSlider.value;
         GameAudio.ApplyVolumes();
     }
 
