@@ -62,10 +62,10 @@ public static class Program
             Console.Error.WriteLine($"swish: {e.Message}");
             return 2;
         }
-        // A run that can't end by its own loop (stuck past a signal's grace, the display gone) ends here.
+        // A run that can't end by its own loop (stuck past a signal's grace, the display gone) ends here; the
+        // log isn't flushed here, since a stuck run may be stuck inside it.
         void HardExit(int code)
         {
-            Log.Flush();
             RunEnd.Release(plan);
             Environment.Exit(code);
         }
@@ -110,7 +110,7 @@ public static class Program
     private static WindowRunSetUp SetUpWithoutWindow(CommandLineOptions options, LaunchPlan plan)
     {
         // The faces are rasterised and the game's code compiled while the window opens and the first scene is built.
-        FontCache.Prepare();
+        FontCache.Prepare(GameFonts.DisplayFile);
         JitWarmer.Start();
         var engine = new Engine(plan.Engine);
         engine.GetSystem<StartupWork>().Add(FontCache.IsPrepared);

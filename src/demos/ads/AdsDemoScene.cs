@@ -104,8 +104,10 @@ public static class AdsDemoScene
     {
         var panel = UiBuilder.Node(canvas, "FreeGiftAskPopup", UiPlacement.Stretch(), Vector2.Zero, typeof(Image), typeof(CanvasGroup));
         panel.GetComponent<Image>()!.color = Dim; // catches the taps meant for what lies below
-        // Under the COINS line and above the banner's strip, so the count it adds to stays in sight.
-        var card = UiBuilder.Node(panel, "Card", UiPlacement.Center(0f, -40f), new Vector2(900f, 820f), typeof(Image), typeof(TransitionElement));
+        // Under the COINS line and above the banner's strip, so the count it adds to stays in sight. Its texts keep
+        // above the spinner's wheel at the screen's centre and its buttons below the toast's strip, so neither
+        // the wait for a video nor a failure covers what the card says or the button in focus.
+        var card = UiBuilder.Node(panel, "Card", UiPlacement.Center(0f, -120f), new Vector2(900f, 1160f), typeof(Image), typeof(TransitionElement));
         Style(card.GetComponent<Image>()!, PanelColor, 56f);
         var motion = card.GetComponent<TransitionElement>()!;
         motion.from = new Vector2(0f, -160f);
@@ -113,12 +115,12 @@ public static class AdsDemoScene
         motion.to = new Vector2(0f, -160f);
         motion.toScale = 0.85f;
         motion.duration = 0.3f;
-        UiBuilder.Label(card, "Title", "FREE GIFT", 110f, GameplayPalette.Gold, UiPlacement.Top(0f, -120f), new Vector2(820f, 140f)).shadowColor = GameplayPalette.TextShadow;
-        var pitch = UiBuilder.Label(card, "Pitch", string.Empty, 56f, Color.white, UiPlacement.Center(0f, 50f), new Vector2(820f, 180f));
-        var getNow = UiBuilder.Node(card, "GetNow", UiPlacement.Bottom(0f, 250f), new Vector2(620f, 160f), typeof(Image), typeof(Button));
+        UiBuilder.Label(card, "Title", "FREE GIFT", 110f, GameplayPalette.Gold, UiPlacement.Top(0f, -70f), new Vector2(820f, 120f)).shadowColor = GameplayPalette.TextShadow;
+        var pitch = UiBuilder.Label(card, "Pitch", string.Empty, 56f, Color.white, UiPlacement.Top(0f, -255f), new Vector2(820f, 160f));
+        var getNow = UiBuilder.Node(card, "GetNow", UiPlacement.Bottom(0f, 300f), new Vector2(620f, 160f), typeof(Image), typeof(Button));
         Pill(getNow, GameplayPalette.Cyan);
         UiBuilder.Label(getNow, "Label", "GET NOW", 66f, GameplayPalette.BackgroundTop, UiPlacement.Stretch(), Vector2.Zero);
-        var cancel = UiBuilder.Node(card, "Cancel", UiPlacement.Bottom(0f, 100f), new Vector2(520f, 100f), typeof(Image), typeof(Button));
+        var cancel = UiBuilder.Node(card, "Cancel", UiPlacement.Bottom(0f, 120f), new Vector2(520f, 100f), typeof(Image), typeof(Button));
         cancel.GetComponent<Image>()!.color = Color.clear;
         UiBuilder.Label(cancel, "Label", "No, thanks", 48f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Stretch(), Vector2.Zero);
 

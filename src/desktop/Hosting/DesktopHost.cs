@@ -131,7 +131,6 @@ internal sealed class DesktopHost
                 var work = frameClock.Elapsed.TotalMilliseconds;
                 LogFirstFrame();
                 ApplyFrameRate();
-                ServeRumble(engine);
                 ServeWindowMode(engine);
                 sound?.Watch();
                 if (lastFrame)
@@ -193,6 +192,7 @@ internal sealed class DesktopHost
         Log.Error("swish: the connection to the display was lost; the game ends");
         Application.Quit();
         PrintUnfinishedRound();
+        Log.Flush();
         hardExit(1);
     }
 
@@ -261,14 +261,6 @@ internal sealed class DesktopHost
             GameWindow.ToggleFullScreen();
         }
         mode.Report(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
-    }
-
-    private static void ServeRumble(Engine engine)
-    {
-        if (engine.FindSystem<GamepadRumble>() is { } rumble && rumble.TryTake(out var duration) && Raylib.IsGamepadAvailable(0))
-        {
-            Raylib.SetGamepadVibration(0, 1f, 1f, (float)duration.TotalSeconds);
-        }
     }
 
     private void ApplyFrameRate() => framePeriod = 1.0 / (Application.targetFrameRate > 0 ? Application.targetFrameRate : 60);

@@ -83,6 +83,12 @@ internal static class Launch
         {
             var sink = new FileLogSink(path);
             Log.AddSink(sink);
+            // On a full disk the log gives its space to the player's files: once out of the log, it is written no more.
+            DiskSpace.AddReclaimer(() =>
+            {
+                Log.RemoveSink(sink);
+                sink.ReleaseSpace();
+            });
             return sink;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -5,16 +5,21 @@ using Swish.Platform;
 namespace Swish.Desktop;
 
 /// <summary>
-/// Reads the mouse, touch points, keys and the first gamepad after each poll of raylib's events and queues
-/// them for the engine, so that no press is lost, even one released before the frame looked: keys from
+/// Reads the mouse, touch points, keys and every connected gamepad after each poll of raylib's events and
+/// queues them for the engine, so that no press is lost, even one released before the frame looked: keys from
 /// raylib's queue of presses, the left mouse button from a source of every press where the desktop has one
-/// (<see cref="MouseButtonSource"/>), gamepad buttons from their state at each poll. The mouse is pointer 0
+/// (<see cref="MouseButtonSource"/>), gamepad buttons from their state at each poll (a button is held while any
+/// pad holds it). A pad's left stick presses the D-pad's directions (<see cref="StickNavigation"/>: the stick
+/// leaning furthest of all the pads' counts). The mouse is pointer 0
 /// and moves over the picture also while no button is held (a hovered button lights up); touch points use
 /// their own ids offset past it so two fingers count twice.
 /// </summary>
 internal sealed class RaylibInput : IDisposable
 {
     private const int TouchIdBase = 1;
+
+    /// <summary>The gamepads raylib follows.</summary>
+    private const int Pads = 4;
     private static readonly (Key Key, KeyboardKey Raylib, KeyboardKey Also)[] Keys = BuildKeyTable();
     private static readonly (Key Key, GamepadButton Button)[] Buttons =
     [
@@ -33,6 +38,7 @@ internal sealed class RaylibInput : IDisposable
     private readonly PressLatch mouse = new();
     private readonly PressLatch[] keyLatches = NewLatches(Keys.Length);
     private readonly PressLatch[] buttonLatches = NewLatches(Buttons.Length);
+    private readonly StickNavigation stick = new();
     private readonly int[] keyPresses = new int[Keys.Length];
     private readonly int[] pressesSinceTaken = new int[Keys.Length];
     private readonly Dictionary<int, Vector2> touches = new();
@@ -54,14 +60,55 @@ internal sealed class RaylibInput : IDisposable
             ReadTouches(input, box);
         }
         ReadKeys(input);
-        var pad = Raylib.IsGamepadAvailable(0);
+        var stickPresses = stick.Read(LeaningStick(), Raylib.GetTime());
         for (var i = 0; i < Buttons.Length; i++)
         {
-            var button = Buttons[i].Button;
-            var presses = pad && Raylib.IsGamepadButtonPressed(0, button) ? 1 : 0;
-            Latch(buttonLatches[i], input, Buttons[i].Key, presses, pad && Raylib.IsGamepadButtonDown(0, button));
+            var (key, button) = Buttons[i];
+            var presses = 0;
+            var down = false;
+            for (var pad = 0; pad < Pads; pad++)
+            {
+                if (Raylib.IsGamepadAvailable(pad))
+                {
+                    presses += Raylib.IsGamepadButtonPressed(pad, button) ? 1 : 0;
+                    down |= Raylib.IsGamepadButtonDown(pad, button);
+                }
+            }
+            if (stick.Held is { } way && key == DirectionKey(way))
+            {
+                presses += stickPresses;
+                down = true;
+            }
+            Latch(buttonLatches[i], input, key, presses, down);
         }
     }
+
+    /// <summary>The left stick that leans furthest of all connected pads, y up; zero with none.</summary>
+    private static Vector2 LeaningStick()
+    {
+        var best = Vector2.Zero;
+        for (var pad = 0; pad < Pads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+            var s = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (s.LengthSquared() > best.LengthSquared())
+            {
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private static Key DirectionKey(MoveDirection way) => way switch
+    {
+        MoveDirection.Left => Key.GamepadLeft,
+        MoveDirection.Right => Key.GamepadRight,
+        MoveDirection.Up => Key.GamepadUp,
+        _ => Key.GamepadDown,
+    };
 
     /// <summary>True once for every press of <paramref name="key"/> read since the last time it was asked (the window's own keys).</summary>
     public bool TakePress(Key key)

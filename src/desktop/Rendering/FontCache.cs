@@ -6,8 +6,9 @@ namespace Swish.Desktop;
 /// <summary>
 /// Loads the fonts text labels ask for, once each, with a fixed set of characters (ASCII, Latin-1 and the
 /// symbols the game's texts use) and mipmaps so small text stays smooth. Labels without a font use DejaVu
-/// Sans, shipped beside the program or else installed on the system (<see cref="FontFolders"/>);
-/// <see cref="Prepare"/> starts making those on a worker thread while the window opens. A missing file falls
+/// Sans, shipped beside the program or else installed on the system (<see cref="FontFolders"/>); a font named by
+/// its file name alone is looked for in the same folders. <see cref="Prepare"/> starts making the faces on
+/// worker threads while the window opens. A missing file falls
 /// back to DejaVu Sans, and without it to raylib's pixel font; each missing file is reported once, and each
 /// file loaded is named in the log.
 /// </summary>
@@ -29,10 +30,13 @@ internal sealed class FontCache
     private LoadedFont? defaultBold;
     private LoadedFont? pixelFont;
 
-    /// <summary>Starts making the default faces on worker threads; the first <see cref="Get"/> of each then only uploads it.</summary>
-    public static void Prepare()
+    /// <summary>
+    /// Starts making the default faces and the fonts named <paramref name="fileNames"/> (as labels name them) on
+    /// worker threads; the first <see cref="Get"/> of each then only uploads it.
+    /// </summary>
+    public static void Prepare(params string[] fileNames)
     {
-        foreach (var candidates in new[] { RegularFiles, BoldFiles })
+        foreach (var candidates in new[] { RegularFiles, BoldFiles }.Concat(fileNames.Select(FontFolders.Candidates)))
         {
             if (candidates.FirstOrDefault(File.Exists) is { } path)
             {
@@ -128,7 +132,19 @@ internal sealed class FontCache
         return loaded;
     }
 
-    private static string ResolvePath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
+    /// <summary>A rooted path as it is; a bare file name from the font folders (the first that has it); else beside the program.</summary>
+    private static string ResolvePath(string path)
+    {
+        if (Path.IsPathRooted(path))
+        {
+            return path;
+        }
+        if (Path.GetFileName(path) == path && FontFolders.Candidates(path).FirstOrDefault(File.Exists) is { } found)
+        {
+            return found;
+        }
+        return Path.Combine(AppContext.BaseDirectory, path);
+    }
 
     private static int[] BuildCodepoints()
     {

@@ -3,8 +3,9 @@ using Swish.Platform;
 namespace Swish.Desktop;
 
 /// <summary>
-/// Where the default faces are looked for, in order: the fonts folder beside the program (every release build
-/// ships DejaVu Sans there with its licence), then the folders where the running system keeps installed fonts.
+/// Where the faces are looked for, in order: the fonts folder beside the program (every release build ships
+/// DejaVu Sans and the display face there with their licences), then the folders where the running system keeps
+/// installed fonts.
 /// </summary>
 internal static class FontFolders
 {
@@ -38,6 +39,8 @@ internal static class FontFolders
                 yield return "/usr/share/fonts/TTF";
                 yield return "/usr/share/fonts/dejavu";
                 yield return "/usr/share/fonts/dejavu-sans-fonts";
+                // Debian's fonts-league-spartan: the display face.
+                yield return "/usr/share/fonts/opentype/league-spartan";
                 yield return "/usr/local/share/fonts";
                 yield return Path.Combine(home, ".local", "share", "fonts");
                 break;

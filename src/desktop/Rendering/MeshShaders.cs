@@ -6,7 +6,7 @@ namespace Swish.Desktop;
 
 /// <summary>
 /// The two mesh programs. Lit: Lambert light from the sun plus ambient, up to two point lights, a small
-/// highlight, a grey rim that outlines even black objects, and emission. Unlit: the colour and emission alone,
+/// highlight, a rim light (grey unless coloured) that outlines even black objects, and emission. Unlit: the colour and emission alone,
 /// with nothing computed per pixel beyond them, for what lighting would not change (the background, the net).
 /// Both multiply by the mesh's vertex colours (white where it has none); "_Fill" darkens the colour towards
 /// black. Values are set per draw right before raylib's immediate mesh draw.
@@ -44,6 +44,7 @@ internal sealed unsafe class MeshShaders
         uniform vec3 emission;
         uniform float fill;
         uniform float rim;
+        uniform vec3 rimColor;
         uniform vec3 ambient;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -68,7 +69,7 @@ internal sealed unsafe class MeshShaders
             }
             float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.25;
             float edge = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-            vec3 color = base * light + sunColor * highlight * fill + vec3(rim * edge);
+            vec3 color = base * light + sunColor * highlight * fill + rimColor * (rim * edge);
             finalColor = vec4(color + emission, tint.a);
         }
         """;
@@ -105,6 +106,7 @@ internal sealed unsafe class MeshShaders
     private readonly int litEmissionLoc;
     private readonly int litFillLoc;
     private readonly int rimLoc;
+    private readonly int rimColorLoc;
     private readonly int ambientLoc;
     private readonly int sunDirectionLoc;
     private readonly int sunColorLoc;
@@ -124,6 +126,7 @@ internal sealed unsafe class MeshShaders
         litEmissionLoc = Raylib.GetShaderLocation(s, "emission");
         litFillLoc = Raylib.GetShaderLocation(s, "fill");
         rimLoc = Raylib.GetShaderLocation(s, "rim");
+        rimColorLoc = Raylib.GetShaderLocation(s, "rimColor");
         ambientLoc = Raylib.GetShaderLocation(s, "ambient");
         sunDirectionLoc = Raylib.GetShaderLocation(s, "sunDirection");
         sunColorLoc = Raylib.GetShaderLocation(s, "sunColor");
@@ -171,6 +174,7 @@ internal sealed unsafe class MeshShaders
         if (d.shader.lit)
         {
             Raylib.SetShaderValue(s, rimLoc, d.rim, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, rimColorLoc, Space.Rgb(d.rimColor), ShaderUniformDataType.Vec3);
         }
         Raylib.DrawMesh(mesh, material, Space.ToRaylib(d.world));
     }

@@ -65,11 +65,12 @@ internal sealed class SceneRenderer : IFrameRenderer
     {
         var picture = f.cameras.Count > 0 && box.Width >= 1f && box.Height >= 1f;
         var start = Stopwatch.GetTimestamp();
-        // The letterbox bars and whatever no camera clears are black.
+        // The letterbox bars and whatever no camera clears show the frame's surround.
         var firstCleared = picture && WorldPass.ClearTarget(f, box.X, box.Y, box.Width, box.Height, box.WindowWidth, box.WindowHeight);
         if (!firstCleared)
         {
             Raylib.ClearBackground(Color.Black);
+            Surround.Draw(f, (int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, box.WindowWidth, box.WindowHeight);
         }
         parts?.Add(FramePart.Clear, start);
         if (picture)

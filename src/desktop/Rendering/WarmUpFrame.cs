@@ -17,7 +17,7 @@ internal static class WarmUpFrame
         var sphere = P.Mesh.GetPrimitive(P.PrimitiveType.Sphere);
         var quad = P.Mesh.GetPrimitive(P.PrimitiveType.Quad);
         var at = Matrix4x4.CreateTranslation(0f, 0f, 2f);
-        f.meshes.Add(new P.MeshDraw { mesh = sphere, world = at, shader = P.Shader.Lit, color = P.Color.white, fill = 1f, rim = P.Shader.DefaultRim });
+        f.meshes.Add(new P.MeshDraw { mesh = sphere, world = at, shader = P.Shader.Lit, color = P.Color.white, fill = 1f, rim = P.Shader.DefaultRim, rimColor = P.Color.white });
         f.meshes.Add(new P.MeshDraw { mesh = quad, world = at, shader = P.Shader.LitTransparent, color = new P.Color(1f, 1f, 1f, 0.5f), fill = 1f });
         f.meshes.Add(new P.MeshDraw { mesh = quad, world = at, shader = P.Shader.Additive, color = P.Color.white, fill = 1f });
         f.lines.Add(new P.LineSegment { a = Vector3.Zero, b = Vector3.UnitY, width = 0.05f, color = P.Color.white });

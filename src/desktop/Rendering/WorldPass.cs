@@ -59,8 +59,8 @@ internal sealed class WorldPass
 
     /// <summary>
     /// Clears the whole target, colour and depth, as a first camera with a background colour wants it: the
-    /// colour where that camera draws, black around it (letterbox bars, a strip kept for a banner). A whole
-    /// clear is a memory fill to a software rasteriser and the black parts are a few quads, where clearing
+    /// colour where that camera draws, the frame's surround round it (letterbox bars, a strip kept for a banner).
+    /// A whole clear is a memory fill to a software rasteriser and the surround is a few quads, where clearing
     /// only the camera's rectangle would take a scissor and a full pass over it. False, having done nothing,
     /// when the first camera clears no colour or lies outside the target.
     /// </summary>
@@ -72,21 +72,8 @@ internal sealed class WorldPass
             return false;
         }
         Raylib.ClearBackground(Space.ToBytes(frame.cameras[0].backgroundColor));
-        var right = x + w;
-        var bottom = y + h;
-        Black(0, 0, x, targetHeight);
-        Black(right, 0, targetWidth - right, targetHeight);
-        Black(x, 0, w, y);
-        Black(x, bottom, w, targetHeight - bottom);
+        Surround.Draw(frame, x, y, w, h, targetWidth, targetHeight);
         return true;
-    }
-
-    private static void Black(int x, int y, int w, int h)
-    {
-        if (w > 0 && h > 0)
-        {
-            Raylib.DrawRectangle(x, y, w, h, Color.Black);
-        }
     }
 
     /// <summary>The camera's rectangle in target pixels (y down); false when it has no pixels there.</summary>

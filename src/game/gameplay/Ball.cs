@@ -18,6 +18,16 @@ public sealed class Ball : PoolObjectBehavior
     /// <summary>Slower than this the ball counts as still: far below any speed of a flight or a roll.</summary>
     private const float REST_SPEED = 0.1f;
 
+    /// <summary>
+    /// Sideways acceleration, in units a second squared, that rolls a ball on the floor partly out of view back
+    /// in, up to <see cref="EDGE_CREEP"/>: it wraps only once wholly out, so a slow roll would otherwise come to
+    /// rest cut by the picture's edge. A roll fast enough to leave the view still does.
+    /// </summary>
+    private const float EDGE_ROLL_BACK = 6f;
+
+    /// <summary>The speed the ball creeps back into view at, units a second: slow enough to stop near the edge.</summary>
+    private const float EDGE_CREEP = 0.4f;
+
     public Rigidbody? rbody;
     public ParticleSystem? dustParticle;
     public ParticleSystem? fireParticle;
@@ -138,7 +148,14 @@ public sealed class Ball : PoolObjectBehavior
         fireParticle?.Clear(true);
     }
 
-    protected override void FixedUpdate() => Wrap();
+    protected override void FixedUpdate()
+    {
+        if (ViewHalfWidth() is { } halfWidth)
+        {
+            Wrap(halfWidth);
+            RollBackFromEdge(halfWidth);
+        }
+    }
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -164,26 +181,47 @@ public sealed class Ball : PoolObjectBehavior
         }
     }
 
-    /// <summary>A ball that leaves the view on one side comes back on the other, inside it by as much as it overshot.</summary>
-    private void Wrap()
+    /// <summary>Half the width of the view at the ball's depth, or null without a camera or a body.</summary>
+    private float? ViewHalfWidth()
     {
         if (gameCamera is null || rbody is null)
         {
-            return;
+            return null;
         }
         if (radius <= 0f)
         {
             radius = BallCollider.bounds.size.X * 0.5f;
         }
-        var position = rbody.position;
         var cam = gameCamera.Camera;
-        var d = position.Z - cam.transform.position.Z;
-        var h = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
-        var w = 2f * d * h * cam.aspect;
-        var x = WrapX(position.X, w, radius);
+        var d = rbody.position.Z - cam.transform.position.Z;
+        return d * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f) * cam.aspect;
+    }
+
+    /// <summary>A ball that leaves the view on one side comes back on the other, inside it by as much as it overshot.</summary>
+    private void Wrap(float halfWidth)
+    {
+        var position = rbody!.position;
+        var x = WrapX(position.X, 2f * halfWidth, radius);
         if (x != position.X)
         {
             rbody.position = new Vector3(x, position.Y, position.Z);
+        }
+    }
+
+    /// <summary>On the floor and partly out of view, the ball is drawn back in (see <see cref="EDGE_ROLL_BACK"/>).</summary>
+    private void RollBackFromEdge(float halfWidth)
+    {
+        var x = rbody!.position.X;
+        if (MathF.Abs(x) <= halfWidth - radius || !IsOnGround)
+        {
+            return;
+        }
+        var inward = -MathF.Sign(x);
+        var v = rbody.velocity;
+        var speedIn = v.X * inward;
+        if (speedIn < EDGE_CREEP)
+        {
+            rbody.velocity = v with { X = v.X + inward * MathF.Min(EDGE_ROLL_BACK * Time.fixedDeltaTime, EDGE_CREEP - speedIn) };
         }
     }
 

@@ -37,6 +37,9 @@ public sealed class GameCoordinator : Component
     /// <summary>Game time of the last goal, or of the game's start before the first goal.</summary>
     public float lastGoalTime;
 
+    /// <summary>Shows the ball shrinking away where it lay when a game ends; none, and it just goes.</summary>
+    public BallFadeOut? ballFadeOut;
+
     [Inject] private GameCamera? gameCamera = null;
     [Inject] private ParticlePool? particlePool = null;
     [Inject] private Flash? flash = null;
@@ -151,11 +154,15 @@ public sealed class GameCoordinator : Component
         RenderBallState();
     }
 
-    /// <summary>Removes the ball and the hoop; the score, goal count and streak stay readable until the next game.</summary>
+    /// <summary>Removes the ball (its look shrinking away) and the hoop; the score, goal count and streak stay readable until the next game.</summary>
     public void EndGame()
     {
         ReleaseBall();
         var manager = Manager;
+        if (manager.CurrentBall is { } ball)
+        {
+            ballFadeOut?.Play(ball);
+        }
         manager.DestroyBall();
         manager.DestroyGoalPost(atOnce: true);
         manager.OnGoalPostCreated -= goalPostCreatedHandler;

@@ -111,7 +111,7 @@ public sealed class PlayerPreferences
             Log.Warning($"{nameof(PlayerPreferences)}: {FILE_NAME} could not be read ({e.GetType().Name}); using the defaults");
             return new PlayerPreferences(file, new PreferencesData());
         }
-        if (UnreadableCopies.LinkTarget(file) is { } target)
+        if (RegularFile.LinkTargetOf(file) is { } target)
         {
             Log.Warning($"{nameof(PlayerPreferences)}: {FILE_NAME} is a link to '{target}'; it was read through it and is kept in the data folder from now on");
         }

@@ -39,19 +39,6 @@ internal static class UnreadableCopies
         return copy;
     }
 
-    /// <summary>Where the link at <paramref name="path"/> points, or null when it is no link (or can't be looked at).</summary>
-    public static string? LinkTarget(string path)
-    {
-        try
-        {
-            return new FileInfo(path).LinkTarget;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
     private static void DropOldCopies(string path)
     {
         try

@@ -236,7 +236,7 @@ public static class UserDataSerializer
     // a player who linked the record elsewhere knows where it is kept now.
     private static void WarnOfLink(string path)
     {
-        if (UnreadableCopies.LinkTarget(path) is { } target)
+        if (RegularFile.LinkTargetOf(path) is { } target)
         {
             Log.Warning($"{nameof(UserDataSerializer)}: the player record '{path}' is a link to '{target}'; it was read through it and is kept in the data folder from now on.");
         }

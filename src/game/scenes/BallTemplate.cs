@@ -25,7 +25,7 @@ internal static class BallTemplate
         collider.radius = GameplayTuning.BallRadius;
         collider.sharedMaterial = new PhysicsMaterial("Ball", GameplayTuning.BallBounciness, GameplayTuning.BallFriction);
 
-        var sphereRenderer = AddLook(root, palette, ballLayer, out var visuals);
+        var sphereRenderer = AddLook(root, palette, ballLayer, out var look, out var spin);
 
         var dust = Child(root, "DustParticle", ballLayer).AddComponent<ParticleSystem>();
         GameplayEffects.SetUpDustTrail(dust);
@@ -56,7 +56,12 @@ internal static class BallTemplate
         root.AddComponent<BallSound>().ball = ball;
         var lead = root.AddComponent<KickLead>();
         lead.ball = ball;
-        lead.visuals = visuals;
+        lead.visuals = [look];
+        var impact = root.AddComponent<BallImpactLook>();
+        impact.ball = ball;
+        impact.look = look;
+        impact.spin = spin;
+        impact.sphere = sphereRenderer;
         return root;
     }
 
@@ -69,25 +74,37 @@ internal static class BallTemplate
         var root = new GameObject("Resting Ball");
         root.SetActive(false);
         root.transform.position = position;
-        AddLook(root, palette, root.layer, out _);
+        AddLook(root, palette, root.layer, out _, out _);
         return root;
     }
 
-    /// <summary>
-    /// The lit sphere and its two seams across the face, which turn with the ball so its spin shows;
-    /// <paramref name="visuals"/> are the objects drawn.
-    /// </summary>
-    private static MeshRenderer AddLook(GameObject root, GameplayPalette palette, int layer, out Transform[] visuals)
+    /// <summary>The ball's look that shrinks away where the ball lay when a round ends; built inactive.</summary>
+    public static BallFadeOut BuildFading(GameplayPalette palette)
     {
-        var sphere = Child(root, "Sphere", layer);
+        var root = new GameObject("Fading Ball");
+        root.SetActive(false);
+        var fade = root.AddComponent<BallFadeOut>();
+        fade.sphere = AddLook(root, palette, root.layer, out _, out _);
+        return fade;
+    }
+
+    /// <summary>
+    /// The lit sphere and its two seams across the face, which turn with the ball so its spin shows, inside
+    /// <paramref name="look"/> (what a squash shapes and a kick's lead moves) and <paramref name="spin"/> in it.
+    /// </summary>
+    private static MeshRenderer AddLook(GameObject root, GameplayPalette palette, int layer, out Transform look, out Transform spin)
+    {
+        look = Child(root, "Look", layer).transform;
+        spin = Child(look.gameObject, "Spin", layer).transform;
+        var turning = spin.gameObject;
+        var sphere = Child(turning, "Sphere", layer);
         var sphereRenderer = sphere.AddComponent<MeshRenderer>();
         sphereRenderer.mesh = Mesh.GetPrimitive(PrimitiveType.Sphere);
         sphereRenderer.sharedMaterial = palette.BallPlain;
         sphere.transform.localScale = new Vector3(2f * GameplayTuning.BallRadius);
         var seamMesh = Mesh.CreateTorus(GameplayTuning.BallRadius, 0.028f, 24, 6);
-        var seamA = Seam(root, seamMesh, palette, Quaternion.Identity, layer);
-        var seamB = Seam(root, seamMesh, palette, Quat.Euler(0f, 0f, 90f), layer);
-        visuals = [sphere.transform, seamA.transform, seamB.transform];
+        Seam(turning, seamMesh, palette, Quaternion.Identity, layer);
+        Seam(turning, seamMesh, palette, Quat.Euler(0f, 0f, 90f), layer);
         return sphereRenderer;
     }
 

@@ -39,8 +39,9 @@ public static class GameSceneBuilder
         var toast = WidgetBuilder.Toast(canvas);
         var settings = SettingsPanelBuilder.Build();
         var gameAdManager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
+        var tally = new GameObject("RoundTally").AddComponent<RoundTally>();
 
-        registry.services = [.. registry.services, userDataManager, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater, settings];
+        registry.services = [.. registry.services, userDataManager, gameAdManager, spinner, toast, screens.Paper, screens.BuzzerBeater, settings, tally];
 
         var machine = new GameObject("SceneStateManager");
         State<GameMenuState, MenuUIScreen>(machine, screens.Menu);
@@ -49,6 +50,7 @@ public static class GameSceneBuilder
         State<GamePreDeathState, UIScreen>(machine, screens.TimeUp);
         State<GameDeathState, DeathUIScreen>(machine, screens.Death);
         var stateManager = machine.AddComponent<SceneStateManager>();
+        tally.states = stateManager;
         machine.AddComponent<GameScene>();
         PauseOverlayBuilder.Build(stateManager).settings = settings;
         machine.AddComponent<RoundSound>();

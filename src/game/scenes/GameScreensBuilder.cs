@@ -78,6 +78,7 @@ public static class GameScreensBuilder
     private static Text Title(RectTransform parent, string name, string text, float size, UiPlacement placement, Vector2 box)
     {
         var label = UiBuilder.Label(parent, name, text, size, Color.white, placement, box);
+        label.font = GameFonts.Display;
         label.shadowColor = GameplayPalette.TextShadow;
         label.shadowOffset = new Vector2(4f, -4f);
         return label;
@@ -133,6 +134,7 @@ public static class GameScreensBuilder
             Motion(holder, Vector2.Zero, 0.2f, delay);
         }
         var button = UiBuilder.Button(holder, "Button", caption, fontSize, GameplayPalette.BallOrange, ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
+        button.GetComponentInChildren<Text>(true)!.font = GameFonts.Display;
         button.gameObject.AddComponent<IdlePulse>();
         return button;
     }
@@ -247,14 +249,16 @@ public static class GameScreensBuilder
         return screen;
     }
 
-    /// <summary>A ring that ripples out from the ball and "TAP!" above it, for a player who hasn't scored yet.</summary>
+    /// <summary>A ring that ripples out from the ball, "TAP!" above it and the clean goal's tip above that, for a player who hasn't scored yet.</summary>
     private static void BuildTapHint(RectTransform screen, TouchController touch)
     {
         var rt = UiBuilder.Node(screen, "Tap Hint", UiPlacement.Stretch(), Vector2.Zero);
         var ripple = UiBuilder.Shape(rt, "Ripple", Color.white, ImageShape.Circle, 0f, UiPlacement.Center(0f, 0f), new Vector2(170f, 170f));
         ripple.raycastTarget = false;
         var label = Title(rt, "Label", "TAP!", 90f, UiPlacement.Center(0f, 0f), new Vector2(300f, 120f));
+        var tip = Outlined(UiBuilder.Label(rt, "Tip", TapHint.CLEAN_GOAL_TIP, 34f, GameplayPalette.Gold, UiPlacement.Center(0f, 0f), new Vector2(760f, 100f)));
         var hint = rt.gameObject.AddComponent<TapHint>();
+        hint.tip = (RectTransform)tip.transform;
         hint.ripple = (RectTransform)ripple.transform;
         hint.rippleImage = ripple;
         hint.label = (RectTransform)label.transform;
@@ -276,42 +280,78 @@ public static class GameScreensBuilder
 
     /// <summary>
     /// The result: the world dims under a soft backdrop as the screen fades in, TIME UP! shrinks away, and only
-    /// then (while the hoop slides out) the texts and the replay button come in, one after another.
+    /// then (while the hoop slides out) the card's rows and the replay button come in, one after another: the
+    /// NEW BEST ribbon across the card's top when earned, the score, how far it fell short of the best, the best
+    /// and the goals, then the round's clean goals, best streak and buzzer beaters. Each row is its own element.
     /// </summary>
     private static DeathUIScreen BuildDeath(RectTransform canvas)
     {
         var rt = Screen(canvas, "Death Screen", typeof(DeathUIScreen));
         UiBuilder.Shape(rt, "Backdrop", GameplayPalette.Backdrop, ImageShape.Rectangle, 0f, UiPlacement.Stretch(), Vector2.Zero).raycastTarget = false;
-        var card = UiBuilder.Shape(rt, "Card", new Color(1f, 1f, 1f, 0.06f), ImageShape.RoundedRectangle, 60f, UiPlacement.Center(0f, 240f), new Vector2(900f, 800f));
+        var card = UiBuilder.Shape(rt, "Card", new Color(1f, 1f, 1f, 0.06f), ImageShape.RoundedRectangle, 60f, UiPlacement.Center(0f, 270f), new Vector2(940f, 880f));
         card.raycastTarget = false;
         FadingMotion(card, Vector2.Zero, 0.9f, TimeUpLeaves, 0.35f);
-        var label = UiBuilder.Label(rt, "Score Label", "SCORE", 70f, new Color(1f, 1f, 1f, 0.75f), UiPlacement.Center(0f, 390f), new Vector2(700f, 100f));
+        var label = UiBuilder.Label(rt, "Score Label", "SCORE", 56f, new Color(1f, 1f, 1f, 0.75f), UiPlacement.Center(0f, 600f), new Vector2(700f, 80f));
         FadingMotion(label, new Vector2(0f, 80f), 1f, TimeUpLeaves);
-        var score = Title(rt, "Score", "0", 280f, UiPlacement.Center(0f, 210f), new Vector2(1000f, 320f));
+        var score = Title(rt, "Score", "0", 250f, UiPlacement.Center(0f, 438f), new Vector2(1000f, 280f));
         FadingMotion(score, Vector2.Zero, 0.4f, TimeUpLeaves + 0.05f);
-        var badge = UiBuilder.Shape(rt, "New Best", GameplayPalette.Gold, ImageShape.RoundedRectangle, 40f, UiPlacement.Center(0f, 560f), new Vector2(460f, 110f));
-        badge.raycastTarget = false;
-        UiBuilder.Label((RectTransform)badge.transform, "Text", "NEW BEST", 66f, new Color(0.12f, 0.08f, 0.02f), UiPlacement.Stretch(), Vector2.Zero);
-        FadingMotion(badge, Vector2.Zero, 0.3f, TimeUpLeaves + 0.15f);
-        badge.gameObject.SetActive(false);
+        var shortOfBest = UiBuilder.Label(rt, "Short Of Best", string.Empty, 44f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Center(0f, 290f), new Vector2(900f, 70f));
+        FadingMotion(shortOfBest, new Vector2(0f, -30f), 1f, TimeUpLeaves + 0.08f);
+        var ribbon = Ribbon(rt, 705f);
+        FadingMotion(ribbon, Vector2.Zero, 0.3f, TimeUpLeaves + 0.15f);
+        ribbon.gameObject.SetActive(false);
         var summary = rt.gameObject.AddComponent<RoundSummary>();
-        summary.bestScoreText = Figure(rt, "Best", "BEST", -210f, TimeUpLeaves + 0.1f);
-        summary.goalCountText = Figure(rt, "Goals", "GOALS", 210f, TimeUpLeaves + 0.12f);
+        summary.shortOfBestText = shortOfBest;
+        summary.bestScoreText = Figure(rt, "Best", "BEST", -220f, 140f, 360f, TimeUpLeaves + 0.1f);
+        summary.goalCountText = Figure(rt, "Goals", "GOALS", 220f, 140f, 360f, TimeUpLeaves + 0.12f);
+        summary.cleanGoalsText = Figure(rt, "Clean Goals", "CLEAN GOALS", -300f, -70f, 290f, TimeUpLeaves + 0.14f);
+        summary.bestStreakText = Figure(rt, "Best Streak", "BEST STREAK", 0f, -70f, 290f, TimeUpLeaves + 0.16f);
+        summary.buzzerBeatersText = Figure(rt, "Buzzer Beaters", "BUZZER BEATERS", 300f, -70f, 290f, TimeUpLeaves + 0.18f);
         var replay = RoundButton(rt, "Replay Button", "REPLAY", 70f, 300f, TimeUpLeaves, true);
         var screen = rt.GetComponent<DeathUIScreen>()!;
         screen.replayButton = replay;
         screen.scoreText = score;
-        screen.bestTagGo = badge.gameObject;
+        screen.bestTagGo = ribbon.gameObject;
         return screen;
     }
 
-    /// <summary>A small figure of the result screen under the score: its caption in gold over its value.</summary>
-    private static Text Figure(RectTransform screen, string name, string caption, float x, float delay)
+    /// <summary>
+    /// A gold ribbon saying NEW BEST across the card's top edge at <paramref name="y"/>: a band with a swallowtail
+    /// folded back behind each end, a shade darker.
+    /// </summary>
+    private static RectTransform Ribbon(RectTransform screen, float y)
     {
-        var holder = UiBuilder.Node(screen, name, UiPlacement.Center(x, -10f), new Vector2(360f, 170f));
+        var ribbon = UiBuilder.Node(screen, "New Best", UiPlacement.Center(0f, y), new Vector2(860f, 130f));
+        var back = new Color(GameplayPalette.Gold.r * 0.72f, GameplayPalette.Gold.g * 0.62f, GameplayPalette.Gold.b * 0.4f, 1f);
+        var fold = new Color(GameplayPalette.Gold.r * 0.45f, GameplayPalette.Gold.g * 0.35f, GameplayPalette.Gold.b * 0.2f, 1f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // Each tail is two convex halves meeting at the notch; the outer end is x = 0 on the left, 1 on the right.
+            var tail = UiBuilder.Node(ribbon, side < 0f ? "Left Tail" : "Right Tail", UiPlacement.Center(side * 355f, -24f), new Vector2(150f, 96f));
+            float X(float x) => side < 0f ? x : 1f - x;
+            UiBuilder.Polygon(tail, "Upper", back, UiPlacement.Stretch(), Vector2.Zero,
+                new Vector2(X(0.32f), 0.5f), new Vector2(X(0f), 1f), new Vector2(X(1f), 1f), new Vector2(X(1f), 0.5f)).raycastTarget = false;
+            UiBuilder.Polygon(tail, "Lower", back, UiPlacement.Stretch(), Vector2.Zero,
+                new Vector2(X(0.32f), 0.5f), new Vector2(X(1f), 0.5f), new Vector2(X(1f), 0f), new Vector2(X(0f), 0f)).raycastTarget = false;
+            // The fold where the band turns back into the tail.
+            UiBuilder.Polygon(ribbon, side < 0f ? "Left Fold" : "Right Fold", fold, UiPlacement.Center(side * 265f, -52f), new Vector2(40f, 26f),
+                new Vector2(X(1f), 1f), new Vector2(X(0f), 1f), new Vector2(X(1f), 0f)).raycastTarget = false;
+        }
+        var band = UiBuilder.Shape(ribbon, "Band", GameplayPalette.Gold, ImageShape.Rectangle, 0f, UiPlacement.Center(0f, 0f), new Vector2(570f, 110f));
+        band.raycastTarget = false;
+        var text = UiBuilder.Label((RectTransform)band.transform, "Text", "NEW BEST", 70f, new Color(0.12f, 0.08f, 0.02f), UiPlacement.Stretch(), Vector2.Zero);
+        text.font = GameFonts.Display;
+        return ribbon;
+    }
+
+    /// <summary>A figure of the result card: its caption in gold over its value, <paramref name="width"/> wide at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    private static Text Figure(RectTransform screen, string name, string caption, float x, float y, float width, float delay)
+    {
+        var holder = UiBuilder.Node(screen, name, UiPlacement.Center(x, y), new Vector2(width, 170f));
         FadingMotion(holder, new Vector2(0f, -60f), 1f, delay);
-        UiBuilder.Label(holder, "Caption", caption, 50f, GameplayPalette.Gold, UiPlacement.Top(0f, -30f), new Vector2(360f, 60f));
-        return Title(holder, "Value", "0", 96f, UiPlacement.Bottom(0f, 55f), new Vector2(360f, 110f));
+        var captionSize = width < 300f ? 32f : 50f;
+        UiBuilder.Label(holder, "Caption", caption, captionSize, GameplayPalette.Gold, UiPlacement.Top(0f, -30f), new Vector2(width, 60f));
+        return Title(holder, "Value", "0", width < 300f ? 80f : 96f, UiPlacement.Bottom(0f, 55f), new Vector2(width, 110f));
     }
 
     private static BuzzerBeaterEffect BuildBuzzerBeater(RectTransform canvas)

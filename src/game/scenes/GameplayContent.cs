@@ -20,6 +20,12 @@ namespace Swish.Game.Scenes;
 public sealed class GameplayContent
 {
     private const float BackgroundDepth = 12f;
+
+    /// <summary>Behind the play plane, in front of the background: the motes pass behind the ball and the hoops.</summary>
+    private const float MoteDepth = 6f;
+
+    /// <summary>A lamp's disc, in world units at the background's depth.</summary>
+    private const float LampRadius = 0.9f;
     private const int FlashSortingOrder = 100;
 
     private GameplayContent(GameCamera gameCamera, Flash flash, ObjectPool objectPool, ParticlePool particlePool,
@@ -95,6 +101,7 @@ public sealed class GameplayContent
         coordinator.goalLeftPos = new Vector3(-hoopX, 0f, 0f);
         coordinator.startPosition = new Vector3(GameplayTuning.StartX, floorY + GameplayTuning.BallRadius + GameplayTuning.StartHeightAboveFloor, 0f);
         coordinator.defaultForce = GameplayTuning.DefaultForce;
+        coordinator.ballFadeOut = BallTemplate.BuildFading(palette);
 
         registry.services = [.. registry.services, gameCamera, flash, gameObjectManager, coordinator, objectPool, particlePool];
         return new GameplayContent(gameCamera, flash, objectPool, particlePool, gameObjectManager, coordinator) { Palette = palette };
@@ -174,32 +181,40 @@ public sealed class GameplayContent
         return flash;
     }
 
-    /// <summary>A panel of unit size shading from the top colour to the bottom one, fitted to the view.</summary>
+    /// <summary>
+    /// The night arena, fitted to the view: a panel of unit size shading from the top colour to the bottom one
+    /// with the lamps' glow and a vignette, the lamps just in front of it, and motes drifting slowly through the
+    /// empty middle. The window round the picture continues the gradient.
+    /// </summary>
     private static void BuildBackground(Camera cam, GameplayPalette palette)
     {
+        RenderSettings.surroundTop = GameplayPalette.Surround(GameplayPalette.BackgroundTop);
+        RenderSettings.surroundBottom = GameplayPalette.Surround(GameplayPalette.BackgroundBottom);
         var go = new GameObject("Background");
         go.transform.position = new Vector3(0f, cam.transform.position.Y, BackgroundDepth);
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = GradientPanel(GameplayPalette.BackgroundTop, GameplayPalette.BackgroundBottom);
+        renderer.mesh = ArenaBackdrop.Background(GameplayPalette.BackgroundTop, GameplayPalette.BackgroundBottom);
         renderer.sharedMaterial = palette.Background;
-        go.AddComponent<BackgroundResizer>().targetCamera = cam;
+        var resizer = go.AddComponent<BackgroundResizer>();
+        resizer.targetCamera = cam;
+        resizer.UpdateSize();
+
+        var lamps = new GameObject("Arena Lamps");
+        lamps.transform.SetParent(go.transform, false);
+        lamps.transform.localPosition = new Vector3(0f, 0f, -0.05f);
+        var scale = go.transform.localScale;
+        var lampRenderer = lamps.AddComponent<MeshRenderer>();
+        lampRenderer.mesh = ArenaBackdrop.LampDiscs(new Vector2(LampRadius / scale.X, LampRadius / scale.Y));
+        lampRenderer.sharedMaterial = palette.Lamp;
+
+        var motes = new GameObject("Motes").AddComponent<ParticleSystem>();
+        motes.transform.position = new Vector3(0f, cam.transform.position.Y, MoteDepth);
+        // The view narrows toward the camera: the motes' share of the background's size.
+        var share = (MoteDepth - cam.transform.position.Z) / (BackgroundDepth - cam.transform.position.Z);
+        GameplayEffects.SetUpMotes(motes, scale.X * share, scale.Y * share);
     }
 
-    /// <summary>A unit quad facing the camera whose vertex colours run from <paramref name="top"/> to <paramref name="bottom"/>: one cheap draw.</summary>
-    private static Mesh GradientPanel(Color top, Color bottom)
-    {
-        var mesh = new Mesh("Background")
-        {
-            vertices = [new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f)],
-            normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
-            colors = [top, top, bottom, bottom],
-        };
-        // Clockwise as seen from the camera at −z: the front faces it.
-        mesh.SetTriangles([0, 1, 3, 0, 3, 2], 0);
-        return mesh;
-    }
-
-    /// <summary>The court: a floor slab on the "Ground" layer whose top is the floor, with a faint line along its front.</summary>
+    /// <summary>The court: a floor slab on the "Ground" layer whose top is the floor, with a bold line along its front edge.</summary>
     private static void BuildFloor(Camera cam, GameplayPalette palette)
     {
         var floor = new GameObject("Floor") { layer = Layers.Ground };
@@ -215,10 +230,14 @@ public sealed class GameplayContent
         slab.transform.SetParent(floor.transform, false);
         slab.transform.localPosition = new Vector3(0f, -1.5f, 0.5f);
         slab.transform.localScale = new Vector3(40f, 3f, 3f);
+        var front = Primitive.Create(PrimitiveType.Cube, palette.CourtFront, "Court Front");
+        front.transform.SetParent(floor.transform, false);
+        front.transform.localPosition = new Vector3(0f, -1.64f, -1.01f);
+        front.transform.localScale = new Vector3(40f, 3f, 0.02f);
         var line = Primitive.Create(PrimitiveType.Cube, palette.CourtLine, "Court Line");
         line.transform.SetParent(floor.transform, false);
-        line.transform.localPosition = new Vector3(0f, 0.005f, -0.7f);
-        line.transform.localScale = new Vector3(40f, 0.01f, 0.08f);
+        line.transform.localPosition = new Vector3(0f, -0.07f, -1.02f);
+        line.transform.localScale = new Vector3(40f, 0.14f, 0.02f);
     }
 
     /// <summary>An invisible lid along the top edge of the view, so the ball can't leave upward.</summary>

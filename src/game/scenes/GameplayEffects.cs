@@ -75,6 +75,34 @@ internal static class GameplayEffects
         sparks.blendMode = ParticleBlendMode.Additive;
     }
 
+    /// <summary>
+    /// Quiet life in the empty arena: a few faint motes rising slowly through the view (<paramref name="width"/> by
+    /// <paramref name="height"/> world units at the system's depth), fading in and out, never many at once.
+    /// </summary>
+    public static void SetUpMotes(ParticleSystem ps, float width, float height)
+    {
+        // Turned so the box's emission (its local +z) points up: its local z runs up the view, its y into it.
+        ps.transform.rotation = Quat.Euler(-90f, 0f, 0f);
+        ps.playOnAwake = true;
+        ps.loop = true;
+        ps.duration = 1f;
+        ps.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.maxParticles = 28;
+        ps.rateOverTime = 3f;
+        ps.startLifetime = new ParticleRange(6f, 9f);
+        ps.startSpeed = new ParticleRange(0.15f, 0.45f);
+        ps.startSize = new ParticleRange(0.1f, 0.26f);
+        ps.gravityModifier = -0.006f;
+        ps.shape = ParticleShape.Box(new Vector3(width, 2f, height));
+        ps.startColor = new Color(0.7f, 0.8f, 1f, 0.5f);
+        ps.colorOverLifetime = new Gradient(
+            new GradientKey(0f, Clear),
+            new GradientKey(0.3f, White),
+            new GradientKey(0.75f, White),
+            new GradientKey(1f, Clear));
+        ps.blendMode = ParticleBlendMode.Additive;
+    }
+
     /// <summary>The tap: a ring of air spreading flat from the ball and a puff pushed down under it (played turned 90° about x).</summary>
     public static GameObject BuildBallTouch(Transform shelf)
     {

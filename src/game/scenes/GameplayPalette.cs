@@ -7,12 +7,23 @@ public sealed class GameplayPalette
 {
     public static readonly Color BackgroundTop = Hex("#141B3A");
     public static readonly Color BackgroundBottom = Hex("#0B0F24");
-    public static readonly Color CourtColor = Hex("#1C2656");
-    public static readonly Color CourtLineColor = new(0.55f, 0.62f, 0.95f, 0.45f);
+    /// <summary>The court: a lighter royal blue, more than twice as bright as the night just above it, so the floor reads.</summary>
+    public static readonly Color CourtColor = Hex("#34489E");
+    /// <summary>The court's front: a step darker than its top, under the line.</summary>
+    public static readonly Color CourtFrontColor = Hex("#24327A");
+
+    /// <summary>The court's bold line: as light as it gets without the glow taking it (a picture's brightness under 0.62).</summary>
+    public static readonly Color CourtLineColor = new(0.52f, 0.58f, 0.78f);
     public static readonly Color BallOrange = Hex("#FF8A1F");
     public static readonly Color BallSeam = Hex("#3A1804");
     public static readonly Color FireCore = Hex("#FFF1B8");
     public static readonly Color FireGlow = new(1f, 0.42f, 0.08f);
+
+    /// <summary>
+    /// The burning ball's leather: a basketball's orange, deeper than the plain ball's, since its glow and the
+    /// light of its flames brighten it back to orange rather than to yellow.
+    /// </summary>
+    public static readonly Color FireBallOrange = Hex("#D85C0C");
     public static readonly Color RingRed = Hex("#FF3B30");
     public static readonly Color Gold = Hex("#FFC83D");
     public static readonly Color Cyan = Hex("#38E1FF");
@@ -30,8 +41,7 @@ public sealed class GameplayPalette
     public GameplayPalette()
     {
         BallPlain = Lit("Ball", BallOrange);
-        BallFire = Lit("Ball Fire", FireCore);
-        BallFire.SetColor(Shader.EmissionColorId, FireGlow);
+        BallFire = FireBall(FireBallOrange, FireCore, FireGlow);
         Seam = Lit("Ball Seam", BallSeam);
         Seam.SetFloat(Shader.RimId, 0f);
         Ring = Lit("Ring", RingRed);
@@ -43,8 +53,11 @@ public sealed class GameplayPalette
         BoardSquare = Lit("Backboard Square", RingRed);
         Court = Lit("Court", CourtColor);
         Court.SetFloat(Shader.RimId, 0f);
-        CourtLine = new Material(Shader.UnlitTransparent) { name = "Court Line", color = CourtLineColor };
+        CourtFront = Lit("Court Front", CourtFrontColor);
+        CourtFront.SetFloat(Shader.RimId, 0f);
+        CourtLine = new Material(Shader.Unlit) { name = "Court Line", color = CourtLineColor };
         Background = new Material(Shader.Unlit) { name = "Background", color = Color.white };
+        Lamp = new Material(Shader.UnlitTransparent) { name = "Arena Lamp", color = Color.white };
     }
 
     public Material BallPlain { get; }
@@ -67,13 +80,34 @@ public sealed class GameplayPalette
 
     public Material Court { get; }
 
+    public Material CourtFront { get; }
+
     public Material CourtLine { get; }
 
     /// <summary>Unlit white, so the background panel shows its own vertex colours.</summary>
     public Material Background { get; }
 
+    /// <summary>See-through white, so the lamps show their own vertex colours and fade at the rim.</summary>
+    public Material Lamp { get; }
 
 
+
+    /// <summary>
+    /// A burning ball that still reads as a basketball: its <paramref name="leather"/> colour lit as ever, a
+    /// little of the <paramref name="glow"/> of its flames in it (which the bloom spreads round it), and a
+    /// strong <paramref name="rim"/>-coloured outline, hot at the edge; its seams stay dark over it.
+    /// </summary>
+    public static Material FireBall(Color leather, Color rim, Color glow)
+    {
+        var m = Lit("Ball Fire", leather);
+        m.SetColor(Shader.EmissionColorId, new Color(glow.r * 0.15f, glow.g * 0.15f, glow.b * 0.15f, 1f));
+        m.SetFloat(Shader.RimId, 1.3f);
+        m.SetColor(Shader.RimColorId, rim);
+        return m;
+    }
+
+    /// <summary>The window round the picture: the background's colour, as dark as the vignette makes its edges.</summary>
+    public static Color Surround(Color background) => new(background.r * 0.85f, background.g * 0.85f, background.b * 0.85f, 1f);
     private static Material Lit(string name, Color color) => new(Shader.Lit) { name = name, color = color };
 
     private static Color Hex(string html) =>

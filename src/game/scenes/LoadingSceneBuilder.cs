@@ -18,9 +18,11 @@ public static class LoadingSceneBuilder
         var cameraObject = new GameObject("Camera") { tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>().backgroundColor = GameplayPalette.BackgroundBottom;
 
+        RenderSettings.surroundTop = RenderSettings.surroundBottom = GameplayPalette.Surround(GameplayPalette.BackgroundTop);
         var canvas = UiBuilder.Canvas("Canvas");
         UiBuilder.Shape(canvas, "Background", GameplayPalette.BackgroundTop, ImageShape.Rectangle, 0f, UiPlacement.Stretch(), Vector2.Zero).raycastTarget = false;
         var title = UiBuilder.Label(canvas, "Title", "SWISH", 240f, Color.white, UiPlacement.Top(0f, -470f), new Vector2(1000f, 300f));
+        title.font = GameFonts.Display;
         title.colorGradientPreset = new ColorGradient(Color.white, GameplayPalette.BallOrange);
         title.shadowColor = GameplayPalette.TextShadow;
         title.shadowOffset = new Vector2(4f, -4f);

@@ -10,7 +10,8 @@ namespace Swish.Game.Scenes;
 /// The pause overlay on its own canvas above the game's interface: a dim over everything, the
 /// title, and the pause menu's three buttons (RESUME has the focus when it opens), kept off the screen's centre
 /// where Space and Enter press, with the settings' gear in the top right corner. The title (PAUSED, or GET READY
-/// growing through the beat) sits in the HUD's band at the top, where no hoop comes, and the buttons in the
+/// growing through the beat) sits in the HUD's band at the top, under the time bar and its label (grown, too)
+/// and where no hoop comes, and the buttons in the
 /// column between the hoops of either side, so nothing of the frozen world behind meets them.
 /// </summary>
 public static class PauseOverlayBuilder
@@ -24,7 +25,8 @@ public static class PauseOverlayBuilder
         var overlay = UiBuilder.Node(canvas, "Overlay", UiPlacement.Stretch(), Vector2.Zero, typeof(CanvasGroup));
         overlay.gameObject.SetActive(false);
         UiBuilder.Shape(overlay, "Dim", new Color(0.03f, 0.04f, 0.1f, 0.72f), ImageShape.Rectangle, 0f, UiPlacement.Stretch(), Vector2.Zero);
-        var title = UiBuilder.Label(overlay, "Title", "PAUSED", 130f, Color.white, UiPlacement.Top(0f, -300f), new Vector2(860f, 200f));
+        var title = UiBuilder.Label(overlay, "Title", "PAUSED", 100f, Color.white, UiPlacement.Top(0f, -397f), new Vector2(860f, 116f));
+        title.font = GameFonts.Display;
         title.shadowColor = GameplayPalette.TextShadow;
         title.shadowOffset = new Vector2(4f, -4f);
 

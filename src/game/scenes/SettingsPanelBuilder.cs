@@ -14,7 +14,7 @@ public static class SettingsPanelBuilder
     // Above the pause overlay, which can open it.
     private const int SortingOrder = 210;
 
-    private static readonly Color Card = new(0.08f, 0.1f, 0.22f, 0.97f);
+    private static readonly Color Card = new(0.08f, 0.1f, 0.22f);
     private static readonly Color Quiet = new(1f, 1f, 1f, 0.2f);
 
     public static SettingsPanel Build()

@@ -5,7 +5,8 @@ namespace Swish.Game.Sound;
 
 /// <summary>
 /// What the ball sounds like: the kick of a tap, the floor, rim and backboard as hard as they were hit, the
-/// whoosh of catching fire and a soft crackle while it burns.
+/// whoosh of catching fire and a soft crackle while it burns, thinning out over a long streak so that it
+/// doesn't wear on the ear.
 /// </summary>
 public sealed class BallSound : Component
 {
@@ -16,12 +17,19 @@ public sealed class BallSound : Component
     private const float CRACKLE_MIN_GAP = 0.06f;
     private const float CRACKLE_MAX_GAP = 0.22f;
 
+    /// <summary>Seconds on fire over which the crackle's gaps grow to <see cref="CRACKLE_THINNED"/> times as long, and its sparks softer.</summary>
+    public const float CRACKLE_THINNING_SECONDS = 20f;
+
+    public const float CRACKLE_THINNED = 3f;
+
     public Ball? ball;
 
     private SynthRandom random = new(0xBA11u);
     private Action? kickHandler;
     private bool wasOnFire;
+    private int lastKick = -1;
     private float nextCrackle;
+    private float fireSince;
 
     protected override void Awake()
     {
@@ -49,16 +57,22 @@ public sealed class BallSound : Component
         {
             GameAudio.Play(static b => b.FireWhoosh, 1f, 1f, GameAudio.PanAt(transform.position));
             nextCrackle = Time.time + 0.3f;
+            fireSince = Time.time;
         }
         wasOnFire = onFire;
         if (onFire && Time.time >= nextCrackle && GameAudio.Bank is { } bank)
         {
             var crackles = bank.Crackles;
             var clip = crackles[(int)(random.Value() * crackles.Length)];
-            Audio.Play(clip, random.Range(0.5f, 1f), random.Range(0.85f, 1.2f), GameAudio.PanAt(transform.position));
-            nextCrackle = Time.time + random.Range(CRACKLE_MIN_GAP, CRACKLE_MAX_GAP);
+            var thinning = CrackleThinning(Time.time - fireSince);
+            Audio.Play(clip, random.Range(0.5f, 1f) / MathF.Sqrt(thinning), random.Range(0.85f, 1.2f), GameAudio.PanAt(transform.position));
+            nextCrackle = Time.time + random.Range(CRACKLE_MIN_GAP, CRACKLE_MAX_GAP) * thinning;
         }
     }
+
+    /// <summary>How many times as long the crackle's gaps are after <paramref name="secondsOnFire"/>: 1 at first, growing to <see cref="CRACKLE_THINNED"/>.</summary>
+    public static float CrackleThinning(float secondsOnFire) =>
+        1f + (CRACKLE_THINNED - 1f) * Math.Clamp(secondsOnFire / CRACKLE_THINNING_SECONDS, 0f, 1f);
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -86,5 +100,19 @@ public sealed class BallSound : Component
         Audio.Play(clip, MathF.Sqrt(loudness), random.Range(0.95f, 1.05f), GameAudio.PanAt(transform.position));
     }
 
-    private void HandleKick() => GameAudio.Play(static b => b.Kick, 1f, random.Range(0.94f, 1.06f), GameAudio.PanAt(transform.position));
+    /// <summary>One of the kicks, never the same one twice running, drawn from the sound's own numbers (the game's stay untouched).</summary>
+    private void HandleKick()
+    {
+        if (GameAudio.Bank is not { } bank)
+        {
+            return;
+        }
+        var kicks = bank.Kicks;
+        lastKick = NextKick(lastKick, kicks.Length, random.Value());
+        Audio.Play(kicks[lastKick], 1f, random.Range(0.94f, 1.06f), GameAudio.PanAt(transform.position));
+    }
+
+    /// <summary>The kick after <paramref name="last"/> (−1 for none) of <paramref name="count"/>, by a draw <paramref name="u"/> in [0, 1): any other than the last.</summary>
+    internal static int NextKick(int last, int count, float u) =>
+        last < 0 || count < 2 ? (int)(u * count) % count : (last + 1 + (int)(u * (count - 1))) % count;
 }

@@ -23,7 +23,7 @@ public sealed class SoundBank
         // Each clip has its own generator, seeded from its place in the list: changing one leaves the others as they were.
         Maker[] makers =
         [
-            MakeKick, MakeFloorBounce, MakeRim, MakeBackboard,
+            static (ref r) => MakeKick(ref r, 0), MakeFloorBounce, MakeRim, MakeBackboard,
             static (ref r) => MakeSwish(ref r, "swish", 1800f, 4200f, 0.3f),
             static (ref r) => MakeSwish(ref r, "clean swish", 3200f, 7500f, 0.34f),
             MakeFireWhoosh,
@@ -40,10 +40,18 @@ public sealed class SoundBank
             clips[i] = makers[i](ref random);
         }
         Synth.ReleaseScratch();
-        var musicRandom = new SynthRandom(SEED + (uint)makers.Length * 0x9E37_79B9u);
-        Music = MusicLoop.Make(ref musicRandom);
+        musicSeed = SEED + (uint)makers.Length * 0x9E37_79B9u;
+        var kicks = new AudioClip[KickVariants.Length];
+        for (var i = 1; i < kicks.Length; i++)
+        {
+            // Their own seeds, apart from the list's, so the other clips and the music stay as they were.
+            var random = new SynthRandom(SEED ^ (0x4B1C_0000u + (uint)i * 0x9E37_79B9u));
+            kicks[i] = MakeKick(ref random, i);
+        }
+        Synth.ReleaseScratch();
         var n = 0;
-        Kick = clips[n++];
+        Kick = kicks[0] = clips[n++];
+        Kicks = kicks;
         FloorBounce = clips[n++];
         Rim = clips[n++];
         Backboard = clips[n++];
@@ -67,13 +75,20 @@ public sealed class SoundBank
 
     private delegate AudioClip Maker(ref SynthRandom random);
 
+    private readonly uint musicSeed;
+    private MusicScore? music;
+
     private static readonly Lock Gate = new();
     private static Task<SoundBank>? making;
 
     /// <summary>The bank made by <see cref="Make"/>, or null before it: sounds asked for earlier are skipped.</summary>
     public static SoundBank? Current => Volatile.Read(ref shared);
 
+    /// <summary>The first of the <see cref="Kicks"/>.</summary>
     public AudioClip Kick { get; }
+
+    /// <summary>Kicks that differ a little (the thump's pitch, the slap's brightness), so a run of taps doesn't repeat one sound.</summary>
+    public AudioClip[] Kicks { get; }
     public AudioClip FloorBounce { get; }
     public AudioClip Rim { get; }
     public AudioClip Backboard { get; }
@@ -94,12 +109,15 @@ public sealed class SoundBank
     public AudioClip AdClose { get; }
     public AudioClip Reward { get; }
 
-    /// <summary>The music, a loop for the mixer's music rather than a sound of its own.</summary>
-    public AudioClip Music { get; }
+    /// <summary>
+    /// The music, a score for the mixer's music rather than a sound of its own; made right after the effects,
+    /// so a window's loading waits for the effects alone (null until then).
+    /// </summary>
+    public MusicScore? Music => Volatile.Read(ref music);
 
     /// <summary>Every clip, for listing and checking.</summary>
     public IEnumerable<AudioClip> All =>
-        [Kick, FloorBounce, Rim, Backboard, Swish, CleanSwish, FireWhoosh, .. Crackles, Ding, PointsPop, NewBest, Tick, Buzzer, Cheer,
+        [.. Kicks, FloorBounce, Rim, Backboard, Swish, CleanSwish, FireWhoosh, .. Crackles, Ding, PointsPop, NewBest, Tick, Buzzer, Cheer,
          Button, Transition, Toast, AdOpen, AdClose, Reward];
 
     /// <summary>Starts making the bank on a worker thread, so a window's start-up need not wait for it.</summary>
@@ -111,7 +129,7 @@ public sealed class SoundBank
         }
     }
 
-    /// <summary>The bank, made once per process (some 6 ms of work, more the first time its code is compiled); waits for one being made in the background.</summary>
+    /// <summary>The bank with its music, made once per process (some 6 ms of work, more the first time its code is compiled); waits for one being made in the background.</summary>
     public static SoundBank Make()
     {
         Task<SoundBank> task;
@@ -122,25 +140,41 @@ public sealed class SoundBank
         return task.GetAwaiter().GetResult();
     }
 
+    /// <summary>The effects, published as they are ready, then the music.</summary>
     private static SoundBank Build()
     {
         var clock = Stopwatch.StartNew();
         var bank = new SoundBank();
-        var clips = bank.All.ToArray();
-        var samples = clips.Sum(static c => c.samplesLength) + bank.Music.samplesLength;
-        Log.Info($"SoundBank: {clips.Length} sounds and {bank.Music.length:0.0} s of music made in {clock.Elapsed.TotalMilliseconds:0.0} ms ({samples * sizeof(float) / 1024} KB)");
         Volatile.Write(ref shared, bank);
+        var effectsTime = clock.Elapsed.TotalMilliseconds;
+        var random = new SynthRandom(bank.musicSeed);
+        var score = MusicArrangement.Make(ref random);
+        Synth.ReleaseScratch();
+        Volatile.Write(ref bank.music, score);
+        var clips = bank.All.ToArray();
+        var kb = (clips.Sum(static c => c.samplesLength) + score.Clips.Sum(static c => c.samplesLength)) * sizeof(float) / 1024;
+        Log.Info($"SoundBank: {clips.Length} sounds made in {effectsTime:0.0} ms, then {score.length:0.0} s of music by {clock.Elapsed.TotalMilliseconds:0.0} ms ({kb} KB)");
         return bank;
     }
 
-    private static AudioClip MakeKick(ref SynthRandom r)
+    /// <summary>Each kick's thump (from and to, in Hz), its slap's centre and width (Hz) and the slap's share.</summary>
+    private static readonly (float From, float To, float Slap, float Width, float SlapLevel)[] KickVariants =
+    [
+        (190f, 70f, 1400f, 900f, 2.2f),
+        (215f, 82f, 1650f, 1000f, 2f),
+        (170f, 62f, 1200f, 800f, 2.4f),
+        (200f, 74f, 1900f, 1200f, 1.8f),
+    ];
+
+    private static AudioClip MakeKick(ref SynthRandom r, int variant)
     {
         // A palm on leather: a short low thump with a dull slap on top.
+        var (from, to, slap, width, slapLevel) = KickVariants[variant];
         var s = Synth.Buffer(0.14f);
-        Synth.Sweep(s, 190f, 70f, 0.045f, 1f);
+        Synth.Sweep(s, from, to, 0.045f, 1f);
         Synth.LowNoise(s, ref r, 1800f, 0.012f, 0.9f);
-        Synth.BandNoise(s, ref r, 1400f, 900f, 1.2f, static u => MathF.Exp(-u * 45f), 2.2f);
-        return Finish("kick", s, 0.42f, 0.03f);
+        Synth.BandNoise(s, ref r, slap, width, 1.2f, static u => MathF.Exp(-u * 45f), slapLevel);
+        return Finish(variant == 0 ? "kick" : $"kick {variant + 1}", s, 0.42f, 0.03f);
     }
 
     private static AudioClip MakeFloorBounce(ref SynthRandom r)

@@ -3,8 +3,9 @@ namespace Swish.Platform;
 /// <summary>
 /// Mixes a fixed pool of voices and a music loop into interleaved stereo float frames. Each voice plays one
 /// clip once, at its own volume, pitch (by linear interpolation) and pan (constant power), and their sum is
-/// scaled by the effects volume; the music loops in the centre at the music volume times its level, gliding
-/// to a new level rather than jumping, and fading out while the game is paused. The whole is scaled by the
+/// scaled by the effects volume; the music (a <see cref="MusicScore"/>, its notes on voices of their own) loops
+/// at the music volume times its level, its lift layer times <see cref="MusicLift"/> besides, each gliding to a
+/// new level rather than jumping, and fading out while the game is paused. The whole is scaled by the
 /// master volume, held under its ceiling by the <see cref="Limiter"/> if there is one, and clamped to [-1, 1].
 /// When every voice is busy a new sound takes the voice that started first. Voices on game time stand still
 /// while <see cref="GamePaused"/>; those on real time play on.
@@ -20,18 +21,29 @@ public sealed class AudioMixer
     /// <summary>Time constant of the music's glide to a new level, in seconds.</summary>
     public const float MUSIC_GLIDE_SECONDS = 0.3f;
 
-    private static readonly float Centre = MathF.Sqrt(0.5f);
+    /// <summary>Music notes sounding at once, at most: a new one takes the oldest past that.</summary>
+    public const int MUSIC_VOICES = 48;
+
+    /// <summary>Frames of music mixed at a time, in the layers' own buffers.</summary>
+    private const int MUSIC_CHUNK = 512;
 
     private readonly Voice[] voices;
+    private readonly MusicVoice[] musicVoices = new MusicVoice[MUSIC_VOICES];
+    private readonly float[] bed = new float[2 * MUSIC_CHUNK];
+    private readonly float[] lift = new float[2 * MUSIC_CHUNK];
     private readonly float glide = 1f - MathF.Exp(-1f / (MUSIC_GLIDE_SECONDS * SampleRate));
     private long started;
     private float masterVolume = 1f;
     private float effectsVolume = 1f;
     private float musicVolume = 1f;
     private float musicLevel = 1f;
-    private AudioClip? music;
+    private float musicLift = 1f;
+    private MusicScore? music;
     private int musicPosition;
+    private int nextNote;
+    private long musicStarted;
     private float musicGain;
+    private float liftGain;
 
     public AudioMixer(int voiceCount = DEFAULT_VOICES)
     {
@@ -81,8 +93,15 @@ public sealed class AudioMixer
         set => musicLevel = Volume(value);
     }
 
-    /// <summary>The loop playing under the voices, or null; a different clip starts from its beginning.</summary>
-    public AudioClip? Music
+    /// <summary>0 to 1, the level of the music's lift layer against its bed; it glides there.</summary>
+    public float MusicLift
+    {
+        get => musicLift;
+        set => musicLift = Volume(value);
+    }
+
+    /// <summary>The score playing under the voices, or null; a different score starts from its beginning.</summary>
+    public MusicScore? Music
     {
         get => music;
         set
@@ -91,13 +110,19 @@ public sealed class AudioMixer
             {
                 music = value;
                 musicPosition = 0;
+                nextNote = 0;
                 musicGain = 0f;
+                liftGain = 0f;
+                Array.Clear(musicVoices);
             }
         }
     }
 
     /// <summary>The music's gain now, on its way to the volume times the level (0 while paused).</summary>
     public float MusicGain => musicGain;
+
+    /// <summary>The lift layer's gain now, on its way to the music's gain times <see cref="MusicLift"/>.</summary>
+    public float LiftGain => liftGain;
 
     /// <summary>Holds the sum under a ceiling; null leaves only the clamp.</summary>
     public PeakLimiter? Limiter { get; init; }
@@ -181,23 +206,100 @@ public sealed class AudioMixer
         {
             return;
         }
-        var data = music.Data;
-        var position = musicPosition;
-        var gain = musicGain;
-        for (var i = 0; i < stereo.Length; i += 2)
+        var liftTarget = target * musicLift;
+        for (var at = 0; at < stereo.Length;)
         {
-            gain += (target - gain) * glide;
-            var s = data[position] * gain * Centre;
-            stereo[i] += s;
-            stereo[i + 1] += s;
-            if (++position == data.Length)
+            var frames = Math.Min(MUSIC_CHUNK, (stereo.Length - at) / 2);
+            // A chunk ends at the loop's end, so the notes of its start begin in the next one.
+            frames = Math.Min(frames, music.Length - musicPosition);
+            var bedPart = bed.AsSpan(0, 2 * frames);
+            var liftPart = lift.AsSpan(0, 2 * frames);
+            bedPart.Clear();
+            liftPart.Clear();
+            StartNotes(frames);
+            foreach (ref var voice in musicVoices.AsSpan())
             {
-                position = 0;
+                if (voice.Clip is not null)
+                {
+                    MixNote(ref voice, voice.Layer == MusicLayer.Lift ? liftPart : bedPart);
+                }
             }
+            var gain = musicGain;
+            var liftG = liftGain;
+            var output = stereo.Slice(at, 2 * frames);
+            for (var i = 0; i < output.Length; i += 2)
+            {
+                gain += (target - gain) * glide;
+                liftG += (liftTarget - liftG) * glide;
+                output[i] += gain * bedPart[i] + liftG * liftPart[i];
+                output[i + 1] += gain * bedPart[i + 1] + liftG * liftPart[i + 1];
+            }
+            // Landed: a gain creeping towards silence would end in denormal numbers, slow on every sample.
+            musicGain = MathF.Abs(gain - target) < 1e-6f ? target : gain;
+            liftGain = MathF.Abs(liftG - liftTarget) < 1e-6f ? liftTarget : liftG;
+            musicPosition += frames;
+            if (musicPosition == music.Length)
+            {
+                musicPosition = 0;
+                nextNote = 0;
+            }
+            at += 2 * frames;
         }
-        musicPosition = position;
-        // Landed: a gain creeping towards silence would end in denormal numbers, slow on every sample.
-        musicGain = MathF.Abs(gain - target) < 1e-6f ? target : gain;
+    }
+
+    /// <summary>Puts the notes that start within the next <paramref name="frames"/> on voices, each its delay into the chunk ahead of it.</summary>
+    private void StartNotes(int frames)
+    {
+        var notes = music!.Notes;
+        var end = musicPosition + frames;
+        for (; nextNote < notes.Length && notes[nextNote].Start < end; nextNote++)
+        {
+            ref readonly var note = ref notes[nextNote];
+            var free = 0;
+            for (var i = 0; i < musicVoices.Length; i++)
+            {
+                if (musicVoices[i].Clip is null)
+                {
+                    free = i;
+                    break;
+                }
+                if (musicVoices[i].Started < musicVoices[free].Started)
+                {
+                    free = i;
+                }
+            }
+            musicVoices[free] = new MusicVoice
+            {
+                Clip = note.Clip,
+                Position = musicPosition - note.Start,
+                Left = note.Left,
+                Right = note.Right,
+                Layer = note.Layer,
+                Started = ++musicStarted,
+            };
+        }
+    }
+
+    private static void MixNote(ref MusicVoice voice, Span<float> stereo)
+    {
+        var data = voice.Clip!.Data;
+        var position = voice.Position;
+        var frames = stereo.Length / 2;
+        // A note that starts within the chunk waits for its frame (its position counts up from below zero).
+        var first = Math.Max(0, -position);
+        var last = Math.Min(frames, data.Length - position);
+        var (left, right) = (voice.Left, voice.Right);
+        for (var f = first; f < last; f++)
+        {
+            var s = data[position + f];
+            stereo[2 * f] += s * left;
+            stereo[2 * f + 1] += s * right;
+        }
+        voice.Position = position + frames;
+        if (voice.Position >= data.Length)
+        {
+            voice.Clip = null;
+        }
     }
 
     private static void Mix(ref Voice voice, Span<float> stereo)
@@ -261,6 +363,16 @@ public sealed class AudioMixer
         public float Left;
         public float Right;
         public AudioClock Clock;
+        public long Started;
+    }
+
+    private struct MusicVoice
+    {
+        public AudioClip? Clip;
+        public int Position;
+        public float Left;
+        public float Right;
+        public MusicLayer Layer;
         public long Started;
     }
 }

@@ -24,7 +24,8 @@ public sealed class AudioSystem : EngineSystem
     private volatile float effectsVolume = 1f;
     private volatile float musicVolume = 1f;
     private volatile float musicLevel = 1f;
-    private volatile AudioClip? music;
+    private volatile float musicLift = 1f;
+    private volatile MusicScore? music;
     private volatile bool attached;
     private bool dropping;
 
@@ -66,8 +67,15 @@ public sealed class AudioSystem : EngineSystem
         set => musicLevel = AudioMixer.Volume(value);
     }
 
+    /// <inheritdoc cref="AudioMixer.MusicLift"/>
+    public float MusicLift
+    {
+        get => musicLift;
+        set => musicLift = AudioMixer.Volume(value);
+    }
+
     /// <inheritdoc cref="AudioMixer.Music"/>
-    public AudioClip? Music
+    public MusicScore? Music
     {
         get => music;
         set => music = value;
@@ -114,6 +122,7 @@ public sealed class AudioSystem : EngineSystem
         mixer.EffectsVolume = effectsVolume;
         mixer.MusicVolume = musicVolume;
         mixer.MusicLevel = musicLevel;
+        mixer.MusicLift = musicLift;
         mixer.Music = music;
         mixer.GamePaused = gamePaused;
         mixer.Render(stereo);

@@ -12,6 +12,9 @@ namespace Swish.Platform;
 /// <see cref="topRadius"/> wide at the top and <see cref="bottomRadius"/> at the bottom.</para>
 /// <para>Vertex (row r, column c) has index r × columns + c; renderers read <see cref="vertices"/> (world
 /// space), <see cref="edges"/> (pairs of indices, the net's strings) and <see cref="triangles"/>.</para>
+/// <para>An object moved after the frame's steps (a tween in Update, a frame with no step at all) takes its net
+/// along whole before the frame is drawn (<see cref="FollowObject"/>), so the top row is never drawn apart
+/// from what holds it.</para>
 /// </summary>
 public sealed class Cloth : Component
 {
@@ -47,6 +50,7 @@ public sealed class Cloth : Component
     private (int A, int B)[] springs = Array.Empty<(int, int)>();
     private float[] restLengths = Array.Empty<float>();
     private Vector3 restScale;
+    private Matrix4x4 placedWith;
 
     public int columns
     {
@@ -226,6 +230,7 @@ public sealed class Cloth : Component
         {
             positions[i] = previous[i] = Vector3.Transform(restLocal[i], matrix);
         }
+        placedWith = matrix;
 
         var h = dt / SubSteps;
         var acceleration = m_ExternalAcceleration + (m_UseGravity ? Physics.gravity : Vector3.Zero);
@@ -245,6 +250,35 @@ public sealed class Cloth : Component
                 Collide(pinned);
             }
         }
+    }
+
+    /// <summary>
+    /// Moves the whole net (its last step's motion with it) as its object moved since that step, so the pinned
+    /// rows sit where the object holds them now; the next step goes on from there.
+    /// </summary>
+    internal void FollowObject()
+    {
+        if (positions.Length == 0)
+        {
+            return;
+        }
+        var matrix = transform.localToWorldMatrix;
+        if (matrix == placedWith)
+        {
+            return;
+        }
+        if (!Matrix4x4.Invert(placedWith, out var undo))
+        {
+            PlaceAtRest();
+            return;
+        }
+        var move = undo * matrix;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            positions[i] = Vector3.Transform(positions[i], move);
+            previous[i] = Vector3.Transform(previous[i], move);
+        }
+        placedWith = matrix;
     }
 
     private bool PinsJumped(in Matrix4x4 matrix)
@@ -340,6 +374,7 @@ public sealed class Cloth : Component
         {
             positions[i] = previous[i] = Vector3.Transform(restLocal[i], matrix);
         }
+        placedWith = matrix;
         MeasureSprings(transform.lossyScale);
     }
 

@@ -23,6 +23,15 @@ public sealed class ClothSimulation : EngineSystem
         }
     }
 
+    /// <summary>After every frame update: nets whose objects moved since the last step go with them before the frame is drawn.</summary>
+    public override void OnLateUpdate()
+    {
+        foreach (var cloth in cloths)
+        {
+            cloth.FollowObject();
+        }
+    }
+
     public override void OnShutdown() => cloths.Clear();
 
     internal void Add(Cloth cloth) => cloths.Add(cloth);

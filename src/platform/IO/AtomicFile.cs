@@ -11,6 +11,8 @@ namespace Swish.Platform;
 /// its owner's only (<see cref="OwnerOnly"/>). Whatever sits at the temporary name (a killed write's leftover,
 /// a link, a folder) is cleared away first, a folder that can't be removed moved aside, so a leftover never
 /// blocks a save; a temporary file that can't take the place of the target is removed.</para>
+/// <para>Every file written so is one of the player's: a write that fails for want of space has the disposable
+/// files given up (<see cref="DiskSpace"/>) and is tried once more.</para>
 /// </summary>
 public static class AtomicFile
 {
@@ -35,6 +37,22 @@ public static class AtomicFile
     /// again and again (the player record) then costs no new strings.
     /// </summary>
     public static void WriteAllBytes(string path, string temporaryPath, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace = null)
+    {
+        try
+        {
+            Replace(path, temporaryPath, bytes, beforeReplace);
+        }
+        catch (IOException e) when (DiskSpace.IsFull(e))
+        {
+            if (!DiskSpace.Reclaim())
+            {
+                throw;
+            }
+            Replace(path, temporaryPath, bytes, beforeReplace);
+        }
+    }
+
+    private static void Replace(string path, string temporaryPath, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace)
     {
         using (var handle = CreateTemporary(temporaryPath))
         {

@@ -11,6 +11,19 @@ public static class RegularFile
     /// <summary>What <paramref name="path"/> names, following links.</summary>
     public static FileKind KindOf(string path) => NativeFiles.KindOf(path);
 
+    /// <summary>Where the link at <paramref name="path"/> points, or null when it is no link (or can't be looked at).</summary>
+    public static string? LinkTargetOf(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The whole content of the regular file at <paramref name="path"/>.</summary>
     /// <param name="followLinks">False to refuse a link at the name (<see cref="LinkAtNameException"/>).</param>
     /// <exception cref="FileNotFoundException">Nothing is there.</exception>

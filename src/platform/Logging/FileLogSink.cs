@@ -4,13 +4,19 @@ namespace Swish.Platform;
 /// Appends log lines to a file: the log of the current run. Opening it keeps the previous run's log as one
 /// older file beside it (its name and ".1"), so a crashed run's log survives the next start.
 /// <para>Logging never fails the game: once the file can't be written (a full disk, a removed drive), it is
-/// given up with one line on standard error, and the other sinks carry on.</para>
+/// given up with one line on standard error, and the other sinks carry on. A run writes at most
+/// <see cref="MaxRunBytes"/> to it (a long soak would otherwise fill the disk), and on a full disk it gives up
+/// its space to the player's files (<see cref="ReleaseSpace"/>).</para>
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string PreviousSuffix = ".1";
 
+    /// <summary>The most one run writes to the file, about the characters of its lines; the rest goes to the other sinks only.</summary>
+    public const long MaxRunBytes = 4 * 1024 * 1024;
+
     private readonly StreamWriter writer;
+    private long written;
     private bool broken;
 
     /// <summary>Opens <paramref name="path"/> afresh, first keeping a previous log there as <see cref="PreviousSuffix"/>.</summary>
@@ -44,7 +50,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         try
         {
-            writer.WriteLine(LogFormat.Line(entry));
+            var line = LogFormat.Line(entry);
+            written += line.Length + 1;
+            if (written > MaxRunBytes)
+            {
+                writer.WriteLine($"(the log stops here: this run wrote {MaxRunBytes / (1024 * 1024)} MB to it; its other lines go to the console only)");
+                Stop();
+                return;
+            }
+            writer.WriteLine(line);
             if (entry.Level >= LogLevel.Warning)
             {
                 writer.Flush();
@@ -88,6 +102,38 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>On a full disk: the previous run's log is deleted and this one stops, its lines so far kept.</summary>
+    public void ReleaseSpace()
+    {
+        if (!broken)
+        {
+            try
+            {
+                writer.WriteLine("(the log stops here: the disk is full, and the player's files come first)");
+            }
+            catch (Exception e) when (e is IOException or NotSupportedException)
+            {
+                // As full as it says.
+            }
+            Stop();
+        }
+        File.Delete(FilePath + PreviousSuffix);
+    }
+
+    /// <summary>Writes what is buffered if it can and lets the file go; nothing more is written.</summary>
+    private void Stop()
+    {
+        broken = true;
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Close();
+        }
+    }
+
     // A link at the name is replaced rather than written through, and a FIFO or a folder there is refused
     // without blocking the start (RegularFile.OpenAppend).
     private static FileStream OpenAfterKeepingPrevious(string path)
@@ -112,6 +158,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         broken = true;
         Console.Error.WriteLine($"{ProgramName}: the log file '{FilePath}' can't be written ({e.Message}); logging to the console only");
+        Close();
+    }
+
+    private void Close()
+    {
         try
         {
             writer.BaseStream.Dispose();

@@ -15,6 +15,9 @@ public struct MeshDraw
 
     /// <summary>Strength of the grey outline light of lit shaders ("_Rim").</summary>
     public float rim;
+
+    /// <summary>The outline light's colour ("_RimColor"; white unless the material says otherwise): a burning ball's is hot.</summary>
+    public Color rimColor;
     public int layer;
     public Vector3 center;
 }

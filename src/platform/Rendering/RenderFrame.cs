@@ -48,6 +48,11 @@ public sealed class RenderFrame
 
     public Color ambientLight { get; private set; }
 
+    /// <summary>What the window shows round the picture, shading from the top colour to the bottom one.</summary>
+    public Color surroundTop { get; private set; }
+
+    public Color surroundBottom { get; private set; }
+
     /// <summary>Whether a directional light shines; its light travels along <see cref="sunDirection"/>.</summary>
     public bool hasSun { get; private set; }
 
@@ -70,6 +75,8 @@ public sealed class RenderFrame
             return;
         }
         ambientLight = registry.ambientLight;
+        surroundTop = registry.surroundTop;
+        surroundBottom = registry.surroundBottom;
         CaptureLights(registry.lights);
         foreach (var r in registry.renderers)
         {
@@ -151,6 +158,7 @@ public sealed class RenderFrame
         pointLights.Clear();
         ui.Clear();
         uiClips.Clear();
+        surroundTop = surroundBottom = Color.black;
         hasSun = false;
         bloom = default;
     }

@@ -10,6 +10,10 @@ internal sealed class RenderRegistry : EngineSystem
 
     public Color ambientLight = new(0.38f, 0.4f, 0.52f);
 
+    public Color surroundTop = Color.black;
+
+    public Color surroundBottom = Color.black;
+
     public static RenderRegistry Get() => Engine.Current.GetSystem<RenderRegistry>();
 
     public void Add(Camera c) => AddOnce(cameras, c);

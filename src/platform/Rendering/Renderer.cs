@@ -112,6 +112,7 @@ public abstract class Renderer : Component
         draw.emission = Value(m, Shader.EmissionColorId, Color.clear);
         draw.fill = Value(m, Shader.FillId, 1f);
         draw.rim = Value(m, Shader.RimId, Shader.DefaultRim);
+        draw.rimColor = Value(m, Shader.RimColorId, Color.white);
     }
 
     private Color Value(Material m, int id, Color fallback) =>

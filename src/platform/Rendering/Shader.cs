@@ -22,6 +22,7 @@ public sealed class Shader
     public static readonly int FillId = PropertyToID("_Fill");
     public static readonly int EmissionColorId = PropertyToID("_EmissionColor");
     public static readonly int RimId = PropertyToID("_Rim");
+    public static readonly int RimColorId = PropertyToID("_RimColor");
 
     /// <summary>The outline light a lit material has unless its "_Rim" says otherwise.</summary>
     public const float DefaultRim = 0.3f;

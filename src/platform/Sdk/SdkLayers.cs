@@ -36,7 +36,7 @@ public sealed class SdkLayers : EngineSystem
 
     public IVibrator Vibration
     {
-        get => vibration ??= new DesktopVibrator(Engine.Current.GetSystem<GamepadRumble>());
+        get => vibration ??= new DesktopVibrator();
         set => Replace(ref vibration, value);
     }
 

@@ -7,16 +7,22 @@ namespace Swish.Platform;
 /// pointers. The focus goes only to a <see cref="Selectable"/> a pointer could press now: active,
 /// interactable and the topmost element at its centre, so a popup, a pause menu or an ad over a screen takes
 /// the focus from it. When the focused element can no longer be reached the focus goes to the first one that
-/// can (by <see cref="Selectable.navigationOrder"/>, then top to bottom and left to right), so a screen coming
-/// up has its first button focused; a screen with none (the play screen) leaves the submit keys to its
+/// can (by <see cref="Selectable.navigationOrder"/>, then top to bottom and left to right, leaving out those
+/// that don't take the first focus), so a screen coming up has its first button focused; a screen with none (the play screen) leaves the submit keys to its
 /// <see cref="KeyTap"/>s. Tab and Shift+Tab go through that order, round; the arrows and the D-pad go to the
 /// nearest element that way, unless the focused one uses the move itself; the mouse moving over an element
 /// focuses it; Enter, Space and the south button press it. Back goes to the topmost <see cref="IBackHandler"/>
 /// (see there); with none taking it, back quits where the application allows Escape to.
+/// <para>The ring shows only while the keys lead: a navigation key or button brings it, the mouse or a touch
+/// hides it again (a pointer player sees no ring on the button under the cursor), and it fades with its
+/// element, so a button still invisible while its screen fades in has none.</para>
 /// </summary>
 internal sealed class FocusNavigator
 {
     private const int MousePointer = 0;
+
+    /// <summary>Fainter than this, an element reads as not there yet: no ring round it.</summary>
+    private const float MinRingOpacity = 0.05f;
     private static readonly Key[] SubmitKeys = [Key.Enter, Key.Space, Key.GamepadSouth];
     private static readonly Key[] BackKeys = [Key.Escape, Key.GamepadEast];
     private static readonly (Key Key, MoveDirection Direction)[] MoveKeys =
@@ -37,10 +43,14 @@ internal sealed class FocusNavigator
     private readonly List<Selectable> reachedBefore = new(16);
     private Selectable? focused;
     private bool keysChangedScreen;
+    private bool ringShown;
 
     public FocusNavigator(EventSystem events) => this.events = events;
 
     public Selectable? Focused => focused;
+
+    /// <summary>True while the keys lead (a navigation key came after the last pointer), so the ring shows.</summary>
+    public bool RingShown => ringShown;
 
     public void Add(Selectable selectable) => selectables.Add(selectable);
 
@@ -69,6 +79,7 @@ internal sealed class FocusNavigator
         centres.Clear();
         reachedBefore.Clear();
         focused = null;
+        ringShown = false;
     }
 
     /// <summary>Notes what could be reached before the frame's pointers act, when the frame has keys to take.</summary>
@@ -88,12 +99,17 @@ internal sealed class FocusNavigator
         taken.Clear();
         Refresh();
         Hover(input);
+        if (input.PointerEvents.Count > 0)
+        {
+            ringShown = false;
+        }
         // In the order they came: on a slow frame, Escape, Down and Enter may all fall in one.
         var keys = input.KeyEvents;
         for (var i = 0; i < keys.Count; i++)
         {
             if (keys[i].Down)
             {
+                ringShown |= IsNavigationKey(keys[i].Key);
                 Take(keys[i].Key, input);
             }
         }
@@ -109,34 +125,65 @@ internal sealed class FocusNavigator
         }
     }
 
-    /// <summary>The ring round the focused element: a band just outside its edge, following its shape.</summary>
+    /// <summary>
+    /// The ring round the focused element while the keys lead: a band just outside its edge (or the
+    /// <see cref="Selectable.FocusBounds"/> it names), following its shape, as opaque as the element shows.
+    /// </summary>
     public void AddRing(List<UiDraw> output)
     {
-        if (focused is not { isActiveAndEnabled: true } || focused.transform is not RectTransform rt)
+        if (!ringShown || focused is not { isActiveAndEnabled: true } || focused.transform is not RectTransform rt)
+        {
+            return;
+        }
+        var graphic = (focused as Button)?.targetGraphic ?? focused.GetComponent<Graphic>();
+        var opacity = Opacity(rt) * (graphic?.color.a ?? 1f);
+        if (opacity <= MinRingOpacity)
         {
             return;
         }
         var width = events.focusRingWidth;
         var grow = 2f * width;
-        var r = rt.rect;
+        var r = focused.FocusBounds();
         var outer = new Rect(r.x - grow, r.y - grow, r.width + 2f * grow, r.height + 2f * grow);
-        var radius = ((focused as Button)?.targetGraphic ?? focused.GetComponent<Graphic>()) switch
+        var radius = focused.FocusRounded ? MathF.Min(outer.width, outer.height) * 0.5f : graphic switch
         {
             Image { shape: ImageShape.Circle } => MathF.Min(outer.width, outer.height) * 0.5f,
             Image { shape: ImageShape.RoundedRectangle } image => image.cornerRadius + grow,
             _ => width,
         };
         var m = rt.localToWorldMatrix;
+        var ringColor = events.focusRingColor;
         output.Add(new UiDraw
         {
             kind = UiDrawKind.Outline,
             matrix = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42),
             rect = outer,
-            color = events.focusRingColor,
+            color = new Color(ringColor.r, ringColor.g, ringColor.b, ringColor.a * opacity),
             radius = radius,
             thickness = width,
             clip = -1,
         });
+    }
+
+    private static bool IsNavigationKey(Key key) =>
+        key == Key.Tab || Array.IndexOf(SubmitKeys, key) >= 0 || Array.IndexOf(BackKeys, key) >= 0 || Array.Exists(MoveKeys, m => m.Key == key);
+
+    // The element's opacity as drawn: its canvas groups' alphas multiplied up to the first that starts afresh.
+    private static float Opacity(Transform node)
+    {
+        var alpha = 1f;
+        for (var t = node; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<CanvasGroup>() is { enabled: true } group)
+            {
+                alpha *= group.alpha;
+                if (group.ignoreParentGroups)
+                {
+                    break;
+                }
+            }
+        }
+        return alpha;
     }
 
     private void FindCandidates()
@@ -231,7 +278,7 @@ internal sealed class FocusNavigator
                 taken.Add(key);
                 return;
             }
-            var next = focused is null ? First() : Nearest(candidates.IndexOf(focused), direction);
+            var next = focused is null ? First(any: true) : Nearest(candidates.IndexOf(focused), direction);
             if (next >= 0)
             {
                 focused = candidates[next];
@@ -248,9 +295,9 @@ internal sealed class FocusNavigator
         {
             focused = null;
         }
-        if (focused is null && candidates.Count > 0)
+        if (focused is null && First(any: false) is >= 0 and var first)
         {
-            focused = candidates[First()];
+            focused = candidates[first];
         }
     }
 
@@ -271,12 +318,13 @@ internal sealed class FocusNavigator
         focused = candidates[order[next]];
     }
 
-    private int First()
+    /// <summary>The first candidate in focus order (of those that take the first focus, unless <paramref name="any"/>), or -1.</summary>
+    private int First(bool any)
     {
-        var best = 0;
-        for (var i = 1; i < candidates.Count; i++)
+        var best = -1;
+        for (var i = 0; i < candidates.Count; i++)
         {
-            if (Compare(i, best) < 0)
+            if ((any || candidates[i].takesFirstFocus) && (best < 0 || Compare(i, best) < 0))
             {
                 best = i;
             }

@@ -11,6 +11,7 @@ public abstract class Selectable : Component
 {
     [SerializeField] private bool m_Interactable = true;
     [SerializeField] private int m_NavigationOrder;
+    [SerializeField] private bool m_TakesFirstFocus = true;
 
     public bool interactable
     {
@@ -26,6 +27,17 @@ public abstract class Selectable : Component
     {
         get => m_NavigationOrder;
         set => m_NavigationOrder = value;
+    }
+
+    /// <summary>
+    /// Whether the focus comes to it by itself, when its screen comes up or the focused element goes; false
+    /// leaves it to be reached by a deliberate key (an arrow, Tab) or the mouse, so that a submit key meant for
+    /// what was there before can't press it.
+    /// </summary>
+    public bool takesFirstFocus
+    {
+        get => m_TakesFirstFocus;
+        set => m_TakesFirstFocus = value;
     }
 
     /// <summary>Interactable itself and not inside a canvas group that forbids interaction.</summary>
@@ -58,6 +70,15 @@ public abstract class Selectable : Component
 
     /// <summary>An arrow or the D-pad while it has the focus; true when it used the move (the focus then stays).</summary>
     public virtual bool OnMove(MoveDirection direction) => false;
+
+    /// <summary>
+    /// What the focus ring goes round, in the element's own units: its rectangle, or more where a part of it
+    /// reaches out (a slider's knob at either end).
+    /// </summary>
+    public virtual Rect FocusBounds() => ((RectTransform)transform).rect;
+
+    /// <summary>True when the ring is a pill round <see cref="FocusBounds"/> rather than following the element's own shape.</summary>
+    public virtual bool FocusRounded => false;
 
     protected internal override void OnEnable() => EventSystem.current.Add(this);
 

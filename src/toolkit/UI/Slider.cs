@@ -73,6 +73,26 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler,
         }
     }
 
+    /// <summary>The track and wherever the handle can go, from its place at 0 to its place at 1: the ring stays put as the value moves.</summary>
+    public override Rect FocusBounds()
+    {
+        var own = ((RectTransform)transform).rect;
+        if (handleRect?.parent is not RectTransform track)
+        {
+            return own;
+        }
+        var along = track.rect;
+        var half = handleRect.rect.size * 0.5f;
+        var y = along.center.Y + handleRect.anchoredPosition.Y;
+        var low = InOwn(track, new Vector2(along.xMin + handleRect.anchoredPosition.X - half.X, y - half.Y));
+        var high = InOwn(track, new Vector2(along.xMax + handleRect.anchoredPosition.X + half.X, y + half.Y));
+        return Rect.MinMax(
+            MathF.Min(own.xMin, MathF.Min(low.X, high.X)), MathF.Min(own.yMin, MathF.Min(low.Y, high.Y)),
+            MathF.Max(own.xMax, MathF.Max(low.X, high.X)), MathF.Max(own.yMax, MathF.Max(low.Y, high.Y)));
+    }
+
+    public override bool FocusRounded => true;
+
     /// <summary>Enter on a slider has nothing to press.</summary>
     public override void OnSubmit()
     {
@@ -134,6 +154,12 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler,
         {
             value = (local.X - rect.xMin) / rect.width;
         }
+    }
+
+    private Vector2 InOwn(Transform from, Vector2 point)
+    {
+        var p = transform.InverseTransformPoint(from.TransformPoint(new Vector3(point, 0f)));
+        return new Vector2(p.X, p.Y);
     }
 
     private void Refresh()

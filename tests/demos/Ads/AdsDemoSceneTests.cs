@@ -11,7 +11,7 @@ public sealed class AdsDemoSceneTests : IDisposable
 {
     private static readonly Vector2 InterstitialButton = new(540f, 560f);
     private static readonly Vector2 FreeGiftButton = new(540f, 340f);
-    private static readonly Vector2 GetNowButton = new(540f, 760f);
+    private static readonly Vector2 GetNowButton = new(540f, 560f);
     private static readonly Vector2 CloseButton = new(1080f - 48f - 64f, 1920f - 48f - 64f);
     private static readonly Vector2 BannerStrip = new(540f, 75f);
 
@@ -94,6 +94,15 @@ public sealed class AdsDemoSceneTests : IDisposable
         var coins = ScreenBox(Demo.coinsText!.gameObject);
         Assert.True(card.yMax < coins.yMin, $"the popup {card} crosses the COINS line {coins}");
         Assert.True(card.yMin > 150f, $"the popup {card} reaches into the banner's strip");
+        // The spinner's wheel (waiting for a video) keeps off the card's texts, the failure's toast off its buttons.
+        var wheel = ScreenBox(Named("Wheel"));
+        var toastStrip = ScreenBox(Named("ToastPanel"));
+        foreach (var (what, over, under) in (ValueTuple<string, Rect, Rect>[])[
+            ("the wheel", wheel, ScreenBox(Named("Pitch"))), ("the wheel", wheel, ScreenBox(Named("Card").GetComponentsInChildren<Transform>().First(t => t.name == "Title").gameObject)),
+            ("the toast", toastStrip, ScreenBox(Named("GetNow"))), ("the toast", toastStrip, ScreenBox(Named("Cancel")))])
+        {
+            Assert.False(over.Overlaps(under), $"{what} {over} covers {under}");
+        }
 
         // The gift box, however it has turned: its bounding sphere on the screen, against the toast's strip.
         var gift = Named("GiftBox").transform;

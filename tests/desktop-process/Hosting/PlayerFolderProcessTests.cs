@@ -11,7 +11,7 @@ namespace Swish.Desktop.Tests.Hosting;
 /// The real program in its own process, headless, over bad paths, a data folder in use, signals and a full
 /// disk: it refuses clearly in one line, never hangs, and leaves nothing of the player's lost.
 /// </summary>
-public sealed class PlayerFolderProcessTests(ITestOutputHelper output) : IDisposable
+public sealed partial class PlayerFolderProcessTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
@@ -259,11 +259,54 @@ public sealed class PlayerFolderProcessTests(ITestOutputHelper output) : IDispos
 
         var outcome = Finish(Process.Start(start)!);
 
-        // The failed saves are errors, so the run ends with 1, never with an abort.
+        // The failed saves are errors, so the run ends with 1, never with an abort; with nothing of its own to
+        // give up but the log, the game stops it and says so once.
         Assert.Equal(1, outcome.ExitCode);
         Assert.Equal(3, outcome.Stdout.Split('\n').Count(l => l.StartsWith("round ", StringComparison.Ordinal)));
-        Assert.Single(outcome.ErrorLines, l => l.Contains("swish.log' can't be written", StringComparison.Ordinal));
+        Assert.Single(outcome.ErrorLines, l => l.Contains("DiskSpace: the disk is full", StringComparison.Ordinal));
         Assert.True(Best(File.ReadAllBytes(work.File("after"))) >= storedBest);
+    }
+
+    /// <summary>
+    /// The same disk with 64 KB free and the last run's log on it: the game's own files would take the space
+    /// round by round; given up when a save finds the disk full, they leave it to the record, which stores
+    /// every round and every best.
+    /// </summary>
+    [SkippableFact]
+    public void On_a_disk_filling_up_the_games_own_files_give_way_and_every_round_is_stored()
+    {
+        var probe = work.File("probe");
+        Directory.CreateDirectory(probe);
+        var why = CanMount(probe);
+        Skip.If(why is not null, $"a tmpfs mount isn't allowed here ({why}); the full-disk scenario test covers the behaviour through a failing seam");
+
+        var seed = work.File("seed");
+        Assert.Equal(0, Run("--headless", "--autoplay", "--rounds", "2", "--seed", "1", "--data-dir", seed).ExitCode);
+        var storedBest = Best(File.ReadAllBytes(Path.Combine(seed, "user_data")));
+        File.WriteAllText(work.File("old.log"), string.Concat(Enumerable.Repeat("the last run's log line\n", 800)));
+        var disk = work.File("disk");
+        Directory.CreateDirectory(disk);
+        const int Rounds = 20;
+        var script = $"mount -t tmpfs -o size=128k none '{disk}' && cp '{seed}/user_data' '{disk}/' && cp '{work.Path}/old.log' '{disk}/swish.log' && "
+            + $"dd if=/dev/zero of='{disk}/filler' bs=1k count=40 2>/dev/null && \"$@\"; code=$?; cp '{disk}/user_data' '{work.Path}/after'; ls '{disk}' > '{work.Path}/left'; exit $code";
+        var start = Command(["--headless", "--autoplay", "--rounds", $"{Rounds}", "--seed", "3", "--data-dir", disk], wrapper: script);
+        start.ArgumentList.Insert(0, start.FileName);
+        start.ArgumentList.Insert(0, "-rm");
+        start.FileName = "unshare";
+
+        var outcome = Finish(Process.Start(start)!);
+
+        Assert.Equal(0, outcome.ExitCode);
+        var rounds = outcome.Stdout.Split('\n').Where(l => l.StartsWith("round ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Rounds, rounds.Count);
+        Assert.Single(outcome.ErrorLines, l => l.Contains("DiskSpace: the disk is full", StringComparison.Ordinal));
+        var bestPlayed = rounds.Max(l => int.Parse(ScoreOf().Match(l).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        var after = RecordFiles.Decipher(File.ReadAllBytes(work.File("after")), RecordFiles.PassPhrase);
+        Assert.Equal(Math.Max(storedBest, bestPlayed), Best(File.ReadAllBytes(work.File("after"))));
+        Assert.Contains($"\"playCount\":{2 + Rounds}", after, StringComparison.Ordinal);
+        var left = File.ReadAllText(work.File("left"));
+        Assert.DoesNotContain("analytics", left, StringComparison.Ordinal);
+        Assert.DoesNotContain("swish.log.1", left, StringComparison.Ordinal);
     }
 
     private static int Best(byte[] record)
@@ -290,4 +333,7 @@ public sealed class PlayerFolderProcessTests(ITestOutputHelper output) : IDispos
             return $"unshare: {e.Message}";
         }
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^round \d+: score (\d+)")]
+    private static partial System.Text.RegularExpressions.Regex ScoreOf();
 }

@@ -48,9 +48,11 @@ public sealed partial class WindowCloseTests(ITestOutputHelper output)
                 Assert.True(WindowDriver.WaitFor(() => WindowDriver.LinesWith(record, " key Escape down") >= 1, WindowDriver.StepLimit), "Escape didn't reach the game");
             }
 
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             CloseRequest.Send(display, window);
 
             Assert.True(game.WaitForExit(CloseLimit), $"the close request in {where} didn't end the game");
+            output.WriteLine($"closed in {where} after {clock.ElapsedMilliseconds} ms");
             game.WaitForExit();
             Assert.Equal(0, game.ExitCode);
             Assert.Equal(where != "the menu", UnfinishedRound().IsMatch(stdout.ToString()));

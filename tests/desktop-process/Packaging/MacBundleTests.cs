@@ -38,7 +38,7 @@ public sealed class MacBundleTests(ITestOutputHelper output)
             Assert.True(File.GetUnixFileMode(program).HasFlag(UnixFileMode.UserExecute), "the program isn't executable");
         }
         AssertIcns(Path.Combine(contents, "Resources", (string)plist["CFBundleIconFile"]));
-        foreach (var f in new[] { "MacOS/fonts/DejaVuSans.ttf", "MacOS/fonts/DejaVuSans-Bold.ttf", "MacOS/fonts/LICENSE", "MacOS/settings.json", "Resources/LICENSE" })
+        foreach (var f in new[] { "MacOS/fonts/DejaVuSans.ttf", "MacOS/fonts/DejaVuSans-Bold.ttf", "MacOS/fonts/LICENSE", "MacOS/fonts/LeagueSpartan-Bold.otf", "MacOS/fonts/LICENSE-LeagueSpartan", "MacOS/settings.json", "Resources/LICENSE" })
         {
             Assert.True(File.Exists(Path.Combine(contents, f)), $"Contents/{f} is missing");
         }

@@ -39,10 +39,10 @@ public sealed class WindowsBuildTests(WineBuild wine, ITestOutputHelper output) 
         Assert.Equal(Release.Version + ".0", $"{high >> 16}.{high & 0xFFFF}.{low >> 16}.{low & 0xFFFF}");
 
         // Fewer loose files: the program and raylib, the player's settings, the icon, the fonts, the licence and changelog.
-        var files = Directory.GetFiles(wine.Folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(wine.Folder, f)).Order().ToArray();
+        var files = Directory.GetFiles(wine.Folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(wine.Folder, f)).Order(StringComparer.Ordinal).ToArray();
         output.WriteLine(string.Join('\n', files));
         Assert.Equal(
-            ["CHANGELOG.md", "LICENSE", "Swish.exe", "fonts/DejaVuSans-Bold.ttf", "fonts/DejaVuSans.ttf", "fonts/LICENSE", "raylib.dll", "remote-config.json", "settings.json", "swish.png"],
+            ["CHANGELOG.md", "LICENSE", "Swish.exe", "fonts/DejaVuSans-Bold.ttf", "fonts/DejaVuSans.ttf", "fonts/LICENSE", "fonts/LICENSE-LeagueSpartan", "fonts/LeagueSpartan-Bold.otf", "raylib.dll", "remote-config.json", "settings.json", "swish.png"],
             files);
     }
 

@@ -11,18 +11,13 @@ public sealed class VibrationServiceTests : IDisposable
     public void Dispose() => engine.Dispose();
 
     [Fact]
-    public void A_pulse_is_logged_and_left_for_the_host_as_a_gamepad_rumble()
+    public void A_pulse_is_logged_with_its_length()
     {
-        var rumble = engine.Engine.GetSystem<GamepadRumble>();
-
         VibrationService.Vibrate(300);
         VibrationService.Vibrate(350);
         VibrationService.Vibrate(0);
 
         Assert.Equal(new[] { "DesktopVibrator: vibrate 300 ms", "DesktopVibrator: vibrate 350 ms", "DesktopVibrator: vibrate 0 ms" },
             engine.Logs.Messages(LogLevel.Info));
-        Assert.True(rumble.TryTake(out var duration));
-        Assert.Equal(TimeSpan.FromMilliseconds(350), duration);
-        Assert.False(rumble.TryTake(out _));
     }
 }

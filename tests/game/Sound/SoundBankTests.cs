@@ -25,7 +25,10 @@ public sealed class SoundBankTests
     {
         // A goal and a kick, the sounds of every round: held down by some dB at most, so the limiter shapes their peaks.
         { "a clean goal", [Bank.CleanSwish, Bank.Ding, Bank.PointsPop], 0.5f },
-        { "a kick", [Bank.Kick], 0.7f },
+        { "a kick", [Bank.Kicks[0]], 0.7f },
+        { "the second kick", [Bank.Kicks[1]], 0.7f },
+        { "the third kick", [Bank.Kicks[2]], 0.7f },
+        { "the fourth kick", [Bank.Kicks[3]], 0.7f },
         // A buzzer beater on fire off the rim: everything that can sound together at the loudest, at once.
         { "the busiest moment", [Bank.Rim, Bank.CleanSwish, Bank.Ding, Bank.PointsPop, Bank.Cheer, Bank.Buzzer, Bank.Crackles[0], Bank.Kick, Bank.FireWhoosh], 0.15f },
     };
@@ -51,6 +54,43 @@ public sealed class SoundBankTests
 
         Assert.InRange(peak, 0.2f, AudioSystem.CEILING);
         Assert.True(least >= leastGain, $"{moment}: held down to {least:0.00}");
+    }
+
+    // Taps are the most frequent sound: a few kicks that sound apart, drawn so that none follows itself.
+    [Fact]
+    public void The_kicks_differ_from_one_another_and_none_is_played_twice_running()
+    {
+        var kicks = Bank.Kicks;
+        Assert.True(kicks.Length >= 3);
+        Assert.Same(Bank.Kick, kicks[0]);
+        for (var a = 0; a < kicks.Length; a++)
+        {
+            for (var b = a + 1; b < kicks.Length; b++)
+            {
+                var x = kicks[a].Samples.ToArray();
+                var y = kicks[b].Samples.ToArray();
+                var n = Math.Min(x.Length, y.Length);
+                double xy = 0, xx = 0, yy = 0;
+                for (var i = 0; i < n; i++)
+                {
+                    xy += x[i] * y[i];
+                    xx += x[i] * x[i];
+                    yy += y[i] * y[i];
+                }
+                Assert.True(xy / Math.Sqrt(xx * yy) < 0.9, $"kicks {a + 1} and {b + 1} sound alike");
+            }
+        }
+
+        var random = new SynthRandom(7u);
+        var played = new List<int>();
+        var last = -1;
+        for (var i = 0; i < 200; i++)
+        {
+            var next = BallSound.NextKick(last, kicks.Length, random.Value());
+            Assert.NotEqual(last, next);
+            played.Add(last = next);
+        }
+        Assert.Equal(Enumerable.Range(0, kicks.Length), played.Distinct().Order());
     }
 
     [Fact]

@@ -148,20 +148,20 @@ public sealed class AudioMixerTests
     [Fact]
     public void Music_loops_under_the_voices_glides_to_its_level_and_fades_out_while_paused()
     {
-        // A loop of four samples, and a voice hard left to tell the effects volume from the music's.
-        var mixer = new AudioMixer { Music = new AudioClip("loop", [0.1f, 0.2f, 0.3f, 0.4f]), EffectsVolume = 0.5f };
+        // A loop of four frames, one note of the same, and a voice hard left to tell the effects volume from the music's.
+        var score = new MusicScore("loop", 4, [new MusicNote(0, new AudioClip("note", [0.1f, 0.2f, 0.3f, 0.4f]), 1f, 0.5f)]);
+        var mixer = new AudioMixer { Music = score, EffectsVolume = 0.5f };
         mixer.Play(Constant(0.8f, 200_000), pan: -1f);
         var glide = (int)(8 * AudioMixer.MUSIC_GLIDE_SECONDS * AudioMixer.SampleRate);
         var first = Render(mixer, glide + 8);
-        var centre = MathF.Sqrt(0.5f);
         // It rises from silence: the first frame is barely heard.
         Assert.True(first[1] < 0.001f, $"{first[1]}");
-        // After the glide the loop is heard whole, in both channels, and the voice at half its volume.
+        // After the glide the loop is heard whole, at its note's gains on each side, and the voice at half its volume.
         var settled = first[(2 * glide)..];
         for (var f = 0; f < 8; f++)
         {
-            var music = (0.1f + 0.1f * ((glide + f) % 4)) * centre;
-            Assert.Equal(music, settled[2 * f + 1], 0.001f);
+            var music = 0.1f + 0.1f * ((glide + f) % 4);
+            Assert.Equal(0.5f * music, settled[2 * f + 1], 0.001f);
             Assert.Equal(0.4f + music, settled[2 * f], 0.001f);
         }
 
@@ -179,6 +179,47 @@ public sealed class AudioMixerTests
 
         mixer.Music = null;
         Assert.All(Render(mixer, 4).Where((_, i) => i % 2 == 1), s => Assert.Equal(0f, s));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(700)]
+    public void A_score_starts_each_note_on_its_frame_rings_on_past_the_loops_end_and_sets_its_lift_layer_apart(int bufferFrames)
+    {
+        // A 1,000-frame loop: a bed note at 990 that outlasts the loop's end, a lift note at 100. Rendered in
+        // buffers of every size, so that notes start inside a buffer, on its edge, and across the loop's end.
+        var bedNote = Constant(0.5f, 30);
+        var liftNote = Constant(0.25f, 10);
+        var score = new MusicScore("score", 1000,
+            [new MusicNote(100, liftNote, 1f, 1f, MusicLayer.Lift), new MusicNote(990, bedNote, 1f, 0f)]);
+        var mixer = new AudioMixer { MusicLift = 0.5f };
+        // Started at full gain: the glide would hide where the notes begin.
+        mixer.Music = score;
+        var glide = (int)(10 * AudioMixer.MUSIC_GLIDE_SECONDS * AudioMixer.SampleRate);
+        for (var f = 0; f < glide; f += 1000)
+        {
+            Render(mixer, 1000);
+        }
+        var left = new List<float>();
+        var right = new List<float>();
+        for (var done = 0; done < 2000; done += bufferFrames)
+        {
+            var part = Render(mixer, Math.Min(bufferFrames, 2000 - done));
+            left.AddRange(Left(part));
+            right.AddRange(part.Where((_, i) => i % 2 == 1));
+        }
+        // Whole loops went by in the glide, so this starts at the loop's start, the bed note of the loop before
+        // still ringing in its first 20 frames.
+        for (var f = 0; f < 2000; f++)
+        {
+            var at = f % 1000;
+            var bed = at is >= 990 or < 20 ? 0.5f : 0f;
+            var lift = at is >= 100 and < 110 ? 0.125f : 0f;
+            Assert.Equal(bed + lift, left[f], 3);
+            Assert.Equal(lift, right[f], 3);
+        }
+        Assert.Throws<ArgumentException>(() => new MusicScore("bad", 10, [new MusicNote(10, liftNote, 1f, 1f)]));
     }
 
     [Theory]

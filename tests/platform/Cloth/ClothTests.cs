@@ -55,6 +55,34 @@ public sealed class ClothTests : IDisposable
         Assert.InRange(LowestY(net), 3f - 0.62f, 3f - 0.55f);
     }
 
+    [Theory]
+    [InlineData(0.02f, 0.2f)]
+    [InlineData(0.005f, 0.1f)]
+    [InlineData(0.02f, 0.9f)]
+    public void The_top_row_stays_on_its_object_through_a_slide_in_frames_with_and_without_a_step(float frameDelta, float slidePerFrame)
+    {
+        // Moved in the frame's update, after its step, as a tween moves a hoop. Frames of 5 ms run a 20 ms step
+        // only every fourth frame; a slide of 0.9 a frame jumps past what the net follows within a step.
+        engine.Host.FrameDelta = frameDelta;
+        var net = Net(new Vector3(0, 3, 0));
+        engine.Host.RunSeconds(0.5f);
+        var rim = net.vertices[..12].ToArray();
+        net.gameObject.AddComponent<Slide>().perFrame = new Vector3(slidePerFrame, 0f, 0f);
+        for (var frame = 1; frame <= 40; frame++)
+        {
+            engine.Host.Frame();
+            var along = new Vector3(frame * slidePerFrame, 0f, 0f);
+            for (var i = 0; i < rim.Length; i++)
+            {
+                Assert.True(Vector3.Distance(rim[i] + along, net.vertices[i]) < 1e-3f, $"frame {frame}: {net.vertices[i]} against {rim[i] + along}");
+            }
+            foreach (var v in net.vertices[12..])
+            {
+                Assert.True(Vector3.Distance(v, net.transform.position) < 0.9f, $"frame {frame}: a free vertex left behind at {v}");
+            }
+        }
+    }
+
     [Fact]
     public void Vertices_stay_outside_a_sphere_collider_inside_the_net()
     {
@@ -133,5 +161,12 @@ public sealed class ClothTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => net.length = -1f);
         Assert.Throws<ArgumentOutOfRangeException>(() => net.pinnedRows = 7);
         Assert.Throws<ArgumentException>(() => net.sphereColliders = [default]);
+    }
+
+    private sealed class Slide : Component
+    {
+        public Vector3 perFrame;
+
+        protected internal override void Update() => transform.position += perFrame;
     }
 }

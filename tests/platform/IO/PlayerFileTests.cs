@@ -154,4 +154,20 @@ public sealed class PlayerFileTests : IDisposable
             $"{AppDomain.CurrentDomain.FriendlyName.ToLowerInvariant()}: the log file '/data/swish.log' can't be written (No space left on device); logging to the console only",
             Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
+
+    [Fact]
+    public void A_run_writes_at_most_its_share_of_the_log_file_and_says_where_it_stopped()
+    {
+        var path = work.File("swish.log");
+        var sink = new FileLogSink(path);
+        var line = new string('x', 1000);
+        for (var i = 0; i < 2 * FileLogSink.MaxRunBytes / line.Length; i++)
+        {
+            sink.Write(new LogEntry(DateTime.UtcNow, LogLevel.Warning, line, null, null));
+        }
+        sink.Dispose();
+
+        Assert.InRange(new FileInfo(path).Length, FileLogSink.MaxRunBytes - 2 * line.Length, FileLogSink.MaxRunBytes + 200);
+        Assert.StartsWith("(the log stops here: this run wrote 4 MB to it", File.ReadLines(path).Last(), StringComparison.Ordinal);
+    }
 }

@@ -229,6 +229,38 @@ public sealed class DesktopAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void The_tap_keys_before_the_close_button_appears_follow_nothing_and_the_ad_stays()
+    {
+        var network = Start();
+        var ad = Interstitial(network);
+        ad.LoadAd(TestRequest);
+        Host.RunSeconds(2.1f);
+        ad.Show();
+        Host.Frame();
+        var overlay = network.Overlay!;
+
+        foreach (var key in (Key[])[Key.Space, Key.Enter, Key.GamepadSouth, Key.Space])
+        {
+            Host.PressKey(key);
+            Host.RunSeconds(0.3f);
+        }
+
+        Assert.False(overlay.CloseButton.gameObject.activeInHierarchy);
+        Assert.NotNull(network.ShownAd);
+        Assert.DoesNotContain(events, e => e.StartsWith("leaving", StringComparison.Ordinal));
+        // A deliberate move reaches it; once the close button is there, it has the focus.
+        Host.PressKey(Key.Down);
+        Host.Frame();
+        Assert.Same(overlay.LearnMoreButton, EventSystem.current.focused);
+        Host.RunSeconds(1f);
+        Assert.Same(overlay.CloseButton, EventSystem.current.focused);
+        Host.PressKey(Key.Space);
+        Host.Frame();
+        Assert.Null(network.ShownAd);
+        Assert.DoesNotContain(events, e => e.StartsWith("leaving", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_rewarded_video_grants_its_reward_when_the_countdown_ends_and_closing_early_forgoes_it()
     {
         var network = Start();

@@ -218,7 +218,7 @@ public sealed class FocusNavigationTests : IDisposable
 
         Button("a", 0f, 400f);
         Button("b", 0f, -400f);
-        engine.Host.Frame();
+        Keys(Key.Tab, Key.Tab);
         frame.Capture();
         var ring = Assert.Single(frame.ui, d => d.kind == UiDrawKind.Outline);
         Assert.Equal(UiDrawKind.Outline, frame.ui[^1].kind);
@@ -230,6 +230,50 @@ public sealed class FocusNavigationTests : IDisposable
         frame.Capture();
         ring = Assert.Single(frame.ui, d => d.kind == UiDrawKind.Outline);
         Assert.Equal(UiFixture.Screen(new Vector2(0f, -400f)), Vector2.Transform(ring.rect.center, ring.matrix));
+    }
+
+    // Focus-visible: the element keeps the focus either way, only the ring comes and goes.
+    [Fact]
+    public void The_ring_shows_after_a_navigation_key_and_hides_while_a_pointer_is_used()
+    {
+        var frame = new RenderFrame();
+        Button("a", 0f, 400f);
+        engine.Host.Frame();
+        frame.Capture();
+        Assert.Equal("a", Focused);
+        Assert.DoesNotContain(frame.ui, d => d.kind == UiDrawKind.Outline);
+
+        Keys(Key.M); // not a key of the focus
+        frame.Capture();
+        Assert.DoesNotContain(frame.ui, d => d.kind == UiDrawKind.Outline);
+
+        Keys(Key.GamepadDown);
+        frame.Capture();
+        Assert.Single(frame.ui, d => d.kind == UiDrawKind.Outline);
+
+        engine.Host.Input.QueuePointerMove(0, UiFixture.Screen(new Vector2(300f, 0f)));
+        engine.Host.Frame();
+        frame.Capture();
+        Assert.Equal("a", Focused);
+        Assert.DoesNotContain(frame.ui, d => d.kind == UiDrawKind.Outline);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.02f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 1f)]
+    public void The_ring_fades_with_its_element_and_is_not_drawn_round_one_still_invisible(float groupAlpha, float ringAlpha)
+    {
+        var panel = UiFixture.Node(canvas, "screen", Vector2.Zero, new Vector2(1080f, 1920f), typeof(CanvasGroup));
+        Button("a", 0f, 400f, panel);
+        panel.GetComponent<CanvasGroup>()!.alpha = groupAlpha;
+        Keys(Key.Tab);
+        var frame = new RenderFrame();
+        frame.Capture();
+
+        var rings = frame.ui.Where(d => d.kind == UiDrawKind.Outline).Select(d => d.color.a).ToArray();
+        Assert.Equal(ringAlpha > 0f ? [ringAlpha] : [], rings);
     }
 
     private sealed class BackTaker : Component, IBackHandler

@@ -1,4 +1,5 @@
 using Swish.Game.Autoplay;
+using Swish.Game.Persistence;
 using Swish.Platform;
 using Swish.TestSupport;
 using Xunit.Abstractions;
@@ -74,6 +75,23 @@ public sealed class AutoplayScenarios(ITestOutputHelper output)
         Assert.Equal(recorded.Frames, recording.EndFrame);
         Assert.Equal(recorded.Frames, replay.Frames);
         Assert.All(recording.Frames.SelectMany(f => f.Pointers), p => Assert.Equal(AutoplayBot.POINTER_ID, p.PointerId));
+    }
+
+    // The squash and light of a kick and a bounce, the shakes and the flashes act on what is drawn alone: a run
+    // without their motion (reduced motion) plays the very same rounds.
+    [Fact]
+    public void Rounds_play_the_same_with_the_motion_of_the_look_and_without_it()
+    {
+        using var moving = new TempFolder();
+        using var still = new TempFolder();
+        File.WriteAllText(still.File(PlayerPreferences.FILE_NAME), "{\"reducedMotion\":true}");
+        var withMotion = WholeGame.Run(WholeGame.Options(moving, seed: 3, rounds: 3)).Summary;
+        var without = WholeGame.Run(WholeGame.Options(still, seed: 3, rounds: 3)).Summary;
+        output.WriteLine(string.Join("\n", withMotion.Rounds));
+
+        Assert.True(PlayerPreferences.Current.ReducedMotion, "the second run read its preferences");
+        Assert.Equal(withMotion.Rounds, without.Rounds);
+        Assert.Equal(withMotion.Frames, without.Frames);
     }
 
     [Fact]

@@ -237,6 +237,32 @@ public sealed class HudLayoutScenarios
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 
+    [Fact]
+    public void The_pause_title_grown_to_its_fullest_keeps_clear_of_the_time_bar_and_the_score()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        world.PressPlay();
+        world.Host.RunSeconds(1f);
+        var play = world.Find<PlayUIScreen>()!;
+        var pause = world.Find<GamePause>()!;
+        world.Engine.Engine.SetPaused(true);
+        world.Host.RunFrames(5);
+        world.Engine.Engine.SetPaused(false);
+        world.Tap();
+        var largest = 0f;
+        while (pause.Current == PauseMode.Resuming)
+        {
+            largest = Math.Max(largest, pause.title.transform.localScale.X);
+            var title = ScreenBox(pause.title.transform);
+            foreach (var (name, box) in (ValueTuple<string, Rect>[])[("the time bar", ScreenBox(play.timeBar.bgTr)), ("the score", ScreenBox(play.scoreText.text.transform))])
+            {
+                Assert.False(Overlap(title, box), $"{pause.title.text} {Describe(title)} meets {name} {Describe(box)}");
+            }
+            world.Host.Frame();
+        }
+        Assert.True(largest > 1.1f, $"grew to {largest}");
+    }
+
     private static Rect ScreenBox(Transform element)
     {
         var corners = new Vector3[4];

@@ -10,7 +10,7 @@ namespace Swish.Scenarios.Tests.Game;
 public sealed class SettingsScenarios
 {
     // The whole panel by keys alone: reached from the menu, its controls in order from the top, each kept at once,
-    // and Escape closing it without quitting the menu under it.
+    // and Escape closing it without quitting the menu under it, the gear taking the focus back.
     [Fact]
     public void The_settings_open_and_change_from_the_keyboard_and_escape_closes_them_over_the_menu()
     {
@@ -41,12 +41,9 @@ public sealed class SettingsScenarios
         Assert.False(panel.IsOpen);
         Assert.False(Application.quitRequested);
         Assert.IsType<GameMenuState>(world.State);
-        Assert.IsNotType<Slider>(EventSystem.current.focused);
+        Assert.Same(gear, EventSystem.current.focused);
 
         // Opened again, each slider shows its own kept volume.
-        world.Host.PressKey(Key.Tab);
-        world.Host.Frame();
-        Assert.Same(gear, EventSystem.current.focused);
         world.Host.PressKey(Key.Enter);
         world.Host.RunSeconds(0.5f);
         Assert.True(panel.IsOpen);

@@ -12,8 +12,11 @@ public sealed class TapHintScenarios
         using var world = GameWorld.Start(ads: new FakeAdNetwork());
         world.PressPlay();
         var hint = world.Find<TapHint>()!;
-        world.Host.RunSeconds(0.5f);
+        world.Host.RunSeconds(0.25f);
+        Assert.False(hint.label.gameObject.activeInHierarchy, "not while the menu fades out under it");
+        world.Host.RunSeconds(0.25f);
         Assert.True(hint.label.gameObject.activeInHierarchy, "shown to a player who never scored");
+        Assert.True(hint.tip.gameObject.activeInHierarchy, "the clean goal's tip with it");
 
         world.Tap();
         Assert.False(hint.label.gameObject.activeSelf, "gone at the tap");
@@ -24,6 +27,7 @@ public sealed class TapHintScenarios
 
         Assert.True(world.DropThroughRing());
         Assert.False(hint.label.gameObject.activeSelf);
+        Assert.False(hint.tip.gameObject.activeSelf);
         world.Host.RunSeconds(5f);
         Assert.False(hint.label.gameObject.activeSelf, "a player who scored knows");
         Assert.True(PlayerPreferences.Current.HasScored);

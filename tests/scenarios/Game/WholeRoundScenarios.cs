@@ -107,6 +107,43 @@ public sealed class WholeRoundScenarios
         Assert.False(confetti.IsAlive(), "the new round starts without the last one's confetti");
     }
 
+    // The card's rows beyond the score: a clean goal, then another saving the round after the time ran out.
+    [Fact]
+    public void The_result_card_counts_the_round_s_clean_goals_best_streak_and_buzzer_beaters()
+    {
+        using var world = GameWorld.Start(ads: SilentAds());
+        world.PressPlay();
+        Assert.True(world.DropThroughRing());
+        world.Tap();
+        world.Host.RunSeconds(0.1f);
+        world.Host.PressKey(Key.Z);
+        world.Host.Frame();
+        Assert.IsType<GamePreDeathState>(world.State);
+        Assert.True(world.DropThroughRing(), "a goal while the time is up");
+        Assert.True(world.RunUntil(() => world.State is GamePlayState, 1f), "the buzzer beater saves the round");
+        Assert.True(world.TimeOutAndDie());
+
+        var summary = world.Find<RoundSummary>()!;
+        Assert.Equal(("2", "2", "2", "1"), (summary.goalCountText.text, summary.cleanGoalsText.text, summary.bestStreakText.text, summary.buzzerBeatersText.text));
+        Assert.Equal(string.Empty, summary.shortOfBestText.text); // a new best has its ribbon instead
+
+        // The next round starts its count afresh: none of the last one's figures stay.
+        world.Host.RunSeconds(0.6f);
+        world.PressReplay();
+        world.PressPlay();
+        Assert.True(world.TimeOutAndDie());
+        Assert.Equal(("0", "0", "0", "0"), (summary.goalCountText.text, summary.cleanGoalsText.text, summary.bestStreakText.text, summary.buzzerBeatersText.text));
+        Assert.Equal("6 SHORT OF YOUR BEST", summary.shortOfBestText.text);
+    }
+
+    [Theory]
+    [InlineData(5, 12, "7 SHORT OF YOUR BEST")]
+    [InlineData(12, 12, "LEVEL WITH YOUR BEST")]
+    [InlineData(13, 12, "")]
+    [InlineData(0, 0, "")]
+    public void The_line_under_the_score_tells_how_far_it_fell_short_of_the_best(int score, int bestBefore, string line) =>
+        Assert.Equal(line, RoundSummary.ShortOfBest(score, bestBefore));
+
     [Fact]
     public void A_score_equal_to_the_best_shows_no_badge()
     {

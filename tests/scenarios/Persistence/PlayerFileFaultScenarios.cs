@@ -227,6 +227,55 @@ public sealed class PlayerFileFaultScenarios(ITestOutputHelper output) : IDispos
     }
 
     [Fact]
+    public void On_a_full_disk_the_analytics_and_the_old_log_give_way_to_the_record()
+    {
+        File.WriteAllBytes(RecordPath, TodaysRecord);
+        var analytics = data.File("analytics.jsonl");
+        File.WriteAllText(data.File("swish.log.1"), "the last run's log\n");
+        var logFile = new FileLogSink(data.File("swish.log"));
+        Log.AddSink(logFile);
+        // As the program gives its log up on a full disk.
+        Action giveUpLog = () =>
+        {
+            Log.RemoveSink(logFile);
+            logFile.ReleaseSpace();
+        };
+        DiskSpace.AddReclaimer(giveUpLog);
+        // Full from the first round's end on, until the analytics events are gone.
+        var full = false;
+        var analyticsSeen = false;
+        UserDataSerializer.beforeReplace = _ =>
+        {
+            if (full && File.Exists(analytics))
+            {
+                throw new IOException("No space left on device", OperatingSystem.IsWindows() ? unchecked((int)0x80070070) : 28);
+            }
+        };
+        MemoryLogSink logs;
+        try
+        {
+            (_, logs) = Play(run => run.RoundEnded += _ =>
+            {
+                analyticsSeen |= File.Exists(analytics);
+                full = true;
+            });
+        }
+        finally
+        {
+            DiskSpace.RemoveReclaimer(giveUpLog);
+            Log.RemoveSink(logFile);
+            logFile.Dispose();
+        }
+
+        Assert.True(analyticsSeen, "the run wrote no analytics events to give up");
+        Assert.Equal(StoredPlayCount + Rounds, ReadRecord().PlayCount);
+        Assert.False(File.Exists(analytics) || File.Exists(analytics + ".1") || File.Exists(data.File("swish.log.1")), "a disposable file kept its space");
+        Assert.EndsWith("the player's files come first)\n", File.ReadAllText(data.File("swish.log")), StringComparison.Ordinal);
+        Assert.Single(logs.Messages(LogLevel.Warning), m => m.StartsWith("DiskSpace: the disk is full", StringComparison.Ordinal));
+        Assert.Empty(logs.Messages(LogLevel.Exception));
+    }
+
+    [Fact]
     public void A_link_at_the_temporary_name_is_never_written_through()
     {
         using var elsewhere = new TempFolder();

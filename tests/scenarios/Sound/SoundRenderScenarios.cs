@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Swish.Game.Autoplay;
 using Swish.Game.Flow;
+using Swish.Game.Gameplay;
 using Swish.Platform;
 using Swish.Scenarios.Tests.Autoplay;
 using Swish.TestSupport;
@@ -90,6 +91,99 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
         var theirs = FFmpegIntegrated(FFmpeg()!, wav);
         output.WriteLine($"ours {ours:0.00} LUFS, ffmpeg {theirs:0.0} LUFS");
         Assert.InRange(ours, theirs - 0.5, theirs + 0.5);
+    }
+
+    [Fact]
+    public void A_minute_of_the_menus_music_is_stereo_never_matches_itself_and_sits_near_minus_16_LUFS()
+    {
+        using var data = new TempFolder();
+        var wav = data.File("menu.wav");
+        // Two seconds more than the minute measured: the loading screen and the music's fade-in come first.
+        var options = WholeGame.Options(data, seed: 5, rounds: 1) with { Autoplay = false, Rounds = null, Frames = 62 * 60, AudioOut = wav };
+        using (var run = new GameRun(options))
+        {
+            run.Run();
+        }
+        var stereo = WavSamples.ReadStereo(wav)[(2 * 2 * AudioMixer.SampleRate)..];
+        var lufs = Loudness.Integrated(stereo);
+        var peak = TruePeak.Of(stereo);
+
+        // Mid and side: a mono mix has no side at all.
+        var frames = stereo.Length / 2;
+        var mid = new float[frames];
+        var side = new float[frames];
+        for (var f = 0; f < frames; f++)
+        {
+            (mid[f], side[f]) = (0.5f * (stereo[2 * f] + stereo[2 * f + 1]), 0.5f * (stereo[2 * f] - stereo[2 * f + 1]));
+        }
+        var width = WavSamples.Rms(side, 0, frames) / WavSamples.Rms(mid, 0, frames);
+
+        // Compared at a quarter of the rate (averaged in fours): the music lies below 3 kHz, and every lag at
+        // full rate would take a transform four times as long.
+        const int Down = 4;
+        var coarse = new float[frames / Down];
+        for (var i = 0; i < coarse.Length; i++)
+        {
+            coarse[i] = (mid[Down * i] + mid[Down * i + 1] + mid[Down * i + 2] + mid[Down * i + 3]) / Down;
+        }
+        var correlation = SelfSimilarity.AtEveryLag(coarse);
+        const int Rate = AudioMixer.SampleRate / Down;
+        var worst = Enumerable.Range(5 * Rate, 40 * Rate + 1).MaxBy(lag => correlation[lag]);
+        output.WriteLine($"{lufs:0.0} LUFS, true peak {peak:0.0} dBTP, side {width:0.00} of mid, closest match {correlation[worst]:0.000} at {worst / (double)Rate:0.000} s");
+
+        Assert.InRange(lufs, -17.0, -15.0);
+        Assert.True(peak < -1.0, $"true peak {peak:0.0} dBTP");
+        Assert.True(width > 0.1, $"side {width:0.00} of mid");
+        Assert.True(correlation[worst] < 0.9, $"matches itself {correlation[worst]:0.000} at a lag of {worst / (double)Rate:0.000} s");
+    }
+
+    [Fact]
+    public void The_musics_percussion_rises_while_the_ball_burns()
+    {
+        using var data = new TempFolder();
+        var wav = data.File("music.wav");
+        var options = WholeGame.Options(data, seed: 5, rounds: 1) with { AudioOut = wav, Skill = 1f };
+        // Frames of play with the ball on fire and without (the clock well away from its last seconds), each
+        // after a second of it, so the layer has glided to its level.
+        var burning = new List<long>();
+        var calm = new List<long>();
+        using (var run = new GameRun(options))
+        {
+            run.Host.Engine.GetSystem<AudioSystem>().EffectsVolume = 0f;
+            var capture = run.Host.Engine.FindSystem<AudioCapture>()!;
+            var view = new GameView();
+            var since = 0;
+            bool? was = null;
+            while (!run.Session.IsDone)
+            {
+                view.Refresh();
+                var at = capture.FramesWritten;
+                run.Session.BeforeFrame();
+                run.Host.Frame();
+                bool? now = view.State is GamePlayState && view.Coordinator is { } c && c.NextDeathTime - Time.time > 4f
+                    ? c.CurrentBall is { BallState: BallState.Fire }
+                    : null;
+                since = now == was ? since + 1 : 0;
+                was = now;
+                if (since > 60 && now is { } fire)
+                {
+                    (fire ? burning : calm).Add(at);
+                }
+            }
+        }
+        var left = WavSamples.ReadLeft(wav);
+        // The shakers and claps lie above the pad and the bells: looked for above 4 kHz.
+        var high = left;
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var low = LowPass(high, 4000f);
+            high = high.Zip(low, static (x, l) => x - l).ToArray();
+        }
+        double Level(List<long> frames) => Math.Sqrt(frames.Average(f => Math.Pow(WavSamples.Rms(high, (int)f, (int)f + FRAME), 2)));
+        Assert.True(burning.Count > 120 && calm.Count > 120, $"{burning.Count} frames on fire, {calm.Count} calm");
+        var rise = 20 * Math.Log10(Level(burning) / Level(calm));
+        output.WriteLine($"the percussion {rise:0.0} dB up on fire");
+        Assert.True(rise > 6, $"only {rise:0.0} dB up on fire");
     }
 
     private static string? FFmpeg() =>

@@ -78,6 +78,24 @@ public sealed class SliderTests : IDisposable
         Assert.False(slider.OnMove(MoveDirection.Down));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void The_focus_bounds_hold_the_handle_at_every_value_and_stay_put(float value)
+    {
+        slider.SetValueWithoutNotify(value);
+        var handle = slider.handleRect!;
+        var bounds = slider.FocusBounds();
+
+        var centre = new Vector2(handle.localPosition.X, handle.localPosition.Y);
+        var half = handle.rect.size * 0.5f;
+        Assert.True(bounds.xMin <= centre.X - half.X && centre.X + half.X <= bounds.xMax, $"handle at {centre} outside {bounds}");
+        Assert.True(bounds.yMin <= centre.Y - half.Y && centre.Y + half.Y <= bounds.yMax);
+        Assert.Equal(new Rect(-430f, -50f, 860f, 100f), bounds);
+        Assert.True(slider.FocusRounded);
+    }
+
     private sealed class FloatNear : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => Math.Abs(a - b) < 1e-3f;

@@ -8,21 +8,32 @@ namespace Swish.Game.Flow;
 
 /// <summary>
 /// Shows a new player what a tap does until their first goal ever: a ring rippling out from the ball with
-/// "TAP!" above it. A tap takes it away; it comes back when nothing has been tapped for a few seconds. The
-/// first goal ends it for good, remembered in the player's preferences.
+/// "TAP!" above it, and above that a tip that a clean goal is worth more and builds the fire. A tap takes it
+/// away; it comes back when nothing has been tapped for a few seconds. The first goal ends it for good,
+/// remembered in the player's preferences. It first shows once the screen before has faded away, so the two
+/// never lie on top of each other.
 /// </summary>
 public sealed class TapHint : Component
 {
     public const float IDLE_SECONDS = 4f;
     public const float RIPPLE_PERIOD = 1.1f;
 
+    /// <summary>Seconds from the play screen's coming up to the hint's: the screen it replaces fades out in less.</summary>
+    public const float ENTRY_DELAY = 0.45f;
+
+    /// <summary>The tip's text: what a clean goal is and why it counts.</summary>
+    public const string CLEAN_GOAL_TIP = "CLEAN GOALS (ONE HARD RIM HIT AT MOST)\nSCORE MORE AND LIGHT THE FIRE";
+
     /// <summary>Canvas units between the ball and the label, and kept free at the screen's sides.</summary>
     private const float LABEL_RISE = 170f;
     private const float SIDE_ROOM = 160f;
+    private const float TIP_RISE = 120f;
+    private const float TIP_SIDE_ROOM = 400f;
 
     public RectTransform ripple = null!;
     public Image rippleImage = null!;
     public RectTransform label = null!;
+    public RectTransform tip = null!;
     public TouchController touchController = null!;
 
     [Inject] private GameCoordinator gameCoordinator = null!;
@@ -42,7 +53,7 @@ public sealed class TapHint : Component
 
     protected override void OnEnable()
     {
-        lastTapTime = float.NegativeInfinity;
+        lastTapTime = Time.time - IDLE_SECONDS + ENTRY_DELAY;
         seenTaps = touchController.TouchDownCount;
         Show(false);
     }
@@ -79,6 +90,7 @@ public sealed class TapHint : Component
     {
         ripple.gameObject.SetActive(visible);
         label.gameObject.SetActive(visible);
+        tip.gameObject.SetActive(visible);
     }
 
     /// <summary>Centres the ripple on the ball and keeps the label above it, inside the screen's sides.</summary>
@@ -89,6 +101,8 @@ public sealed class TapHint : Component
         ripple.anchoredPosition = at;
         var room = size.X / 2f - SIDE_ROOM;
         label.anchoredPosition = new Vector2(Math.Clamp(at.X, -room, room), at.Y + LABEL_RISE);
+        var tipRoom = Math.Max(0f, size.X / 2f - TIP_SIDE_ROOM);
+        tip.anchoredPosition = new Vector2(Math.Clamp(at.X, -tipRoom, tipRoom), at.Y + LABEL_RISE + TIP_RISE);
         // The ring grows and fades once a period and the label beats with it, drawn from the clock: nothing to
         // start or stop (an animation started at each showing would allocate in play).
         var phase = Time.time / RIPPLE_PERIOD % 1f;

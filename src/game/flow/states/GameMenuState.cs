@@ -5,11 +5,16 @@ using Swish.Toolkit.Utilities;
 
 namespace Swish.Game.Flow;
 
-/// <summary>The menu: shows the best score and waits for the play button.</summary>
+/// <summary>
+/// The menu: shows the best score and waits for the play button. The first time, straight after the loading
+/// screen, it is there at once: its title stands where the loading screen's did, so a fade-in would blink the
+/// title out and back.
+/// </summary>
 public sealed class GameMenuState : SceneState<MenuUIScreen>
 {
     [Inject] private UserDataManager userDataManager = null!;
     private Action? playHandler;
+    private bool shownBefore;
 
     protected override void OnInitialize()
     {
@@ -22,6 +27,11 @@ public sealed class GameMenuState : SceneState<MenuUIScreen>
     {
         base.OnEnter(args);
         var screen = UIScreen!;
+        if (!shownBefore)
+        {
+            shownBefore = true;
+            screen.SetVisible(true, false);
+        }
         screen.bestScoreText.text = StringBank.IntToString(userDataManager.Data.bestScore);
         screen.OnPlayClick += playHandler;
     }

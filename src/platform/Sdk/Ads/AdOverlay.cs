@@ -8,7 +8,9 @@ namespace Swish.Platform;
 /// order, kept across scene loads. Each frame it advances the simulation by the real frame time (Update) and
 /// then shows what is on screen (LateUpdate, after the game's routines asked for changes). A full-screen ad
 /// covers the picture with a panel that catches every pointer. Back closes a full-screen ad once it may be
-/// closed and is ignored until then; the close button takes the focus when it appears.
+/// closed and is ignored until then; the close button takes the focus when it appears. Until then nothing has
+/// the focus: "Learn more" is reached only by a deliberate arrow or Tab (or the mouse), so the game's own tap
+/// keys, pressed as the ad comes up, can't follow it.
 /// </summary>
 internal sealed class AdOverlay : Component, IBackHandler
 {
@@ -238,6 +240,7 @@ internal sealed class AdOverlay : Component, IBackHandler
         learnMoreLook.cornerRadius = 80f;
         Label(learnMore, "Learn more", 60f, Ink, bold: true);
         LearnMoreButton = learnMore.gameObject.AddComponent<Button>();
+        LearnMoreButton.takesFirstFocus = false;
         LearnMoreButton.onClick.AddListener(OnLearnMoreClicked);
 
         var close = Node(panel, "Close", Vector2.Zero, Vector2.Zero);

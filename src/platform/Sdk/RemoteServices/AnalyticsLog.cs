@@ -8,7 +8,8 @@ namespace Swish.Platform;
 /// The analytics events of the desktop: appended as JSON lines (time, name, parameters) to one file, off the
 /// main thread. The file is started afresh at <see cref="MaxBytes"/>, the full one kept beside it with
 /// <see cref="PreviousSuffix"/>. A file that can't be written (a full disk, a folder or a FIFO at its name)
-/// costs only the events: they are dropped with one warning for each kind of failure.
+/// costs only the events: they are dropped with one warning for each kind of failure. On a full disk both
+/// files are given up to the player's (<see cref="ReleaseSpace"/>).
 /// </summary>
 public sealed class AnalyticsLog : IDisposable
 {
@@ -17,6 +18,9 @@ public sealed class AnalyticsLog : IDisposable
 
     public const string PreviousSuffix = ".1";
 
+    // How long a full disk's save waits for the worker to let the files go.
+    private static readonly TimeSpan ReleaseWait = TimeSpan.FromSeconds(2);
+
     private readonly string path;
     private readonly SerialWorker worker = new(nameof(AnalyticsLog));
     // Events wait here as plain values and the worker writes them out in batches, so logging one allocates
@@ -24,17 +28,21 @@ public sealed class AnalyticsLog : IDisposable
     private readonly ConcurrentQueue<PendingEvent> pending = new();
     private readonly ArrayBufferWriter<byte> lineBuffer = new(256);
     private readonly Action writePending;
+    private readonly Action releaseSpace;
     private readonly FailureKinds writeFailures = new();
     private Utf8JsonWriter? lineWriter;
     private FileStream? file;
     // The open file's length, worked out when it is opened (-1 until then).
     private long length = -1;
     private int writeQueued;
+    private volatile bool released;
 
     public AnalyticsLog(string path)
     {
         this.path = path;
         writePending = WritePending;
+        releaseSpace = ReleaseSpace;
+        DiskSpace.AddReclaimer(releaseSpace);
     }
 
     /// <summary>Events are dropped until collection is switched on.</summary>
@@ -42,7 +50,7 @@ public sealed class AnalyticsLog : IDisposable
 
     public void Append(string name, string? parameterName, string? parameterValue, ReadOnlySpan<AnalyticsParameter> parameters)
     {
-        if (!Collecting)
+        if (!Collecting || released)
         {
             return;
         }
@@ -56,8 +64,31 @@ public sealed class AnalyticsLog : IDisposable
     /// <summary>A task that completes once every event appended so far is in the file (or dropped).</summary>
     public Task WhenWritten() => worker.WhenIdle();
 
+    /// <summary>On a full disk: the events are dropped from now on and both files deleted, once the worker has closed the one it holds open.</summary>
+    public void ReleaseSpace()
+    {
+        released = true;
+        worker.Post(() =>
+        {
+            pending.Clear();
+            file?.Dispose();
+            file = null;
+            try
+            {
+                File.Delete(path);
+                File.Delete(path + PreviousSuffix);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"{nameof(AnalyticsLog)}: the analytics files couldn't be deleted ({e.GetType().Name}: {e.Message}).");
+            }
+        });
+        worker.WhenIdle().Wait(ReleaseWait);
+    }
+
     public void Dispose()
     {
+        DiskSpace.RemoveReclaimer(releaseSpace);
         worker.Dispose();
         lineWriter?.Dispose();
         file?.Dispose();
@@ -68,6 +99,11 @@ public sealed class AnalyticsLog : IDisposable
     {
         // Cleared before the queue is read: an event queued from now on either is read below or posts another run.
         Volatile.Write(ref writeQueued, 0);
+        if (released)
+        {
+            pending.Clear();
+            return;
+        }
         if (pending.IsEmpty)
         {
             return;
