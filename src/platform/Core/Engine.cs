@@ -168,7 +168,11 @@ public sealed class Engine : IDisposable
         }
 
         RunDeferredDestroys();
-        Scenes.Advance();
+        if (Scenes.Advance())
+        {
+            // A scene switched in starts before the next frame's input, so its first drawn frame already takes keys.
+            FlushStarts();
+        }
     }
 
     /// <summary>Sends the application to the background (true) or brings it back (false), telling every component.</summary>
