@@ -42,6 +42,7 @@ public sealed class DailyAndBestRoundScenarios : IDisposable
         var death = world.Find<DeathUIScreen>()!;
         Assert.True(death.dailyText.gameObject.activeSelf);
         Assert.Equal("DAILY 2027-02-01 · BEST 2 · 1 DAY", death.dailyText.text);
+        Assert.True(world.RunUntil(() => world.AnalyticsEvents().Contains("daily_end"), 2f), "the round's end was reported");
         var events = world.AnalyticsEvents();
         Assert.Equal(["start_game", "start_game_play_count_1", "daily_start"], events.SkipWhile(e => e != "start_game").Take(3));
         Assert.Equal(["end_game", "end_game_play_count_1", "daily_end"], events.SkipWhile(e => e != "end_game").Take(3));
