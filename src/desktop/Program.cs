@@ -96,20 +96,36 @@ public static class Program
             return MissingRaylib.Report();
         }
         RaylibLog.Install();
+        var setUp = Task.Run(() => SetUpWithoutWindow(options, plan));
+        try
+        {
+            return new DesktopHost(options, hardExit).Run(setUp, firstScene);
+        }
+        finally
+        {
+            if (setUp.IsCompletedSuccessfully)
+            {
+                setUp.Result.Session?.Dispose();
+            }
+        }
+    }
+
+    // On a worker while the main thread opens the window; the engine is handed to the main thread after.
+    private static WindowRunSetUp SetUpWithoutWindow(CommandLineOptions options, LaunchPlan plan)
+    {
         // The faces are rasterised and the game's code compiled while the window opens and the first scene is built.
         FontCache.Prepare(GameFonts.DisplayFile);
         JitWarmer.Start();
         var engine = new Engine(plan.Engine);
-        engine.MainThread.Install();
         engine.GetSystem<StartupWork>().Add(FontCache.IsPrepared);
         GameAudio.Install(options.Mute, makeInBackground: true);
         DesktopHost.RendererFactory ??= static parts => new SceneRenderer(parts);
-        using var session = plan.Session is { } s ? new GameSession(s) : null;
+        var session = plan.Session is { } s ? new GameSession(s) : null;
         if (session is not null)
         {
             session.RoundEnded += static r => Console.WriteLine(r);
         }
         StartupClock.Mark("set-up");
-        return new DesktopHost(options, session, hardExit).Run(engine, firstScene);
+        return new WindowRunSetUp(engine, session);
     }
 }

@@ -124,24 +124,7 @@ internal sealed unsafe class WindowPixels : IDisposable
     private Region FindBall()
     {
         const int W = 540, H = 960;
-        var pixels = Grab(new Region(0, 0, W, H));
-        int x0 = W, y0 = H, x1 = -1, y1 = -1;
-        for (var y = H / 3 * 2; y < H; y++)
-        {
-            for (var x = 0; x < W; x++)
-            {
-                var p = pixels[y * W + x];
-                int r = (p >> 16) & 255, g = (p >> 8) & 255, b = p & 255;
-                if (r > 180 && g is > 80 and < 190 && b < 90)
-                {
-                    x0 = Math.Min(x0, x);
-                    y0 = Math.Min(y0, y);
-                    x1 = Math.Max(x1, x);
-                    y1 = Math.Max(y1, y);
-                }
-            }
-        }
-        return x1 < 0 ? default : new Region(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+        return BallFinder.Find(Grab(new Region(0, 0, W, H)), W, H);
     }
 
     private static bool Differs(int a, int b) =>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Swish.Game.Autoplay;
+using Swish.Game.Scenes;
 using Swish.Platform;
 
 namespace Swish.Desktop;
@@ -15,9 +16,12 @@ namespace Swish.Desktop;
 /// </summary>
 internal sealed class DesktopHost
 {
+    // Frames the loading screen may run without the wait for the frame rate (it waits on the game's clock for the remote configuration).
+    private const int MaxStartFrames = 30;
+
     private readonly CommandLineOptions options;
-    private readonly GameSession? session;
     private readonly Action<int> hardExit;
+    private GameSession? session;
     private readonly FrameStats stats;
     private readonly FramePartTimes? parts;
     private readonly FireStreakKeeper? fire;
@@ -28,13 +32,15 @@ internal sealed class DesktopHost
     private Letterbox box;
     private bool lastFrame;
     private string? sceneToTime;
+    private int frame;
+    private int sceneLoadedIn;
     private int scenesTimed;
+    private bool startedUp;
 
     /// <param name="hardExit">Ends the process at once with the exit code given, after the program's clean-up (losing the display).</param>
-    public DesktopHost(CommandLineOptions options, GameSession? session, Action<int> hardExit)
+    public DesktopHost(CommandLineOptions options, Action<int> hardExit)
     {
         this.options = options;
-        this.session = session;
         this.hardExit = hardExit;
         // Development runs time the parts of each frame; a player's run keeps its frames free of the bookkeeping.
         parts = options.Stats && options.Development ? new FramePartTimes() : null;
@@ -45,13 +51,30 @@ internal sealed class DesktopHost
     /// <summary>Creates the scene renderer once the window exists, given where to note its passes' times (or null); until it is set, the background is drawn.</summary>
     public static Func<FramePartTimes?, IFrameRenderer>? RendererFactory { get; set; }
 
-    public int Run(Engine engine, string firstScene)
+    /// <summary>
+    /// Opens the window and runs the game in it until it quits. The <paramref name="setUp"/> that needs no window
+    /// (the engine, its systems, the watched session) is under way on a worker: the window library's start, the
+    /// longest part of the start-up, runs beside it.
+    /// </summary>
+    public int Run(Task<WindowRunSetUp> setUp, string firstScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The sound device opens while the window comes up and the renderer is made.
         var soundOpening = RaylibAudioOutput.BeginOpen();
-        window.Open(options.WindowSize);
+        GameWindow.Create(options.WindowSize);
         DisplayLoss.Install(EndWithoutDisplay);
+        Engine engine;
+        try
+        {
+            (engine, session) = setUp.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        engine.MainThread.Install();
+        window.Place(options.WindowSize);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         StartupClock.Mark("window");
@@ -73,7 +96,6 @@ internal sealed class DesktopHost
             engine.Scenes.sceneLoaded += NoteSceneLoaded;
             session?.Begin();
             engine.Scenes.LoadScene(firstScene);
-            var frame = 0;
             var frameClock = new Stopwatch();
             while (!Application.quitRequested && session?.IsDone != true)
             {
@@ -87,6 +109,10 @@ internal sealed class DesktopHost
                 Screen.SetSize((int)box.Width, (int)box.Height, box.Dpi);
                 ReadInput(engine);
                 window.Update(input.TakePress(Key.F11));
+                if (input.TakePress(Key.F12))
+                {
+                    engine.GetSystem<PictureTaker>().Request();
+                }
                 HandleWindowKeys();
                 session?.BeforeFrame();
                 if (!options.RunInBackground)
@@ -117,7 +143,10 @@ internal sealed class DesktopHost
                     break;
                 }
                 var rest = framePeriod - frameClock.Elapsed.TotalSeconds;
-                if (rest > 0)
+                // Until the first screen past the loading one is drawn, the next frame comes at once: the
+                // loading screen only hands over, and a wait there would hold the menu back.
+                startedUp |= frame >= MaxStartFrames;
+                if (rest > 0 && startedUp)
                 {
                     Raylib.WaitTime(rest);
                 }
@@ -145,6 +174,9 @@ internal sealed class DesktopHost
         }
         return 0;
     }
+
+    // A scene switched in at the end of a frame is drawn first in the next one.
+    private void NoteSceneLoaded(Scene scene) => (sceneToTime, sceneLoadedIn) = (scene.name, frame);
 
     private void PrintUnfinishedRound()
     {
@@ -181,11 +213,9 @@ internal sealed class DesktopHost
         }
     }
 
-    private void NoteSceneLoaded(Scene scene) => sceneToTime = scene.name;
-
     private void LogFirstFrame()
     {
-        if (sceneToTime is { } name)
+        if (sceneToTime is { } name && frame > sceneLoadedIn)
         {
             sceneToTime = null;
             Log.Always($"Swish: first frame of '{name}' after {StartupClock.Elapsed.TotalMilliseconds:0} ms");
@@ -194,6 +224,7 @@ internal sealed class DesktopHost
             {
                 StartupClock.Mark($"'{name}'");
             }
+            startedUp |= name != LoadingSceneBuilder.Name;
             // Written through at once: the figure is in the log file even if the run ends badly.
             Log.Flush();
         }
@@ -203,6 +234,10 @@ internal sealed class DesktopHost
     {
         renderer.Draw(box);
         DebugOverlayDrawer.Draw(box);
+        if (Engine.Current.FindSystem<PictureTaker>()?.TryTakeRequest() == true)
+        {
+            Screenshot.TakePicture(Engine.Current.FindSystem<PictureTaker>()!);
+        }
         if (lastFrame && options.Screenshot is { } path)
         {
             Screenshot.Write(path);

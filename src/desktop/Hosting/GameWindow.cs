@@ -13,14 +13,19 @@ internal sealed class GameWindow
 {
     private WindowMemory? memory;
 
-    /// <summary>Opens the window, at <paramref name="asked"/> if the command line gave a size.</summary>
-    public void Open((int Width, int Height)? asked)
+    /// <summary>Creates the window, hidden, at <paramref name="asked"/> if the command line gave a size; needs none of the player's files.</summary>
+    public static void Create((int Width, int Height)? asked)
     {
         // Hidden until it is in its place: the monitors are known only once the window library is up. A Retina
         // screen gets a framebuffer at its own resolution; elsewhere the flag would change the window's size.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         var opening = asked ?? (WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.InitWindow(opening.Width, opening.Height, AppVersion.Name);
+    }
+
+    /// <summary>Puts the created window where its monitors and the player's preferences say, and shows it.</summary>
+    public void Place((int Width, int Height)? asked)
+    {
         var monitors = Monitors();
         var remembered = PlayerPreferences.Current.Window;
         var layout = WindowPlacement.Decide(monitors, remembered, asked);

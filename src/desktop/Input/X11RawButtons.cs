@@ -7,8 +7,8 @@ namespace Swish.Desktop;
 /// Every left-button press on X11, from the X Input extension's raw button events on a display connection of
 /// its own: the window library's connection (linked into raylib, its symbols hidden) only ever shows the
 /// button's state at each poll. Raw events come from the whole display, so the host counts them only while the
-/// pointer is over the window. Raw buttons are the device's own; the pointer's button map turns them into the
-/// logical ones (a left-handed map makes the right button the first).
+/// pointer is over the window. Raw buttons are the device's own: the <see cref="RawButtonTally"/> reads them
+/// through the pointer's button map.
 /// </summary>
 internal sealed unsafe class X11RawButtons : IMouseButtonSource
 {
@@ -27,13 +27,12 @@ internal sealed unsafe class X11RawButtons : IMouseButtonSource
     private readonly nint xi;
     private readonly nint display;
     private readonly int opcode;
-    private readonly byte[] buttonMap;
+    private readonly RawButtonTally tally;
     private readonly delegate* unmanaged<nint, int> pending;
     private readonly delegate* unmanaged<nint, byte*, int> nextEvent;
     private readonly delegate* unmanaged<nint, byte*, int> getEventData;
     private readonly delegate* unmanaged<nint, byte*, void> freeEventData;
     private readonly delegate* unmanaged<nint, int> closeDisplay;
-    private bool down;
 
     private X11RawButtons(nint x11, nint xi, nint display, int opcode, byte[] buttonMap)
     {
@@ -41,7 +40,7 @@ internal sealed unsafe class X11RawButtons : IMouseButtonSource
         this.xi = xi;
         this.display = display;
         this.opcode = opcode;
-        this.buttonMap = buttonMap;
+        tally = new RawButtonTally(buttonMap);
         pending = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XPending");
         nextEvent = (delegate* unmanaged<nint, byte*, int>)NativeLibrary.GetExport(x11, "XNextEvent");
         getEventData = (delegate* unmanaged<nint, byte*, int>)NativeLibrary.GetExport(x11, "XGetEventData");
@@ -124,7 +123,6 @@ internal sealed unsafe class X11RawButtons : IMouseButtonSource
 
     public (int Presses, bool Down) Take()
     {
-        var presses = 0;
         // XEvent is a union of 24 longs.
         var ev = stackalloc byte[192];
         while (pending(display) > 0)
@@ -136,14 +134,13 @@ internal sealed unsafe class X11RawButtons : IMouseButtonSource
             }
             var type = *(int*)(ev + CookieEvent);
             var data = *(byte**)(ev + CookieData);
-            if ((type == RawButtonPress || type == RawButtonRelease) && IsLeft(*(int*)(data + RawDetail)))
+            if (type == RawButtonPress || type == RawButtonRelease)
             {
-                down = type == RawButtonPress;
-                presses += down ? 1 : 0;
+                tally.Add(*(int*)(data + RawDetail), type == RawButtonPress);
             }
             freeEventData(display, ev);
         }
-        return (presses, down);
+        return tally.Take();
     }
 
     public void Dispose()
@@ -152,8 +149,6 @@ internal sealed unsafe class X11RawButtons : IMouseButtonSource
         NativeLibrary.Free(xi);
         NativeLibrary.Free(x11);
     }
-
-    private bool IsLeft(int rawButton) => rawButton >= 1 && rawButton <= buttonMap.Length ? buttonMap[rawButton - 1] == 1 : rawButton == 1;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct EventMask

@@ -19,6 +19,7 @@ internal sealed unsafe class UiPass
 
     private readonly FontCache fonts = new();
     private readonly UiTextures textures = new();
+    private readonly TextRim rim = new();
     private Matrix3x2 toWindow;
     private Color flat;
 
@@ -122,6 +123,7 @@ internal sealed unsafe class UiPass
     {
         fonts.Unload();
         textures.Unload();
+        rim.Unload();
     }
 
     private void DrawTexture(in P.UiDraw d)
@@ -151,6 +153,20 @@ internal sealed unsafe class UiPass
     private void DrawText(in P.UiDraw d)
     {
         var loaded = fonts.Get(d.font, d.bold);
+        if (d.outlineWidth > 0f && d.outlineColor.a > 0f)
+        {
+            // Every glyph's rim first, then the glyphs over them, so no rim covers the glyph beside it.
+            var reach = d.outlineWidth * loaded.Font.BaseSize / d.fontSize;
+            rim.Begin(loaded.Font, reach, Space.ToBytes(d.outlineColor));
+            Glyphs(d, loaded, reach);
+            rim.End();
+        }
+        Glyphs(d, loaded, 0f);
+    }
+
+    /// <summary>The text's glyphs, or with a <paramref name="rimReach"/> (texels) their rims in the rim's colour.</summary>
+    private void Glyphs(in P.UiDraw d, LoadedFont loaded, float rimReach)
+    {
         var font = loaded.Font;
         var scale = d.fontSize / font.BaseSize;
         var lineHeight = d.fontSize * LineSpacing;
@@ -174,6 +190,8 @@ internal sealed unsafe class UiPass
         };
         var bottomColor = d.gradient ? d.bottomColor : d.color;
         var pad = font.GlyphPadding;
+        // A rim's copies reach past the glyph's quad; the quad grows to hold them.
+        var grow = pad + rimReach;
         var tw = (float)font.Texture.Width;
         var th = (float)font.Texture.Height;
         Rlgl.SetTexture(font.Texture.Id);
@@ -196,22 +214,23 @@ internal sealed unsafe class UiPass
                 var rec = font.Recs[i];
                 if (rune.Value != ' ' && rec.Width > 0 && rec.Height > 0)
                 {
-                    var gx = x + (glyph.OffsetX - pad) * scale;
-                    var gy = lineTop + (glyph.OffsetY - pad) * scale;
-                    var gw = (rec.Width + 2 * pad) * scale;
-                    var gh = (rec.Height + 2 * pad) * scale;
+                    var gx = x + (glyph.OffsetX - grow) * scale;
+                    var gy = lineTop + (glyph.OffsetY - grow) * scale;
+                    var gw = (rec.Width + 2 * grow) * scale;
+                    var gh = (rec.Height + 2 * grow) * scale;
                     var cTop = Space.ToBytes(P.Color.Lerp(d.color, bottomColor, (gy - top) / lineHeight));
                     var cBottom = Space.ToBytes(P.Color.Lerp(d.color, bottomColor, (gy + gh - top) / lineHeight));
-                    var u0 = (rec.X - pad) / tw;
-                    var v0 = (rec.Y - pad) / th;
-                    var u1 = (rec.X + rec.Width + pad) / tw;
-                    var v1 = (rec.Y + rec.Height + pad) / th;
+                    var rimmed = rimReach > 0f;
+                    var u0 = (rec.X - grow) / tw;
+                    var v0 = (rec.Y - grow) / th;
+                    var u1 = (rec.X + rec.Width + grow) / tw;
+                    var v1 = (rec.Y + rec.Height + grow) / th;
                     Rlgl.CheckRenderBatchLimit(4);
                     Rlgl.Begin((int)DrawMode.Quads);
-                    Vertex(gx, gy, u0, v0, cTop);
-                    Vertex(gx, gy + gh, u0, v1, cBottom);
-                    Vertex(gx + gw, gy + gh, u1, v1, cBottom);
-                    Vertex(gx + gw, gy, u1, v0, cTop);
+                    Vertex(gx, gy, u0, v0, rimmed ? TextRim.Corner(0, 0) : cTop);
+                    Vertex(gx, gy + gh, u0, v1, rimmed ? TextRim.Corner(0, 1) : cBottom);
+                    Vertex(gx + gw, gy + gh, u1, v1, rimmed ? TextRim.Corner(1, 1) : cBottom);
+                    Vertex(gx + gw, gy, u1, v0, rimmed ? TextRim.Corner(1, 0) : cTop);
                     Rlgl.End();
                 }
                 x += Advance(glyph, rec) * scale;

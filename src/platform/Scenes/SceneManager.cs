@@ -80,8 +80,8 @@ public sealed class SceneManager
 
     internal IEnumerable<GameObject> AllRoots() => activeScene.Roots.Concat(kept.Roots);
 
-    /// <summary>Moves pending loads forward; called by the loop at the end of each frame.</summary>
-    internal void Advance()
+    /// <summary>Moves pending loads forward; called by the loop at the end of each frame. True when a scene was switched in.</summary>
+    internal bool Advance()
     {
         for (var i = 0; i < loads.Count; i++)
         {
@@ -100,8 +100,9 @@ public sealed class SceneManager
             op.progress = 1f;
             op.isDone = true;
             op.RaiseCompleted();
-            return; // one switch per frame
+            return true; // one switch per frame
         }
+        return false;
     }
 
     private Scene Activate(string sceneName)

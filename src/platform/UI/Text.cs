@@ -114,15 +114,9 @@ public sealed class Text : Graphic
         }
         if (m_OutlineColor.a > 0f && m_OutlineWidth > 0f)
         {
-            // The text in the rim's colour at eight points around its place.
-            var rim = draw;
-            rim.color = new Color(m_OutlineColor.r, m_OutlineColor.g, m_OutlineColor.b, m_OutlineColor.a * color.a);
-            for (var i = 0; i < 8; i++)
-            {
-                var angle = i * MathF.PI / 4f;
-                rim.rect = new Rect(r.x + MathF.Cos(angle) * m_OutlineWidth, r.y + MathF.Sin(angle) * m_OutlineWidth, r.width, r.height);
-                list.Add(rim);
-            }
+            // Drawn with the glyphs, under them, by the renderer.
+            draw.outlineColor = new Color(m_OutlineColor.r, m_OutlineColor.g, m_OutlineColor.b, m_OutlineColor.a * color.a);
+            draw.outlineWidth = m_OutlineWidth;
         }
         draw.rect = r;
         if (m_ColorGradientPreset is { } g)

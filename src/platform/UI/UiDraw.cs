@@ -46,6 +46,13 @@ public struct UiDraw
     public TextAlignment alignment;
     public bool bold;
 
+    /// <summary>
+    /// A text's rim: the glyphs in <see cref="outlineColor"/> at eight points <see cref="outlineWidth"/> units
+    /// round their place (every 45 degrees), under the glyphs themselves; none at no width.
+    /// </summary>
+    public Color outlineColor;
+    public float outlineWidth;
+
     /// <summary>Index into <see cref="RenderFrame.uiClips"/> of the screen rectangle this draw is cut to, or −1.</summary>
     public int clip;
 }

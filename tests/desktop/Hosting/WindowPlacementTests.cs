@@ -36,6 +36,7 @@ public sealed class WindowPlacementTests
         { "its top above the monitor", [FullHd], Left(100, -10, 540, 960), null, At(540, 960, 690, 60) },
         { "its top below the monitor's bottom edge", [FullHd], Left(100, 1050, 540, 960), null, At(540, 960, 690, 60) },
         { "left on a 4K monitor, now on a laptop's: shrunk, kept whole on it", [Laptop], Left(100, 50, 972, 1728), null, At(396, 704, 100, 50) },
+        { "left at (1200, 400) of a 4K monitor, now on a laptop's: shrunk, moved back whole onto it", [Laptop], Left(1200, 400, 972, 1728), null, At(396, 704, 970, 64) },
         { "a wide window shrunk to the monitor's width", [Laptop], Left(0, 100, 3000, 700), null, At(1366, 318, 0, 100) },
         { "a broken size: the smallest window", [FullHd], Left(10, 10, 0, -5), null, At(90, 160, 10, 10) },
         { "a place at the end of the integers: centred", [FullHd], Left(int.MaxValue, int.MaxValue, 540, 960), null, At(540, 960, 690, 60) },

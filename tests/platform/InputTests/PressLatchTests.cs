@@ -16,34 +16,67 @@ public sealed class PressLatchTests : IDisposable
     public void Dispose() => engine.Dispose();
 
     [Theory]
-    // held before, presses since the last read, held now → the changes the game is told of
-    [InlineData(false, 1, false, "down up")]
-    [InlineData(false, 3, false, "down up down up down up")]
-    [InlineData(false, 1, true, "down")]
-    [InlineData(false, 2, true, "down up down")]
-    [InlineData(true, 1, true, "up down")]
-    [InlineData(true, 1, false, "up down up")]
-    [InlineData(true, 0, false, "up")]
-    [InlineData(false, 0, true, "down")] // a source that tells only the state
-    [InlineData(true, 0, true, "")]
-    [InlineData(false, 0, false, "")]
-    public void Each_press_is_a_down_and_every_release_in_between_an_up(bool heldBefore, int presses, bool heldNow, string expected)
+    // a pointer's button or a key; held before, presses since the last read, held now → the changes the game is told of
+    [InlineData(true, false, 1, false, "down up")]
+    [InlineData(false, false, 1, false, "down up")]
+    [InlineData(true, false, 3, false, "down up down up down up")]
+    [InlineData(false, false, 3, false, "down up down up down up")]
+    [InlineData(true, false, 1, true, "down")]
+    [InlineData(false, false, 1, true, "down")]
+    [InlineData(true, false, 2, true, "down up down")]
+    [InlineData(false, false, 2, true, "down up down")]
+    [InlineData(true, true, 1, true, "up down")]
+    [InlineData(false, true, 1, true, "up down")]
+    [InlineData(true, true, 1, false, "up down up")]
+    [InlineData(false, true, 1, false, "up down up")]
+    [InlineData(true, true, 0, false, "up")]
+    [InlineData(false, true, 0, false, "up")]
+    [InlineData(true, false, 0, true, "down")] // a source that tells only the state
+    [InlineData(false, false, 0, true, "down")]
+    [InlineData(true, true, 0, true, "")]
+    [InlineData(false, true, 0, true, "")]
+    [InlineData(true, false, 0, false, "")]
+    [InlineData(false, false, 0, false, "")]
+    public void Each_press_is_a_down_and_every_release_in_between_an_up(bool pointer, bool heldBefore, int presses, bool heldNow, string expected)
     {
         var latch = new PressLatch();
         var input = engine.Host.Input;
+        var at = new Vector2(40f, 60f);
+        void Read(int count, bool down)
+        {
+            if (pointer)
+            {
+                latch.Read(input, 0, at, count, down);
+            }
+            else
+            {
+                latch.Read(input, Key.Space, count, down);
+            }
+        }
         if (heldBefore)
         {
-            latch.Read(input, Key.Space, 1, true);
+            Read(1, true);
         }
         engine.Host.Frame();
 
-        latch.Read(input, Key.Space, presses, heldNow);
+        Read(presses, heldNow);
         engine.Host.Frame();
 
-        Assert.Equal(expected, string.Join(' ', engine.Host.Input.KeyEvents.Select(e => e.Down ? "down" : "up")));
+        var told = pointer
+            ? input.PointerEvents.Select(e => e.Phase switch { PointerPhase.Down => "down", PointerPhase.Up => "up", _ => e.Phase.ToString() })
+            : input.KeyEvents.Select(e => e.Down ? "down" : "up");
+        Assert.Equal(expected, string.Join(' ', told));
         Assert.Equal(heldNow, latch.IsDown);
-        Assert.Equal(heldNow, Input.GetKey(Key.Space));
-        Assert.Equal(presses > 0 || (heldNow && !heldBefore), Input.GetKeyDown(Key.Space));
+        if (pointer)
+        {
+            Assert.All(input.PointerEvents, e => Assert.Equal((0, at), (e.PointerId, e.Position)));
+            Assert.Equal(heldNow, input.PointersDown.ContainsKey(0));
+        }
+        else
+        {
+            Assert.Equal(heldNow, Input.GetKey(Key.Space));
+            Assert.Equal(presses > 0 || (heldNow && !heldBefore), Input.GetKeyDown(Key.Space));
+        }
     }
 
     [Fact]

@@ -57,21 +57,14 @@ public sealed class ColliderReuseTests : IDisposable
         var hoop = Box(new Vector3(3, 0, 0), new Vector3(0.2f, 0.2f, 0.2f), "Hoop");
         var trigger = Box(new Vector3(3, -0.3f, 0), new Vector3(0.9f, 0.5f, 0.9f), "Hoop", trigger: true);
         trigger.transform.SetParent(hoop.transform, true);
-        for (var i = 0; i < 3; i++)
-        {
-            hoop.gameObject.SetActive(false);
-            hoop.gameObject.SetActive(true);
-            engine.Host.Frame();
-        }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        void Cycle(int i)
         {
             hoop.gameObject.SetActive(false);
             hoop.transform.position = new Vector3(i % 2 == 0 ? -3 : 3, i * 0.1f, 0);
             hoop.gameObject.SetActive(true);
             engine.Host.Frame();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Of(Cycle, repeats: 20));
     }
 
     [Fact]
@@ -151,16 +144,7 @@ public sealed class ColliderReuseTests : IDisposable
             ball.velocity = Vector3.Zero; // as a pooled object is set up again
             engine.Host.RunFrames(5);
         }
-        for (var i = 0; i < 3; i++)
-        {
-            Cycle(i);
-        }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
-        {
-            Cycle(i);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Of(Cycle, repeats: 20));
 
         var bodies = world.SimulatedBodies;
         ball.gameObject.SetActive(false);

@@ -154,6 +154,9 @@ public sealed class FocusNavigationTests : IDisposable
         var offScreen = new GameObject("manager").AddComponent<BackTaker>();
         offScreen.said = said;
         offScreen.closes = false;
+        // Made after the manager, so asked before it.
+        var later = new GameObject("overlay").AddComponent<BackPasser>();
+        later.said = said;
         var lower = Popup("lower");
         Button("lower button", 0f, 0f, lower);
         var upper = UiFixture.Node(canvas, "upper", Vector2.Zero, new Vector2(1080f, 1920f), typeof(Image));
@@ -167,7 +170,7 @@ public sealed class FocusNavigationTests : IDisposable
 
         said.Clear();
         Keys(Key.GamepadEast);
-        Assert.Equal(["upper passes", "manager stays"], said);
+        Assert.Equal(["upper passes", "overlay passes", "manager stays"], said);
         Assert.False(Application.quitRequested);
 
         offScreen.enabled = false;

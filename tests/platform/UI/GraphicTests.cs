@@ -109,7 +109,7 @@ public sealed class GraphicTests : IDisposable
     }
 
     [Fact]
-    public void An_outlined_text_draws_its_rim_all_round_under_the_glyphs_faded_with_the_text_and_none_without_a_width()
+    public void An_outlined_text_carries_its_rim_faded_with_the_text_and_none_without_a_width()
     {
         var label = UiFixture.Node(canvas, "label", Vector2.Zero, new Vector2(400f, 100f), typeof(Text)).GetComponent<Text>()!;
         label.text = "32";
@@ -120,19 +120,14 @@ public sealed class GraphicTests : IDisposable
 
         frame.Capture();
 
-        Assert.Equal(9, frame.ui.Count);
-        var rim = frame.ui.Take(8).ToArray();
-        Assert.All(rim, d => Assert.Equal(new Color(0f, 0f, 0.1f, 0.4f), d.color));
-        Assert.All(rim, d => Assert.False(d.gradient));
-        var centre = frame.ui[8].rect.center;
-        Assert.All(rim, d => Assert.Equal(5f, Vector2.Distance(d.rect.center, centre), 3));
-        // Every way round: the offsets cancel out.
-        Assert.True(rim.Aggregate(Vector2.Zero, (sum, d) => sum + d.rect.center - centre).Length() < 1e-3f);
-        Assert.True(frame.ui[8].gradient);
+        var text = Assert.Single(frame.ui);
+        Assert.Equal(new Color(0f, 0f, 0.1f, 0.4f), text.outlineColor);
+        Assert.Equal(5f, text.outlineWidth);
+        Assert.True(text.gradient);
 
         label.outlineWidth = 0f;
         frame.Capture();
-        Assert.Single(frame.ui);
+        Assert.Equal(0f, Assert.Single(frame.ui).outlineWidth);
     }
 
     [Fact]

@@ -32,6 +32,17 @@ internal sealed class GameWorld : IDisposable
     /// <summary>Starts the game in its loading scene and runs until the menu is shown; by default on a 1080 × 1920 screen, the design size.</summary>
     public static GameWorld Start(IRemoteServicesSdk? remote = null, IAdNetworkSdk? ads = null, int seed = 3, (int Width, int Height, float Dpi)? screen = null)
     {
+        var world = Open(remote, ads, seed, screen);
+        if (!world.Engine.RunUntil(() => world.Machine?.CurrentState is GameMenuState))
+        {
+            throw new InvalidOperationException("The menu never came.");
+        }
+        return world;
+    }
+
+    /// <summary>The game with its loading scene loaded and no frame run yet.</summary>
+    public static GameWorld Open(IRemoteServicesSdk? remote = null, IAdNetworkSdk? ads = null, int seed = 3, (int Width, int Height, float Dpi)? screen = null)
+    {
         var (width, height, dpi) = screen ?? (1080, 1920, 480f);
         RemoteServicesProxy.Reset();
         RemoteConfig.Reset();
@@ -57,10 +68,6 @@ internal sealed class GameWorld : IDisposable
             SdkLayers.Current.Ads = ads;
         }
         engine.Engine.Scenes.LoadScene(LoadingSceneBuilder.Name);
-        if (!world.Engine.RunUntil(() => world.Machine?.CurrentState is GameMenuState))
-        {
-            throw new InvalidOperationException("The menu never came.");
-        }
         return world;
     }
 

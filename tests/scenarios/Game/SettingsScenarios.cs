@@ -46,6 +46,12 @@ public sealed class SettingsScenarios
         Assert.False(Application.quitRequested);
         Assert.IsType<GameMenuState>(world.State);
         Assert.Same(gear, EventSystem.current.focused);
+
+        // Opened again, each slider shows its own kept volume.
+        world.Host.PressKey(Key.Enter);
+        world.Host.RunSeconds(0.5f);
+        Assert.True(panel.IsOpen);
+        Assert.Equal((0.8f, 0.9f), (MathF.Round(panel.effectsSlider.value, 3), MathF.Round(panel.musicSlider.value, 3)));
     }
 
     // At full volume the handle sits on the track's right end: a press on its right half takes it, and a drag

@@ -74,7 +74,8 @@ public sealed class BallScenarios : IDisposable
         Assert.InRange(sizes.Count, (int)(BallFadeOut.SECONDS * 60f) - 1, (int)(BallFadeOut.SECONDS * 60f) + 2);
         var half = sizes[(sizes.Count / 2)..];
         Assert.True(half.Zip(half.Skip(1)).All(p => p.Second < p.First), string.Join(", ", sizes));
-        Assert.True(half[^2] < 0.2f, string.Join(", ", sizes));
+        // The frame before it goes it is under a quarter of its size (a fifth of its time before the end).
+        Assert.True(half[^2] < 0.25f, string.Join(", ", sizes));
     }
 
     [Fact]
@@ -120,10 +121,15 @@ public sealed class BallScenarios : IDisposable
         Assert.Equal(0f, Quat.Angle(Quat.Euler(90f, 0f, 0f), effect.transform.rotation), 2);
     }
 
-    [Fact]
-    public void A_kick_in_a_frame_without_a_physics_step_is_drawn_ahead_and_the_body_is_left_alone()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)] // the look's offset is in the rolled ball's own axes
+    [InlineData(-135f)]
+    public void A_kick_in_a_frame_without_a_physics_step_is_drawn_ahead_and_the_body_is_left_alone(float rolled)
     {
         world.Settle();
+        world.Body.rotation = Quat.Euler(0f, 0f, rolled);
+        world.Body.angularVelocity = Vector3.Zero;
         var host = world.Engine.Host;
         var engine = world.Engine.Engine;
         var planner = engine.Planner;
@@ -133,6 +139,7 @@ public sealed class BallScenarios : IDisposable
             host.Frame();
         }
         var lying = world.Body.position;
+        Assert.Equal(0f, Quat.Angle(Quat.Euler(0f, 0f, rolled), world.Ball.transform.rotation), 1);
         world.Coordinator.BounceBall();
         host.Frame();
         Assert.Equal(0, engine.LastFixedSteps);

@@ -211,8 +211,8 @@ public sealed class ProgressScenarios
         Assert.False(stats.IsOpen);
         Assert.Same(world.Find<StatsButton>()!.button, EventSystem.current.focused);
 
-        // On from the chart icon: the gear, the speaker, the ball button.
-        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab })
+        // On from the chart icon, which has the focus back, past the menu's other buttons (DAILY among them).
+        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab })
         {
             Press(world, key);
         }

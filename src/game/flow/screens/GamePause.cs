@@ -2,6 +2,7 @@ using System.Numerics;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
 using Swish.Game.Progress;
+using Swish.Game.Replays;
 using Swish.Platform;
 using Swish.Toolkit.Flow;
 using Swish.Toolkit.Services;
@@ -35,6 +36,7 @@ public sealed class GamePause : Component, IBackHandler
     public CanvasGroup? streak;
 
     [Inject] private GameCoordinator gameCoordinator = null!;
+    [Inject] private BestRoundWatch? bestRoundWatch = null;
     [Inject] private UserDataManager userDataManager = null!;
     [Inject] private PlayerProgress playerProgress = null!;
     private UserDataManager.MutateFunc? recordBestHandler;
@@ -108,6 +110,11 @@ public sealed class GamePause : Component, IBackHandler
 
     public bool OnBack()
     {
+        // A watched round has no pause: the player's own back ends the watch (the watch sees the press itself).
+        if (bestRoundWatch?.IsWatching == true)
+        {
+            return true;
+        }
         switch (Current)
         {
             case PauseMode.Menu:

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Swish.Game.Progress;
+using Swish.Game.Replays;
 using Swish.Platform;
 using Swish.Toolkit.Services;
 using Swish.Toolkit.UI;
@@ -10,7 +11,7 @@ namespace Swish.Game.Flow;
 /// <summary>
 /// The player's lifetime stats over the menu: the figures and a chart of the last scores. Back (the button,
 /// Escape, the east button) while it is the topmost thing on screen closes it. Its buttons sit in one row
-/// (<see cref="actions"/>), where more can join Back.
+/// (<see cref="actions"/>): Back and WATCH BEST, which closes the panel and plays the best round.
 /// </summary>
 public sealed class StatsPanel : Component, IBackHandler
 {
@@ -26,8 +27,10 @@ public sealed class StatsPanel : Component, IBackHandler
     public StatsChart chart = null!;
     public RectTransform actions = null!;
     public Button backButton = null!;
+    public Button watchButton = null!;
 
     [Inject] private PlayerProgress progress = null!;
+    [Inject] private BestRoundWatch? bestRoundWatch = null;
     private readonly FocusReturn focusReturn = new();
 
     public bool IsOpen => group.gameObject.activeSelf;
@@ -67,6 +70,12 @@ public sealed class StatsPanel : Component, IBackHandler
         return open;
     }
 
+    private void WatchBest()
+    {
+        Close();
+        bestRoundWatch?.Open();
+    }
+
     /// <summary>"m:ss" under an hour, "h:mm:ss" from one on.</summary>
     public static string Duration(double seconds)
     {
@@ -80,6 +89,7 @@ public sealed class StatsPanel : Component, IBackHandler
     {
         EnsureInjected();
         backButton.onClick.AddListener(Close);
+        watchButton.onClick.AddListener(WatchBest);
     }
 
     private void EnsureInjected()

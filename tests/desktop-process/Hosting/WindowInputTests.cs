@@ -50,11 +50,14 @@ public sealed partial class WindowInputTests(ITestOutputHelper output)
             WindowDriver.QuickKeys(display, Enumerable.Repeat("space", QuickSpaces).ToArray());
             Assert.True(WindowDriver.WaitFor(() => Recorded(record, "key Space down") >= QuickSpaces, WindowDriver.StepLimit),
                 $"{Recorded(record, "key Space down")} of {QuickSpaces} quick presses of Space reached the game");
+            // Each click once, no more, now that later input has been taken in after them.
+            Assert.Equal(downs + QuickClicks, Recorded(record, "pointer 0 down"));
 
             // Escape opens the pause menu, a quick click on RESUME closes it; Escape again, then Down, Down and
             // Enter quit from it. A lost step leaves Enter to kick the ball on the play screen instead.
             WindowDriver.QuickKeys(display, "Escape");
             Assert.True(WindowDriver.WaitFor(() => Recorded(record, "key Escape down") >= 1, WindowDriver.StepLimit), "Escape didn't reach the game");
+            Assert.Equal(QuickSpaces, Recorded(record, "key Space down"));
             downs = Recorded(record, "pointer 0 down");
             WindowDriver.QuickClicks(display, window, PlayX, ResumeY);
             Assert.True(WindowDriver.WaitFor(() => Recorded(record, "pointer 0 down") > downs, WindowDriver.StepLimit), "the click on RESUME didn't reach the game");

@@ -30,7 +30,9 @@ internal sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        // -noreset: without it the server starts over when its last client leaves (the game quitting), and
+        // refuses the connection of a tool that comes in meanwhile, which a busy machine makes likely.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
         {
             info.ArgumentList.Add(a);
         }

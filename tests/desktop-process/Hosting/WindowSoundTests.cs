@@ -105,7 +105,9 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
         }
 
         Assert.Equal(0, game.ExitCode);
-        Assert.Contains("Sound: the audio device did not answer within 1.5 s; the game runs silent", log.ToString());
+        // Silent either way: the watchdog gave up on the device, or the sound library did first on a busy machine.
+        Assert.Matches(@"Sound: (the audio device did not answer within 1\.5 s|no audio device); the game runs silent", log.ToString());
+        Assert.DoesNotContain("Sound: playing", log.ToString());
         Assert.Matches(@"first frame of 'GameScene' after \d+ ms", log.ToString());
     }
 

@@ -1,0 +1,7 @@
+using Swish.Game.Autoplay;
+using Swish.Platform;
+
+namespace Swish.Desktop;
+
+/// <summary>What a window run sets up without the window: the engine with its systems, and the watched session if there is one.</summary>
+internal sealed record WindowRunSetUp(Engine Engine, GameSession? Session);
