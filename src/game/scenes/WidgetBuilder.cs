@@ -33,28 +33,29 @@ public static class WidgetBuilder
 
     /// <summary>A rounded message strip above the lower third; it lets taps through.</summary>
     public static Toast Toast(RectTransform canvas) =>
-        ToastStrip(canvas, "ToastPanel", UiPlacement.Bottom(0f, 780f), new Color(0f, 0f, 0f, 0.8f), typeof(ToastSound));
+        ToastStrip(canvas, "ToastPanel", UiPlacement.Bottom(0f, 780f), new Vector2(820f, 130f), 50f, new Color(0f, 0f, 0f, 0.8f), typeof(ToastSound));
 
     /// <summary>
-    /// The strip of what the player unlocked, near the top, clear of the result card; it lets taps through and
-    /// has its own sound.
+    /// The strip of what the player unlocked, near the top, clear of the result card and left of the corner
+    /// button; it lets taps through and has its own sound.
     /// </summary>
     public static UnlockToast UnlockToast(RectTransform canvas)
     {
         // On a holder of its own, which stays active as the toast's queue needs.
         var holder = UiBuilder.Node(canvas, "Unlock Toast", UiPlacement.Stretch(), Vector2.Zero);
-        var toast = ToastStrip(holder, "UnlockToastPanel", UiPlacement.Top(0f, -170f), new Color(0.35f, 0.22f, 0f, 0.92f), typeof(UnlockSound));
+        var toast = ToastStrip(holder, "UnlockToastPanel", UiPlacement.Top(-100f, -170f), new Vector2(720f, 130f), 42f,
+            new Color(0.35f, 0.22f, 0f, 0.92f), typeof(UnlockSound));
         var unlock = holder.gameObject.AddComponent<UnlockToast>();
         unlock.toast = toast;
         return unlock;
     }
 
-    private static Toast ToastStrip(RectTransform parent, string name, UiPlacement placement, Color colour, Type sound)
+    private static Toast ToastStrip(RectTransform parent, string name, UiPlacement placement, Vector2 size, float fontSize, Color colour, Type sound)
     {
-        var panel = UiBuilder.Shape(parent, name, colour, ImageShape.RoundedRectangle, 65f, placement, new Vector2(820f, 130f));
+        var panel = UiBuilder.Shape(parent, name, colour, ImageShape.RoundedRectangle, 65f, placement, size);
         panel.raycastTarget = false;
         panel.gameObject.AddComponent<CanvasGroup>();
-        var text = UiBuilder.Label((RectTransform)panel.transform, "Message", string.Empty, 50f, Color.white, UiPlacement.Stretch(), Vector2.Zero);
+        var text = UiBuilder.Label((RectTransform)panel.transform, "Message", string.Empty, fontSize, Color.white, UiPlacement.Stretch(), Vector2.Zero);
         panel.gameObject.AddComponent(sound);
         var group = panel.gameObject.AddComponent<TransitionGroup>();
         group.hideOnAwake = true;

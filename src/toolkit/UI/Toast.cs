@@ -25,12 +25,27 @@ public sealed class Toast : Component
     private readonly WaitForSeconds idleWait = new(IDLE_POLL);
     private readonly WaitForSeconds hideWait = new(HIDE_GAP);
 
+    private Coroutine? running;
+
     public void Enqueue(string message, float duration = 1f) => queue.Enqueue(new ToastMessage(message, duration));
+
+    /// <summary>Drops every waiting message and takes down the one shown, at once.</summary>
+    public void Clear()
+    {
+        queue.Clear();
+        if (running is null)
+        {
+            return;
+        }
+        StopCoroutine(running);
+        Group.SetVisible(false, false);
+        running = StartCoroutine(RunQueue());
+    }
 
     protected override void Start()
     {
         Group.SetIsPermanentInstance(true);
-        StartCoroutine(RunQueue());
+        running = StartCoroutine(RunQueue());
     }
 
     private TransitionGroup Group =>

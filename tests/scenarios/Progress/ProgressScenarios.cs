@@ -131,6 +131,35 @@ public sealed class ProgressScenarios
     }
 
     [Fact]
+    public void A_round_that_opens_several_styles_shows_them_in_one_toast_that_a_new_round_takes_down()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        var progress = ServiceLocator.GetService<PlayerProgress>()!;
+        progress.Stats.rounds = 24;
+        progress.Stats.goals = 99;
+        progress.Stats.cleanGoals = 49;
+        var toast = world.Find<UnlockToast>()!.toast;
+        var panel = toast.transitionGroup!.gameObject;
+
+        world.PressPlay();
+        Assert.True(world.DropThroughRing());
+        Assert.True(world.TimeOutAndDie());
+        world.Host.RunSeconds(1f);
+        Assert.Equal("NEW BALLS: ICE, RETRO +1", toast.messageText!.text);
+        Assert.True(panel.activeSelf);
+
+        // Nothing of it is left over the next round, and nothing of it comes back later.
+        world.PressReplay();
+        world.Host.RunSeconds(0.5f);
+        world.PressPlay();
+        world.Host.Frame();
+        Assert.IsType<GamePlayState>(world.State);
+        Assert.False(panel.activeSelf);
+        world.Host.RunSeconds(UnlockToast.DURATION + 1f);
+        Assert.False(panel.activeSelf);
+    }
+
+    [Fact]
     public void A_round_left_through_the_pause_menu_counts_once_in_the_stats()
     {
         using var world = GameWorld.Start(ads: new FakeAdNetwork());

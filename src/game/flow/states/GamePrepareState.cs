@@ -13,7 +13,7 @@ namespace Swish.Game.Flow;
 
 /// <summary>
 /// Counts the round, reports its start and starts the game, then hands over to play at once. What is left of
-/// the last round's celebration ends here. Entered with a <see cref="RoundKind"/> (the daily challenge) it
+/// the last round's celebration and its unlock toasts end here. Entered with a <see cref="RoundKind"/> (the daily challenge) it
 /// plays that round; otherwise an ordinary one, whose hoops get a seed of their own so the round can be
 /// replayed by itself: the run's seed for a seeded run's first round, else one drawn from the game's numbers.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed class GamePrepareState : SceneState<UIScreen>
     [Inject] private BestRoundWatch bestRoundWatch = null!;
     private bool firstRound = true;
     [Inject] private PlayerProgress playerProgress = null!;
+    [Inject] private UnlockToast unlockToast = null!;
 
     protected override void OnInitialize()
     {
@@ -39,6 +40,7 @@ public sealed class GamePrepareState : SceneState<UIScreen>
     {
         base.OnEnter(args);
         paperEffect.Stop();
+        unlockToast.Clear();
         if (bestRoundWatch.IsWatching)
         {
             // A watched round counts nowhere and isn't kept again.
