@@ -1,3 +1,4 @@
+using Swish.Game.Flow;
 using Swish.Game.Services;
 using Swish.Platform;
 using Swish.Toolkit.Services;
@@ -9,7 +10,8 @@ namespace Swish.Game.Ads;
 /// <summary>
 /// Offers a free gift for watching a rewarded video: "get now" plays the video and, once the reward is
 /// earned, runs the caller's confirmation and closes; "cancel" closes without it. A failed video leaves the
-/// popup open (the toast has told the player to try later). Back closes it as "cancel" does.
+/// popup open (the toast has told the player to try later). Back closes it as "cancel" does. Closing gives the
+/// focus back to the button that opened it.
 /// </summary>
 public sealed class FreeGiftAskPopup : LazyAwakeBehaviour, IBackHandler
 {
@@ -20,12 +22,17 @@ public sealed class FreeGiftAskPopup : LazyAwakeBehaviour, IBackHandler
     [Inject] private GameAdManager? adManager = null;
     private Action? lastOnConfirm;
     private Action? onVideoSuccess;
+    private readonly FocusReturn focusReturn = new();
 
-    /// <summary>Keeps <paramref name="onConfirm"/> for when the gift is earned and shows the panel.</summary>
-    public void Show(Action? onConfirm)
+    /// <summary>
+    /// Keeps <paramref name="onConfirm"/> for when the gift is earned and shows the panel; <paramref name="from"/>
+    /// (the button pressed) takes the focus back when it closes.
+    /// </summary>
+    public void Show(Action? onConfirm, Selectable? from = null)
     {
         EnsureAwake();
         lastOnConfirm = onConfirm;
+        focusReturn.Remember(from);
         Group.Show();
     }
 
@@ -61,7 +68,7 @@ public sealed class FreeGiftAskPopup : LazyAwakeBehaviour, IBackHandler
     private void OnCancelClicked()
     {
         CustomEvents.CustomEvent("free_gift_ask_popup_cancel");
-        Group.Hide();
+        Close();
     }
 
     private void OnVideoSuccess()
@@ -69,7 +76,13 @@ public sealed class FreeGiftAskPopup : LazyAwakeBehaviour, IBackHandler
         var confirm = lastOnConfirm;
         lastOnConfirm = null;
         confirm?.Invoke();
+        Close();
+    }
+
+    private void Close()
+    {
         Group.Hide();
+        focusReturn.GiveBack();
     }
 
     private T Required<T>(T? reference, string field) where T : class =>

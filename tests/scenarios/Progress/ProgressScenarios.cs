@@ -268,6 +268,39 @@ public sealed class ProgressScenarios
         Assert.Same(world.Find<StyleButton>()!.button, EventSystem.current.focused);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_free_gift_offer_gives_the_focus_back_to_its_button_whether_watched_or_declined(bool watched)
+    {
+        var ads = new FakeAdNetwork();
+        using var world = GameWorld.Start(ads: ads);
+        var progress = ServiceLocator.GetService<PlayerProgress>()!;
+        var picker = world.Find<StylePicker>()!;
+        picker.Open();
+        world.Host.RunSeconds(0.5f);
+        EventSystem.current.SetFocus(picker.giftButton);
+        Press(world, Key.Enter, 0.5f);
+        Assert.Same(picker.giftPopup.getNowButton, EventSystem.current.focused);
+
+        if (watched)
+        {
+            ads.RewardedVideo.RaiseLoaded();
+            Press(world, Key.Enter);
+            ads.RewardedVideo.RaiseRewarded();
+            ads.RewardedVideo.RaiseClosed();
+            world.Host.RunSeconds(1.5f);
+            Assert.Equal(BallStyles.All[picker.Shown].Name, Assert.Single(progress.Stats.giftedStyles));
+        }
+        else
+        {
+            Press(world, Key.Escape, 0.5f);
+        }
+
+        Assert.False(picker.giftPopup.transitionGroup!.gameObject.activeSelf);
+        Assert.Same(picker.giftButton, EventSystem.current.focused);
+    }
+
     private static void Press(GameWorld world, Key key, float seconds = 0f)
     {
         world.Host.PressKey(key);

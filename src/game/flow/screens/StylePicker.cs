@@ -92,7 +92,7 @@ public sealed class StylePicker : Component, IBackHandler
         giftPitch.text = AllUnlocked
             ? $"WATCH A SHORT VIDEO\nFOR {PlayerProgress.GIFT_COINS} COINS"
             : "WATCH A SHORT VIDEO\nFOR A NEW BALL";
-        giftPopup.Show(giftEarned);
+        giftPopup.Show(giftEarned, giftButton);
     }
 
     private bool AllUnlocked => BallStyles.All.All(progress.IsUnlocked);
