@@ -106,8 +106,8 @@ public static class GameScreensBuilder
         var hint = UiBuilder.Label(rt, "Hint", "TAP TO KICK THE BALL", 46f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Bottom(0f, 400f), new Vector2(900f, 70f));
         Motion(hint, new Vector2(0f, -60f), 1f, 0.15f);
         // On the right of PLAY, one over the other: the ball styles hold the left.
-        var daily = SideButton(rt, "Daily Button", "DAILY", 375f, 715f, GameplayPalette.Cyan, 0.18f);
-        var watch = SideButton(rt, "Watch Button", "WATCH\nBEST", 375f, 535f, new Color(1f, 1f, 1f, 0.18f), 0.2f);
+        var daily = SideButton(rt, "Daily Button", "DAILY", 375f, 715f, GameplayPalette.Cyan, 0.18f, MenuFocusOrder.DAILY);
+        var watch = SideButton(rt, "Watch Button", "WATCH\nBEST", 375f, 535f, new Color(1f, 1f, 1f, 0.18f), 0.2f, MenuFocusOrder.WATCH);
         SpeakerButton(rt);
         VersionTag(rt);
         SettingsPanelBuilder.Gear(rt, UiPlacement.At(1f, 1f, -290f, -130f));
@@ -147,12 +147,12 @@ public static class GameScreensBuilder
     }
 
     /// <summary>A rounded button beside PLAY, after it in the focus order.</summary>
-    private static Button SideButton(RectTransform screen, string name, string caption, float x, float y, Color colour, float delay)
+    private static Button SideButton(RectTransform screen, string name, string caption, float x, float y, Color colour, float delay, int order)
     {
         var holder = UiBuilder.Node(screen, name, UiPlacement.Bottom(x, y), new Vector2(260f, 150f));
         Motion(holder, new Vector2(0f, -60f), 1f, delay);
         var button = UiBuilder.Button(holder, "Button", caption, 46f, colour, ImageShape.RoundedRectangle, 50f, UiPlacement.Stretch(), Vector2.Zero);
-        button.navigationOrder = 1;
+        button.navigationOrder = order;
         return button;
     }
 
@@ -180,8 +180,8 @@ public static class GameScreensBuilder
         var holder = UiBuilder.Node(screen, "Sound Button", UiPlacement.At(1f, 1f, -120f, -130f), new Vector2(150f, 150f));
         Motion(holder, new Vector2(60f, 0f), 1f, 0.12f);
         var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, new Color(1f, 1f, 1f, 0.14f), ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
-        // Above PLAY on the screen, after it in the focus order: the menu comes up with PLAY focused.
-        button.navigationOrder = 1;
+        // Above PLAY on the screen, after every button round it in the focus order: the menu comes up with PLAY focused.
+        button.navigationOrder = MenuFocusOrder.CORNER;
         var face = (RectTransform)button.transform;
         UiBuilder.Shape(face, "Body", Color.white, ImageShape.RoundedRectangle, 5f, UiPlacement.Center(-30f, 0f), new Vector2(20f, 32f)).raycastTarget = false;
         UiBuilder.Polygon(face, "Cone", Color.white, UiPlacement.Center(-9f, 0f), new Vector2(26f, 64f),

@@ -60,7 +60,7 @@ public static class SettingsPanelBuilder
         var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, disc, ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
         // In a corner above its screen's own buttons, after them in the focus order: the menu comes up with PLAY
         // focused, the pause menu with RESUME.
-        button.navigationOrder = 1;
+        button.navigationOrder = MenuFocusOrder.CORNER;
         var face = (RectTransform)button.transform;
         Part(face, "Bar", ImageShape.RoundedRectangle, 0f, 0f, 88f, 22f);
         Part(face, "Bar", ImageShape.RoundedRectangle, 0f, 0f, 22f, 88f);

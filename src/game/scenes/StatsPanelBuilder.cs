@@ -72,8 +72,8 @@ public static class StatsPanelBuilder
     {
         var holder = UiBuilder.Node(parent, "Stats Button", placement, new Vector2(150f, 150f));
         var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, new Color(1f, 1f, 1f, 0.14f), ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
-        // Above PLAY, after it in the focus order, as the gear and the speaker.
-        button.navigationOrder = 1;
+        // Above PLAY, after the buttons round it in the focus order, as the gear and the speaker.
+        button.navigationOrder = MenuFocusOrder.CORNER;
         var face = (RectTransform)button.transform;
         for (var i = 0; i < 3; i++)
         {

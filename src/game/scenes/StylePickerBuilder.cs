@@ -41,7 +41,7 @@ public static class StylePickerBuilder
     {
         var holder = UiBuilder.Node(parent, "Style Button", placement, new Vector2(170f, 170f));
         var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, new Color(1f, 1f, 1f, 0.14f), ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
-        button.navigationOrder = 1;
+        button.navigationOrder = MenuFocusOrder.BALLS;
         var icon = Icon((RectTransform)button.transform, "Ball", UiPlacement.Center(0f, 0f), 118f);
         UiBuilder.Label(holder, "Caption", "BALLS", 40f, new Color(1f, 1f, 1f, 0.8f), UiPlacement.Center(0f, -120f), new Vector2(220f, 56f));
         var control = holder.gameObject.AddComponent<StyleButton>();

@@ -19,8 +19,9 @@ public sealed class SettingsScenarios
         world.Host.RunSeconds(1f);
         var gear = world.Find<MenuUIScreen>()!.GetComponentInChildren<SettingsButton>()!.button;
 
-        // PLAY comes first, then the corner's row from the left: the stats' chart icon, the gear.
-        for (var i = 0; i < 2; i++)
+        // PLAY comes first, then DAILY, WATCH BEST and BALLS round it, then the corner's row from the left: the
+        // stats' chart icon, the gear.
+        for (var i = 0; i < 5; i++)
         {
             world.Host.PressKey(Key.Tab);
             world.Host.Frame();

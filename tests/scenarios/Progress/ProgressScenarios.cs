@@ -4,6 +4,7 @@ using Swish.Game.Flow;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
 using Swish.Game.Progress;
+using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Scenarios.Tests.Autoplay;
 using Swish.Scenarios.Tests.Game;
@@ -212,6 +213,32 @@ public sealed class ProgressScenarios
     // its arrows stepping the styles, USE taking an open one, Escape closing each over the menu and giving the
     // focus back to the button that opened it.
     [Fact]
+    public void The_menus_tab_order_goes_from_PLAY_round_its_buttons_to_the_corner_icons_and_back()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        var menu = world.Find<MenuUIScreen>()!;
+        world.Host.RunSeconds(1f);
+        var expected = new Selectable[]
+        {
+            menu.dailyButton, menu.watchButton, world.Find<StyleButton>()!.button, world.Find<StatsButton>()!.button,
+            menu.GetComponentInChildren<SettingsButton>()!.button, menu.GetComponentInChildren<SoundButton>()!.button!, menu.playButton,
+        };
+        Assert.Same(menu.playButton, EventSystem.current.focused);
+
+        var visited = new List<string>();
+        foreach (var _ in expected)
+        {
+            Press(world, Key.Tab);
+            visited.Add(EventSystem.current.focused!.transform.parent!.name);
+        }
+
+        Assert.Equal(expected.Select(s => s.transform.parent!.name), visited);
+        // The arrows still go to the nearest button: BALLS on PLAY's left.
+        Press(world, Key.Left);
+        Assert.Same(expected[2], EventSystem.current.focused);
+    }
+
+    [Fact]
     public void The_stats_and_the_style_picker_open_and_work_from_the_keyboard_alone()
     {
         using var world = GameWorld.Start(ads: new FakeAdNetwork());
@@ -223,7 +250,10 @@ public sealed class ProgressScenarios
         var picker = world.Find<StylePicker>()!;
         world.Host.RunSeconds(1f);
 
-        Press(world, Key.Tab);
+        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab })
+        {
+            Press(world, key);
+        }
         Assert.Same(world.Find<StatsButton>()!.button, EventSystem.current.focused);
         Press(world, Key.Enter, 0.5f);
         Assert.True(stats.IsOpen);
@@ -240,11 +270,10 @@ public sealed class ProgressScenarios
         Assert.False(stats.IsOpen);
         Assert.Same(world.Find<StatsButton>()!.button, EventSystem.current.focused);
 
-        // On from the chart icon, which has the focus back, past the menu's other buttons (DAILY among them).
-        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab })
-        {
-            Press(world, key);
-        }
+        // Back from the chart icon, which has the focus back, to the ball button before it.
+        world.Host.Input.QueueKey(Key.Shift, true);
+        Press(world, Key.Tab);
+        world.Host.Input.QueueKey(Key.Shift, false);
         Assert.Same(world.Find<StyleButton>()!.button, EventSystem.current.focused);
         Press(world, Key.Enter, 0.5f);
         Assert.True(picker.IsOpen);
