@@ -5,8 +5,8 @@ using Swish.Platform;
 namespace Swish.Game.Persistence;
 
 /// <summary>
-/// The daily challenge's own record, "daily.json" in the data folder, kept apart from the enciphered player
-/// record: today's best daily score and the streak of days played in a row. It is read and written as the
+/// The daily challenge's own record, "daily.json" beside the player record (<see cref="PlayerFolder"/>) and
+/// apart from it: today's best daily score and the streak of days played in a row. It is read and written as the
 /// preferences are (never waiting on what is at the name, never through a link, replaced in one step); a
 /// missing or unreadable file starts afresh, and a failed write is logged while the round counts in memory.
 /// </summary>
@@ -33,7 +33,7 @@ public sealed class DailyRecord
     {
         get
         {
-            var folder = Application.persistentDataPath;
+            var folder = PlayerFolder.Current;
             if (current is null || current.folder != folder)
             {
                 current = Open(folder);

@@ -47,14 +47,8 @@ public static class UserDataSerializer
     /// <summary>The file's path; empty when the engine has no data folder (the record is then kept in memory only).</summary>
     public static string GetSavePath()
     {
-        var folder = Application.persistentDataPath;
-        if (string.IsNullOrEmpty(folder))
-        {
-            return string.Empty;
-        }
-        return Application.isEditor
-            ? Path.Combine(folder, DEVELOPMENT_FOLDER, FILE_NAME)
-            : Path.Combine(folder, FILE_NAME);
+        var folder = PlayerFolder.Current;
+        return folder.Length == 0 ? string.Empty : Path.Combine(folder, FILE_NAME);
     }
 
     /// <summary>

@@ -8,7 +8,8 @@ using Swish.Toolkit.Services;
 namespace Swish.Game.Progress;
 
 /// <summary>
-/// The player's progress: the lifetime stats kept in "stats.json", the milestones they reach and the ball
+/// The player's progress: the lifetime stats kept in "stats.json" beside the player record
+/// (<see cref="PlayerFolder"/>), the milestones they reach and the ball
 /// styles those (and the free gift) unlock, and the style in use. A round's time and time on fire are counted
 /// here as it goes, without allocating; its clean goals, best streak and buzzer beaters are the round tally's
 /// (the result card's figures). All are added to the stats when the round ends, in one write.
@@ -142,7 +143,7 @@ public sealed class PlayerProgress : Component
     protected override void Awake()
     {
         ServiceLocator.Inject(this);
-        path = StatsFile.PathIn(Application.persistentDataPath);
+        path = StatsFile.PathIn(PlayerFolder.Current);
         stats = StatsFile.Load(path);
     }
 

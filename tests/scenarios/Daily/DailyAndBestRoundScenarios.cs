@@ -46,7 +46,7 @@ public sealed class DailyAndBestRoundScenarios : IDisposable
         var events = world.AnalyticsEvents();
         Assert.Equal(["start_game", "start_game_play_count_1", "daily_start"], events.SkipWhile(e => e != "start_game").Take(3));
         Assert.Equal(["end_game", "end_game_play_count_1", "daily_end"], events.SkipWhile(e => e != "end_game").Take(3));
-        var daily = DailyRecord.Open(world.DataPath);
+        var daily = DailyRecord.Open(world.ProgressPath);
         Assert.Equal(2, daily.BestOf(new DateOnly(2027, 2, 1)));
         Assert.Equal(1, daily.StreakOn(new DateOnly(2027, 2, 2)));
         Assert.Equal(0, daily.BestOf(new DateOnly(2027, 2, 2)));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swish.Game.Flow;
 using Swish.Game.Gameplay;
+using Swish.Game.Persistence;
 using Swish.Game.Scenes;
 using Swish.Game.Services;
 using Swish.Platform;
@@ -28,6 +29,9 @@ internal sealed class GameWorld : IDisposable
     public HeadlessHost Host => Engine.Host;
 
     public string DataPath => folder.Path;
+
+    /// <summary>Where a development run keeps the record, the stats and the daily record.</summary>
+    public string ProgressPath => Path.Combine(folder.Path, UserDataSerializer.DEVELOPMENT_FOLDER);
 
     /// <summary>Starts the game in its loading scene and runs until the menu is shown; by default on a 1080 × 1920 screen, the design size.</summary>
     public static GameWorld Start(IRemoteServicesSdk? remote = null, IAdNetworkSdk? ads = null, int seed = 3, (int Width, int Height, float Dpi)? screen = null)

@@ -88,7 +88,7 @@ public sealed class ProgressScenarios
         Assert.Equal(PlayerProgress.GIFT_COINS, progress.Stats.coins);
         Assert.All(BallStyles.All, s => Assert.True(progress.IsUnlocked(s)));
         Assert.Null(progress.NearestMilestone());
-        var kept = StatsFile.Load(Path.Combine(world.DataPath, StatsFile.FILE_NAME));
+        var kept = StatsFile.Load(Path.Combine(world.ProgressPath, StatsFile.FILE_NAME));
         Assert.Equal(given, kept.giftedStyles);
         Assert.Equal(PlayerProgress.GIFT_COINS, kept.coins);
 
@@ -175,8 +175,9 @@ public sealed class ProgressScenarios
         world.Host.RunSeconds(0.5f);
 
         Assert.Equal((1, 1, 1, 2), (progress.Stats.rounds, progress.Stats.goals, progress.Stats.cleanGoals, progress.Stats.bestScore));
-        var kept = StatsFile.Load(Path.Combine(world.DataPath, StatsFile.FILE_NAME));
+        var kept = StatsFile.Load(Path.Combine(world.ProgressPath, StatsFile.FILE_NAME));
         Assert.Equal(1, kept.rounds);
+        Assert.False(File.Exists(Path.Combine(world.DataPath, StatsFile.FILE_NAME)), "a development run leaves the player's stats alone");
         Assert.Equal(2, Assert.Single(kept.recent).score);
     }
 
