@@ -25,13 +25,13 @@ public static class SettingsPanelBuilder
         var dim = UiBuilder.Shape(root, "Dim", new Color(0.03f, 0.04f, 0.1f, 0.72f), ImageShape.Rectangle, 0f, UiPlacement.Stretch(), Vector2.Zero);
         var card = UiBuilder.Shape(root, "Card", Card, ImageShape.RoundedRectangle, 60f, UiPlacement.Center(0f, 0f), new Vector2(920f, 1240f));
         var cardRt = (RectTransform)card.transform;
-        var title = UiBuilder.Label(cardRt, "Title", "SETTINGS", 100f, Color.white, UiPlacement.Center(0f, 500f), new Vector2(860f, 140f));
+        var title = UiBuilder.Label(cardRt, "Title", "SETTINGS", 100f, Color.white, UiPlacement.Center(0f, 550f), new Vector2(860f, 140f));
         title.shadowColor = GameplayPalette.TextShadow;
         title.shadowOffset = new Vector2(4f, -4f);
 
         // On the panel's own object, still inactive: it wakes (and listens) when first opened.
         var panel = root.gameObject.AddComponent<SettingsPanel>();
-        panel.effectsSlider = VolumeSlider(cardRt, "Effects", "EFFECTS", 330f);
+        panel.effectsSlider = VolumeSlider(cardRt, "Effects", "EFFECTS", 340f);
         panel.musicSlider = VolumeSlider(cardRt, "Music", "MUSIC", 110f);
         panel.fullScreenButton = Switch(cardRt, "Full Screen", -110f, out panel.fullScreenText);
         panel.reducedMotionButton = Switch(cardRt, "Reduced Motion", -270f, out panel.reducedMotionText);
@@ -89,11 +89,12 @@ public static class SettingsPanelBuilder
     /// <summary>
     /// A caption over a slider: a track, the fill to the value and a round handle, on a hit area a little taller
     /// than the track and wider by the handle's half width at each end, so the handle is grabbed whole at 0 and at full.
+    /// The caption stands clear of the focus ring round the hit area, and so does the next one below.
     /// </summary>
     private static Slider VolumeSlider(RectTransform card, string name, string caption, float y)
     {
         const float handleSize = 76f;
-        UiBuilder.Label(card, name + " Label", caption, 54f, GameplayPalette.Gold, UiPlacement.Center(0f, y + 70f), new Vector2(760f, 70f));
+        UiBuilder.Label(card, name + " Label", caption, 54f, GameplayPalette.Gold, UiPlacement.Center(0f, y + 95f), new Vector2(760f, 70f));
         var area = UiBuilder.Node(card, name + " Slider", UiPlacement.Center(0f, y - 20f), new Vector2(720f + handleSize, 100f), typeof(EmptyGraphic));
         var track = UiBuilder.Shape(area, "Track", Quiet, ImageShape.RoundedRectangle, 14f, UiPlacement.Center(0f, 0f), new Vector2(720f, 28f));
         track.raycastTarget = false;
