@@ -12,7 +12,9 @@ public sealed partial class ActionInstance
     internal ActionBase? action_;
     internal InstanceState state_ = InstanceState.READY;
     internal UpdateType updateType_ = UpdateType.NORMAL;
-    internal float oldTime_;
+    // Kept at full precision: a difference of single-precision clock readings would round by how long the
+    // run has gone on, and a replayed round, begun at another time, would move its tweens a little otherwise.
+    internal double oldTime_;
     // The tree being completed, and its kill count then: a step of it that asks for the completion again (a
     // script calling Complete on its own instance) gets the one already under way, not a second one inside it.
     private ActionBase? completing_;
@@ -117,7 +119,7 @@ public sealed partial class ActionInstance
         action_ = null;
         state_ = InstanceState.READY;
         updateType_ = UpdateType.NORMAL;
-        oldTime_ = 0f;
+        oldTime_ = 0d;
     }
 
     internal void _SetAction(ActionBase action) => action_ = action;
@@ -130,7 +132,7 @@ public sealed partial class ActionInstance
             return;
         }
         var now = GetLocalTime();
-        var deltaTime = now - oldTime_;
+        var deltaTime = (float)(now - oldTime_);
         oldTime_ = now;
         var root = action_;
         var kills = root?.kills_ ?? 0;
@@ -143,10 +145,10 @@ public sealed partial class ActionInstance
 
     private bool Simulate(float deltaTime) => action_ is null || action_._Update(deltaTime);
 
-    private float GetLocalTime() => updateType_ switch
+    private double GetLocalTime() => updateType_ switch
     {
-        UpdateType.UNSCALED => Time.unscaledTime,
-        UpdateType.FIXED => Time.fixedTime,
-        _ => Time.gameTime,
+        UpdateType.UNSCALED => Time.unscaledTimeAsDouble,
+        UpdateType.FIXED => Time.fixedTimeAsDouble,
+        _ => Time.gameTimeAsDouble,
     };
 }

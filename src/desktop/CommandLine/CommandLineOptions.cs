@@ -33,6 +33,12 @@ public sealed record CommandLineOptions
 
     public float? Skill { get; init; }
 
+    /// <summary>The bot plays the daily challenge rather than ordinary rounds.</summary>
+    public bool Daily { get; init; }
+
+    /// <summary>The day whose daily challenge this run plays (--date); null for the local date.</summary>
+    public DateOnly? Date { get; init; }
+
     /// <summary>Stop once this many rounds ended.</summary>
     public int? Rounds { get; init; }
 

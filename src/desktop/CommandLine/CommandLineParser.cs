@@ -19,6 +19,8 @@ public static class CommandLineParser
           --autoplay            the bot plays (with --headless, give --rounds N)
           --rounds N            stop after N rounds; each round's result is printed, then a summary
           --skill X             the bot's skill, from 0 to 1 (default 0.8)
+          --daily               the bot plays the daily challenge (with --autoplay)
+          --date YYYY-MM-DD     the daily challenge of that day instead of today's
           --record FILE         write the run's input (frame by frame) to FILE
           --replay FILE         play back the input recorded in FILE, with its seed
           --soak                headless bot run of 1000 rounds (or --rounds N) reporting memory and pool sizes
@@ -86,6 +88,12 @@ public static class CommandLineParser
                 case "--skill":
                     o = o with { Skill = Skill(arg, Value(args, ref i)) };
                     break;
+                case "--daily":
+                    o = o with { Daily = true };
+                    break;
+                case "--date":
+                    o = o with { Date = Date(arg, Value(args, ref i)) };
+                    break;
                 case "--record":
                     o = o with { Record = PathValue(args, ref i) };
                     break;
@@ -129,6 +137,10 @@ public static class CommandLineParser
         if (o.Replay is not null && o.Record is not null)
         {
             throw new CommandLineError("--replay and --record don't go together");
+        }
+        if (o.Daily && !o.Autoplay)
+        {
+            throw new CommandLineError("--daily has the bot play the daily challenge; add --autoplay (DAILY on the menu plays it yourself)");
         }
         if (o.Skill is not null && !o.Autoplay)
         {
@@ -190,6 +202,11 @@ public static class CommandLineParser
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
             ? v
             : throw new CommandLineError($"{option} takes a whole number, not '{text}'");
+
+    private static DateOnly Date(string option, string text) =>
+        DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            ? day
+            : throw new CommandLineError($"{option} takes a day as YYYY-MM-DD, not '{text}'");
 
     private static int PositiveInt(string option, string text)
     {

@@ -109,6 +109,10 @@ internal sealed class DesktopHost
                 Screen.SetSize((int)box.Width, (int)box.Height, box.Dpi);
                 ReadInput(engine);
                 window.Update(input.TakePress(Key.F11));
+                if (input.TakePress(Key.F12))
+                {
+                    engine.GetSystem<PictureTaker>().Request();
+                }
                 HandleWindowKeys();
                 session?.BeforeFrame();
                 if (!options.RunInBackground)
@@ -230,6 +234,10 @@ internal sealed class DesktopHost
     {
         renderer.Draw(box);
         DebugOverlayDrawer.Draw(box);
+        if (Engine.Current.FindSystem<PictureTaker>()?.TryTakeRequest() == true)
+        {
+            Screenshot.TakePicture(Engine.Current.FindSystem<PictureTaker>()!);
+        }
         if (lastFrame && options.Screenshot is { } path)
         {
             Screenshot.Write(path);

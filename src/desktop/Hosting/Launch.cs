@@ -1,5 +1,6 @@
 using Swish.Game.App;
 using Swish.Game.Autoplay;
+using Swish.Game.Daily;
 using Swish.Platform;
 
 namespace Swish.Desktop;
@@ -22,6 +23,7 @@ internal static class Launch
     /// <exception cref="CommandLineError">The recording to replay can't be read, or its seed isn't the one asked for; the file to record into can't be written.</exception>
     public static LaunchPlan Prepare(CommandLineOptions options, PlatformKind platform)
     {
+        DailyCalendar.Fix(options.Date);
         var watched = options.Autoplay || options.Record is not null || options.Replay is not null || options.Rounds is not null;
         var recording = options.Replay is { } path ? LoadRecording(path) : null;
         if (options.Record is { } target)
@@ -64,6 +66,7 @@ internal static class Launch
                 Engine = engine,
                 Seed = seed!.Value,
                 Autoplay = options.Autoplay,
+                Daily = options.Daily,
                 Skill = options.Skill ?? AutoplayBot.DEFAULT_SKILL,
                 Rounds = options.Rounds,
                 Frames = options.Frames,

@@ -15,6 +15,7 @@ public sealed class BannerAd
     private readonly GameAdManager adManager;
     private readonly string adUnitId;
     private readonly Action onAdLoaded;
+    private readonly Action onAdClicked;
     private IBannerView? adView;
     private float adHeightInPixels;
     private bool isLoaded;
@@ -26,6 +27,7 @@ public sealed class BannerAd
         this.adManager = adManager;
         this.adUnitId = adUnitId;
         onAdLoaded = HandleAdLoaded;
+        onAdClicked = HandleAdClicked;
     }
 
     /// <summary>Raised once, when the banner has loaded and its height is known.</summary>
@@ -50,6 +52,7 @@ public sealed class BannerAd
         adView = SdkLayers.Current.Ads.CreateBannerView(adUnitId, AdSize.Banner, AdPosition.Bottom);
         var request = GameAdManager.BuildRequest();
         adView.OnAdLoaded += onAdLoaded;
+        adView.OnAdClicked += onAdClicked;
         adView.LoadAd(request);
         adView.Hide();
         adManager.StartCoroutine(Watch());
@@ -128,6 +131,13 @@ public sealed class BannerAd
         isLoaded = false;
         adView?.Destroy();
         adView = null;
+    }
+
+    // The player followed the banner (on the desktop, into the game's own feature it shows).
+    private static void HandleAdClicked()
+    {
+        Log.Info("BannerAd: clicked");
+        CustomEvents.CustomEvent("banner_ad_clicked");
     }
 
     private void HandleAdLoaded()

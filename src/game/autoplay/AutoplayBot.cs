@@ -32,6 +32,9 @@ public sealed class AutoplayBot : Component
     public float skill = DEFAULT_SKILL;
     public int seed;
 
+    /// <summary>Rounds start with the menu's DAILY (the daily challenge) rather than PLAY.</summary>
+    public bool daily;
+
     private readonly GameView view = new();
     private readonly Vector3[] corners = new Vector3[4];
     private Shooter? shooter;
@@ -48,13 +51,15 @@ public sealed class AutoplayBot : Component
     public int Clicks { get; private set; }
 
     /// <summary>Makes a bot on its own object, kept across scene loads, playing at <paramref name="skill"/> (0 to 1).</summary>
-    public static AutoplayBot Create(float skill, int seed)
+    /// <param name="daily">The bot starts its rounds with DAILY rather than PLAY.</param>
+    public static AutoplayBot Create(float skill, int seed, bool daily = false)
     {
         var go = new GameObject(nameof(AutoplayBot));
         DontDestroyOnLoad(go);
         var bot = go.AddComponent<AutoplayBot>();
         bot.skill = skill;
         bot.seed = seed;
+        bot.daily = daily;
         return bot;
     }
 
@@ -83,7 +88,7 @@ public sealed class AutoplayBot : Component
         switch (view.State)
         {
             case GameMenuState:
-                PressWhenReady(view.Menu!.playButton.gameObject);
+                PressWhenReady((daily ? view.Menu!.dailyButton : view.Menu!.playButton).gameObject);
                 break;
             case GamePlayState:
                 Play(shooter);

@@ -19,6 +19,9 @@ public sealed record GameRunOptions
 
     public float Skill { get; init; } = AutoplayBot.DEFAULT_SKILL;
 
+    /// <summary>The bot plays the daily challenge (DAILY on the menu) rather than ordinary rounds.</summary>
+    public bool Daily { get; init; }
+
     /// <summary>Stop once this many rounds ended.</summary>
     public int? Rounds { get; init; }
 

@@ -30,7 +30,7 @@ public sealed class GameSession : IDisposable
         Watcher.RoundEnded += HandleRoundEnded;
         if (options.Autoplay)
         {
-            Bot = AutoplayBot.Create(options.Skill, options.Seed);
+            Bot = AutoplayBot.Create(options.Skill, options.Seed, options.Daily);
         }
         if (options.Replay is not null)
         {

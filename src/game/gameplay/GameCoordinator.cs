@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swish.Game.Daily;
 using Swish.Game.Services;
 using Swish.Platform;
 using Swish.Toolkit.Pools;
@@ -46,6 +47,8 @@ public sealed class GameCoordinator : Component
     [Inject] private GameObjectManager? gameObjectManager = null;
 
     private GameRules? gameRules;
+    // The hoops of the game under way: a round replays or repeats (a daily) from its seed alone.
+    private Random? hoopRandom;
     private bool currentDirection = true;
     private int currentScore;
     private int goalCount;
@@ -92,6 +95,9 @@ public sealed class GameCoordinator : Component
 
     public int PerfectCount => perfectCount;
 
+    /// <summary>The game under way, or the last one, as it was started; null before the first.</summary>
+    public RoundKind? CurrentRound { get; private set; }
+
     /// <summary>Side of the current hoop: true for the right.</summary>
     public bool CurrentDirection => currentDirection;
 
@@ -103,11 +109,17 @@ public sealed class GameCoordinator : Component
 
     private GameObjectManager Manager => gameObjectManager ?? throw new InvalidOperationException("GameCoordinator has no GameObjectManager service.");
 
-    public void StartGame()
+    /// <summary>
+    /// Starts a game. With a <paramref name="round"/>, its hoops' heights come from the round's seed, and a
+    /// daily's first hoop takes its side from it too; without one, they come from the game's random numbers.
+    /// </summary>
+    public void StartGame(RoundKind? round = null)
     {
         // The rules hold nothing of a game's own: one serves every game.
         gameRules ??= new GameRules();
-        currentDirection = true;
+        CurrentRound = round;
+        hoopRandom = round is null ? null : new Random(round.HoopSeed);
+        currentDirection = round is not { IsDaily: true } || hoopRandom!.Next(2) == 0;
         currentScore = 0;
         goalCount = 0;
         perfectCount = 0;
@@ -216,7 +228,7 @@ public sealed class GameCoordinator : Component
     {
         currentDirection = direction;
         SetBallDirection(direction);
-        var y = gameRules!.GetGoalPostYPosition(goalCount, currentScore);
+        var y = hoopRandom is null ? gameRules!.GetGoalPostYPosition(goalCount, currentScore) : GameRules.HoopHeight(hoopRandom.NextSingle());
         var side = direction ? goalRightPos : goalLeftPos;
         Manager.CreateGoalPost(new Vector3(side.X, y, side.Z), direction);
     }

@@ -26,6 +26,9 @@ public sealed class GameRules
     /// <summary>A uniformly random hoop height from −3 to 3.</summary>
     public float GetGoalPostYPosition(int goalCount, int score)
     {
-        return Rand.Range(-3f, 3f);
+        return HoopHeight(Rand.value);
     }
+
+    /// <summary>The hoop height a uniform value in [0, 1] stands for, from −3 to 3.</summary>
+    public static float HoopHeight(float unit) => -3f + 6f * unit;
 }

@@ -4,6 +4,7 @@ using Swish.Game.App;
 using Swish.Game.Flow;
 using Swish.Game.Persistence;
 using Swish.Game.Progress;
+using Swish.Game.Replays;
 using Swish.Game.Sound;
 using Swish.Platform;
 using Swish.Toolkit.Flow;
@@ -46,8 +47,17 @@ public static class GameSceneBuilder
         var settings = SettingsPanelBuilder.Build();
         var gameAdManager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
         var tally = new GameObject("RoundTally").AddComponent<RoundTally>();
+        var replays = new GameObject("Replays");
+        var roundTape = replays.AddComponent<RoundTape>();
+        roundTape.menu = screens.Menu;
+        var bestRoundWatch = replays.AddComponent<BestRoundWatch>();
+        bestRoundWatch.play = screens.Play;
+        bestRoundWatch.menu = screens.Menu;
+        bestRoundWatch.toast = toast;
+        replays.AddComponent<PictureToast>().toast = toast;
+        var houseAds = gameAdManager.gameObject.AddComponent<HouseAds>();
 
-        registry.services = [.. registry.services, userDataManager, progress, gameAdManager, spinner, toast, unlockToast, stats, picker, screens.Paper, screens.BuzzerBeater, settings, tally];
+        registry.services = [.. registry.services, userDataManager, progress, gameAdManager, spinner, toast, unlockToast, stats, picker, screens.Paper, screens.BuzzerBeater, settings, tally, roundTape, bestRoundWatch];
 
         var machine = new GameObject("SceneStateManager");
         State<GameMenuState, MenuUIScreen>(machine, screens.Menu);
@@ -56,9 +66,13 @@ public static class GameSceneBuilder
         State<GamePreDeathState, UIScreen>(machine, screens.TimeUp);
         State<GameDeathState, DeathUIScreen>(machine, screens.Death);
         var stateManager = machine.AddComponent<SceneStateManager>();
+        bestRoundWatch.stateManager = stateManager;
+        houseAds.stateManager = stateManager;
         tally.states = stateManager;
         machine.AddComponent<GameScene>();
-        PauseOverlayBuilder.Build(stateManager).settings = settings;
+        var pause = PauseOverlayBuilder.Build(stateManager);
+        pause.settings = settings;
+        pause.streak = screens.Play.perfectText.GetComponent<CanvasGroup>();
         machine.AddComponent<RoundSound>();
         machine.AddComponent<MusicPlayer>();
     }

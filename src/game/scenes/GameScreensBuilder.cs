@@ -105,6 +105,9 @@ public static class GameScreensBuilder
         var play = RoundButton(rt, "Play Button", "PLAY", 88f, 320f, 0.1f, false);
         var hint = UiBuilder.Label(rt, "Hint", "TAP TO KICK THE BALL", 46f, new Color(1f, 1f, 1f, 0.7f), UiPlacement.Bottom(0f, 400f), new Vector2(900f, 70f));
         Motion(hint, new Vector2(0f, -60f), 1f, 0.15f);
+        // On the right of PLAY, one over the other: the ball styles hold the left.
+        var daily = SideButton(rt, "Daily Button", "DAILY", 375f, 715f, GameplayPalette.Cyan, 0.18f);
+        var watch = SideButton(rt, "Watch Button", "WATCH\nBEST", 375f, 535f, new Color(1f, 1f, 1f, 0.18f), 0.2f);
         SpeakerButton(rt);
         VersionTag(rt);
         SettingsPanelBuilder.Gear(rt, UiPlacement.At(1f, 1f, -290f, -130f));
@@ -112,6 +115,8 @@ public static class GameScreensBuilder
         StylePickerBuilder.Button(rt, UiPlacement.Bottom(-340f, 640f));
         var screen = rt.GetComponent<MenuUIScreen>()!;
         screen.playButton = play;
+        screen.dailyButton = daily;
+        screen.watchButton = watch;
         screen.bestScoreText = best;
         return screen;
     }
@@ -138,6 +143,30 @@ public static class GameScreensBuilder
         var button = UiBuilder.Button(holder, "Button", caption, fontSize, GameplayPalette.BallOrange, ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
         button.GetComponentInChildren<Text>(true)!.font = GameFonts.Display;
         button.gameObject.AddComponent<IdlePulse>();
+        return button;
+    }
+
+    /// <summary>A rounded button beside PLAY, after it in the focus order.</summary>
+    private static Button SideButton(RectTransform screen, string name, string caption, float x, float y, Color colour, float delay)
+    {
+        var holder = UiBuilder.Node(screen, name, UiPlacement.Bottom(x, y), new Vector2(260f, 150f));
+        Motion(holder, new Vector2(0f, -60f), 1f, delay);
+        var button = UiBuilder.Button(holder, "Button", caption, 46f, colour, ImageShape.RoundedRectangle, 50f, UiPlacement.Stretch(), Vector2.Zero);
+        button.navigationOrder = 1;
+        return button;
+    }
+
+    /// <summary>A small round button drawn as a camera (a body and its lens), for a picture of the screen.</summary>
+    private static Button CameraButton(RectTransform screen, float delay)
+    {
+        var holder = UiBuilder.Node(screen, "Camera Button", UiPlacement.At(1f, 1f, -120f, -130f), new Vector2(150f, 150f));
+        FadingMotion(holder, new Vector2(60f, 0f), 1f, delay);
+        var button = UiBuilder.Button(holder, "Button", string.Empty, 10f, new Color(1f, 1f, 1f, 0.14f), ImageShape.Circle, 0f, UiPlacement.Stretch(), Vector2.Zero);
+        button.navigationOrder = 2;
+        var face = (RectTransform)button.transform;
+        UiBuilder.Shape(face, "Body", Color.white, ImageShape.RoundedRectangle, 10f, UiPlacement.Center(0f, -4f), new Vector2(76f, 52f)).raycastTarget = false;
+        UiBuilder.Shape(face, "Top", Color.white, ImageShape.RoundedRectangle, 4f, UiPlacement.Center(0f, 24f), new Vector2(30f, 14f)).raycastTarget = false;
+        UiBuilder.Shape(face, "Lens", GameplayPalette.TextOutline, ImageShape.Circle, 0f, UiPlacement.Center(0f, -4f), new Vector2(30f, 30f)).raycastTarget = false;
         return button;
     }
 
@@ -226,6 +255,8 @@ public static class GameScreensBuilder
 
         // Sized so the longest streak ("AWESOMEx" and two digits) stays inside the screen at the height of its pop.
         var perfect = Outlined(Title(rt, "Streak", "PERFECT!", 80f, UiPlacement.Top(0f, -375f), new Vector2(1000f, 100f)));
+        // The pause title takes this place; the pause hides the message through this group.
+        perfect.gameObject.AddComponent<CanvasGroup>();
 
         // The praise jumps up from the ball but stays inside this area: within the screen's margins, under the
         // streak message and above the banner.
@@ -238,6 +269,10 @@ public static class GameScreensBuilder
         ballScore.safeArea = praiseArea;
 
         BuildTapHint(rt, touch.GetComponent<TouchController>()!);
+        var replayTag = Outlined(Title(rt, "Replay Tag", "REPLAY", 56f, UiPlacement.Top(0f, -470f), new Vector2(1000f, 80f)));
+        replayTag.color = GameplayPalette.Cyan;
+        replayTag.raycastTarget = false;
+        replayTag.gameObject.SetActive(false);
 
         var screen = rt.GetComponent<PlayUIScreen>()!;
         screen.scoreText = scoreText;
@@ -246,6 +281,7 @@ public static class GameScreensBuilder
         screen.perfectText = perfect;
         screen.touchController = touch.GetComponent<TouchController>()!;
         screen.ballScoreEffect = ballScore;
+        screen.replayTag = replayTag;
         screen.perfectColor0 = new ColorGradient(Color.white, GameplayPalette.Gold);
         screen.perfectColor1 = new ColorGradient(Color.white, GameplayPalette.Cyan);
         return screen;
@@ -311,8 +347,12 @@ public static class GameScreensBuilder
         summary.buzzerBeatersText = Figure(rt, "Buzzer Beaters", "BUZZER BEATERS", 300f, -70f, 290f, TimeUpLeaves + 0.18f);
         BuildMilestoneLine(rt, TimeUpLeaves + 0.2f);
         var replay = RoundButton(rt, "Replay Button", "REPLAY", 70f, 300f, TimeUpLeaves, true);
+        var daily = UiBuilder.Label(rt, "Daily", string.Empty, 50f, GameplayPalette.Cyan, UiPlacement.Center(0f, 720f), new Vector2(1000f, 80f));
+        FadingMotion(daily, new Vector2(0f, 60f), 1f, TimeUpLeaves + 0.1f);
         var screen = rt.GetComponent<DeathUIScreen>()!;
         screen.replayButton = replay;
+        screen.cameraButton = CameraButton(rt, TimeUpLeaves + 0.2f);
+        screen.dailyText = daily;
         screen.scoreText = score;
         screen.bestTagGo = ribbon.gameObject;
         return screen;

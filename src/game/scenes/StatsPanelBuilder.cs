@@ -33,10 +33,12 @@ public static class StatsPanelBuilder
         panel.fireTimeText = Figure(card, "Fire Time", "TIME ON FIRE", 215f, 70f);
         UiBuilder.Label(card, "Chart Caption", $"LAST {CHART_ROUNDS} SCORES", 44f, GameplayPalette.Gold, UiPlacement.Center(0f, -70f), new Vector2(800f, 60f));
         panel.chart = Chart(card);
-        // The row of the panel's buttons: Back in the middle for now, room on either side for more.
+        // The row of the panel's buttons: Back, then the best round to watch.
         panel.actions = UiBuilder.Node(card, "Actions", UiPlacement.Center(0f, -650f), new Vector2(840f, 130f));
         panel.backButton = UiBuilder.Button(panel.actions, "Back", "BACK", 60f, GameplayPalette.BallOrange, ImageShape.RoundedRectangle, 60f,
-            UiPlacement.Center(0f, 0f), new Vector2(400f, 130f));
+            UiPlacement.Center(-210f, 0f), new Vector2(400f, 130f));
+        panel.watchButton = UiBuilder.Button(panel.actions, "Watch Best", "WATCH BEST", 52f, GameplayPalette.Cyan, ImageShape.RoundedRectangle, 60f,
+            UiPlacement.Center(210f, 0f), new Vector2(400f, 130f));
         return panel;
     }
 

@@ -31,4 +31,12 @@ public static class CustomEvents
             RemoteServicesProxy.LogEvent(StringBank.IntToString("end_game_play_count_", playCount));
         }
     }
+
+    /// <summary>A daily challenge starts, after the round's own start events; "streak" is the days played in a row, this one included.</summary>
+    public static void DailyStart(int streak) =>
+        RemoteServicesProxy.LogEvent("daily_start", new AnalyticsParameter("streak", streak));
+
+    /// <summary>A daily challenge ends, after the round's own end events.</summary>
+    public static void DailyEnd(int score, int goalCount) =>
+        RemoteServicesProxy.LogEvent("daily_end", new AnalyticsParameter("score", score), new AnalyticsParameter("goal_count", goalCount));
 }

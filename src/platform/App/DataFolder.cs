@@ -70,7 +70,7 @@ public static class DataFolder
         return string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg) ? Path.Combine(Home(environment), ".local", "share") : xdg;
     }
 
-    private static string Home(Func<string, string?> environment)
+    internal static string Home(Func<string, string?> environment)
     {
         var home = environment("HOME");
         return string.IsNullOrWhiteSpace(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;

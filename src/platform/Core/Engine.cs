@@ -51,6 +51,12 @@ public sealed class Engine : IDisposable
 
     public FixedStepPlanner Planner { get; }
 
+    /// <summary>
+    /// When set, every frame lasts this long whatever time really passed, as headless frames do: a recorded run
+    /// played in a window then meets its steps exactly as it did. Null follows the host's clock.
+    /// </summary>
+    public float? FixedFrameDelta { get; set; }
+
     public InputState Input { get; }
 
     public SceneManager Scenes { get; }
@@ -106,6 +112,10 @@ public sealed class Engine : IDisposable
     public void Tick(float unscaledDelta)
     {
         Application.QuitIfAsked();
+        if (FixedFrameDelta is { } fixedFrame)
+        {
+            unscaledDelta = fixedFrame;
+        }
         if (paused && !Application.runInBackground)
         {
             unscaledDelta = 0f;
@@ -127,6 +137,7 @@ public sealed class Engine : IDisposable
         for (var i = 0; i < steps; i++)
         {
             Time.inFixedStep = true;
+            Time.fixedSteps++;
             Time.fixedTimeValue += Time.fixedDelta;
             try
             {

@@ -34,6 +34,9 @@ public sealed class FixedStepPlanner
     /// <summary>The most steps any frame has run so far, for the development overlay.</summary>
     public int LargestStepCount { get; private set; }
 
+    /// <summary>Sets what the next step is owed so far: a replay lines its frames up with the steps of the run it came from.</summary>
+    public void SetOwed(double value) => owed = Math.Max(0d, value);
+
     /// <summary>Clamps an unscaled frame delta to the largest one the loop accepts.</summary>
     public float ClampFrameDelta(float unscaledDelta) => Math.Clamp(unscaledDelta, 0f, MaxFrameDelta);
 

@@ -14,6 +14,7 @@ public static class Time
     internal static float fixedDelta = 0.02f;
     internal static float scale = 1f;
     internal static int frames;
+    internal static int fixedSteps;
     internal static bool inFixedStep;
 
     public static float time => inFixedStep ? (float)fixedTimeValue : (float)scaledTime;
@@ -26,7 +27,14 @@ public static class Time
     /// </summary>
     public static float gameTime => (float)scaledTime;
 
+    /// <summary><see cref="gameTime"/> at full precision: differences of these stay exact however long the run.</summary>
+    public static double gameTimeAsDouble => scaledTime;
+
     public static float unscaledTime => (float)unscaledTimeValue;
+
+    public static double unscaledTimeAsDouble => unscaledTimeValue;
+
+    public static double fixedTimeAsDouble => fixedTimeValue;
 
     public static float fixedTime => (float)fixedTimeValue;
 
@@ -56,6 +64,9 @@ public static class Time
 
     public static int frameCount => frames;
 
+    /// <summary>The fixed steps run so far, the one running included.</summary>
+    public static int fixedStepCount => fixedSteps;
+
     /// <summary>True while the loop runs fixed steps (FixedUpdate, physics, contact reports).</summary>
     public static bool inFixedTimeStep => inFixedStep;
 
@@ -69,6 +80,7 @@ public static class Time
         fixedDelta = 0.02f;
         scale = 1f;
         frames = 0;
+        fixedSteps = 0;
         inFixedStep = false;
     }
 }

@@ -209,6 +209,24 @@ public sealed class InputRecording
         return new InputRecording(seed, w, h, frames, end);
     }
 
+    /// <summary>The recording as its file holds it, ending with its "end" line.</summary>
+    public string ToText()
+    {
+        var text = new System.Text.StringBuilder(Header(Seed, ScreenWidth, ScreenHeight));
+        foreach (var frame in frames)
+        {
+            foreach (var e in frame.Pointers)
+            {
+                text.Append(Line(frame.Frame, e)).Append('\n');
+            }
+            foreach (var k in frame.Keys)
+            {
+                text.Append(Line(frame.Frame, k)).Append('\n');
+            }
+        }
+        return text.Append(string.Create(CultureInfo.InvariantCulture, $"end {EndFrame}\n")).ToString();
+    }
+
     internal static string Header(int seed, int screenWidth, int screenHeight) =>
         string.Create(CultureInfo.InvariantCulture, $"{formatName} {Version}\nseed {seed}\nscreen {screenWidth} {screenHeight}\n");
 

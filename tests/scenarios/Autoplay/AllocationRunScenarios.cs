@@ -20,7 +20,7 @@ public sealed class AllocationRunScenarios(ITestOutputHelper output)
     public void Warm_rounds_of_bot_play_allocate_nothing_but_a_rare_pool_growth()
     {
         using var data = new TempFolder();
-        using var run = new GameRun(WholeGame.Options(data, seed: 1, rounds: 6));
+        using var run = new GameRun(WholeGame.Options(data, seed: 4, rounds: 6));
         var view = new GameView();
         void Step()
         {

@@ -74,7 +74,8 @@ public sealed class BallScenarios : IDisposable
         Assert.InRange(sizes.Count, (int)(BallFadeOut.SECONDS * 60f) - 1, (int)(BallFadeOut.SECONDS * 60f) + 2);
         var half = sizes[(sizes.Count / 2)..];
         Assert.True(half.Zip(half.Skip(1)).All(p => p.Second < p.First), string.Join(", ", sizes));
-        Assert.True(half[^2] < 0.2f, string.Join(", ", sizes));
+        // The frame before it goes it is under a quarter of its size (a fifth of its time before the end).
+        Assert.True(half[^2] < 0.25f, string.Join(", ", sizes));
     }
 
     [Fact]

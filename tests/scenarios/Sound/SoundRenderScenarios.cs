@@ -142,7 +142,7 @@ public sealed class SoundRenderScenarios(ITestOutputHelper output)
     {
         using var data = new TempFolder();
         var wav = data.File("music.wav");
-        var options = WholeGame.Options(data, seed: 5, rounds: 1) with { AudioOut = wav, Skill = 1f };
+        var options = WholeGame.Options(data, seed: 6, rounds: 1) with { AudioOut = wav, Skill = 1f };
         // Frames of play with the ball on fire and without (the clock well away from its last seconds), each
         // after a second of it, so the layer has glided to its level.
         var burning = new List<long>();

@@ -13,6 +13,8 @@ public sealed class FakeBannerView(string adUnitId, AdSize size, AdPosition posi
         remove => loaded -= value;
     }
 
+    public event Action? OnAdClicked;
+
     public string AdUnitId { get; } = adUnitId;
 
     public AdSize Size { get; } = size;
@@ -41,4 +43,7 @@ public sealed class FakeBannerView(string adUnitId, AdSize size, AdPosition posi
     public float GetHeightInPixels() => HeightInPixels;
 
     public void RaiseLoaded() => loaded?.Invoke();
+
+    /// <summary>The player follows the banner.</summary>
+    public void Click() => OnAdClicked?.Invoke();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
 using Swish.Game.Progress;
+using Swish.Game.Replays;
 using Swish.Platform;
 using Swish.Toolkit.Flow;
 using Swish.Toolkit.Services;
@@ -31,7 +32,11 @@ public sealed class GamePause : Component, IBackHandler
     public SceneStateManager stateManager = null!;
     public SettingsPanel? settings;
 
+    /// <summary>The HUD's streak message, where the title sits: hidden while the overlay shows, so the two don't lie over each other.</summary>
+    public CanvasGroup? streak;
+
     [Inject] private GameCoordinator gameCoordinator = null!;
+    [Inject] private BestRoundWatch? bestRoundWatch = null;
     [Inject] private UserDataManager userDataManager = null!;
     [Inject] private PlayerProgress playerProgress = null!;
     private UserDataManager.MutateFunc? recordBestHandler;
@@ -105,6 +110,11 @@ public sealed class GamePause : Component, IBackHandler
 
     public bool OnBack()
     {
+        // A watched round has no pause: the player's own back ends the watch (the watch sees the press itself).
+        if (bestRoundWatch?.IsWatching == true)
+        {
+            return true;
+        }
         switch (Current)
         {
             case PauseMode.Menu:
@@ -184,6 +194,10 @@ public sealed class GamePause : Component, IBackHandler
             group.alpha = 1f;
         }
         group.blocksRaycasts = mode != PauseMode.Hidden;
+        if (streak is not null)
+        {
+            streak.alpha = mode == PauseMode.Hidden ? 1f : 0f;
+        }
         menuPanel.SetActive(mode == PauseMode.Menu);
         title.text = mode == PauseMode.Resuming ? "GET READY" : "PAUSED";
         title.transform.localScale = Vector3.One;

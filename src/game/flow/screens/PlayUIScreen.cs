@@ -15,6 +15,9 @@ public sealed class PlayUIScreen : UIScreen
     public Text perfectText = null!;
     public TouchController touchController = null!;
     public BallScoreEffect ballScoreEffect = null!;
+
+    /// <summary>"REPLAY · BEST N" while a best round is watched; hidden otherwise.</summary>
+    public Text replayTag = null!;
     public ColorGradient? perfectColor0;
     public ColorGradient? perfectColor1;
     // Streaks this long have their texts made at load.

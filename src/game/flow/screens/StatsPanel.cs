@@ -1,5 +1,6 @@
 using System.Globalization;
 using Swish.Game.Progress;
+using Swish.Game.Replays;
 using Swish.Platform;
 using Swish.Toolkit.Services;
 using Swish.Toolkit.UI;
@@ -10,7 +11,7 @@ namespace Swish.Game.Flow;
 /// <summary>
 /// The player's lifetime stats over the menu: the figures and a chart of the last scores. Back (the button,
 /// Escape, the east button) while it is the topmost thing on screen closes it. Its buttons sit in one row
-/// (<see cref="actions"/>), where more can join Back.
+/// (<see cref="actions"/>): Back and WATCH BEST, which closes the panel and plays the best round.
 /// </summary>
 public sealed class StatsPanel : Component, IBackHandler
 {
@@ -26,14 +27,19 @@ public sealed class StatsPanel : Component, IBackHandler
     public StatsChart chart = null!;
     public RectTransform actions = null!;
     public Button backButton = null!;
+    public Button watchButton = null!;
 
     [Inject] private PlayerProgress progress = null!;
+    [Inject] private BestRoundWatch? bestRoundWatch = null;
+    private readonly FocusReturn focusReturn = new();
 
     public bool IsOpen => group.gameObject.activeSelf;
 
-    public void Open()
+    /// <summary>Opens the panel; <paramref name="from"/> (the chart icon pressed) takes the focus back when it closes.</summary>
+    public void Open(Selectable? from = null)
     {
         EnsureInjected();
+        focusReturn.Remember(from);
         var stats = progress.Stats;
         roundsText.text = StringBank.IntToString(stats.rounds);
         goalsText.text = StringBank.IntToString(stats.goals);
@@ -52,6 +58,7 @@ public sealed class StatsPanel : Component, IBackHandler
         if (IsOpen)
         {
             group.SetVisible(false);
+            focusReturn.GiveBack();
         }
     }
 
@@ -61,6 +68,12 @@ public sealed class StatsPanel : Component, IBackHandler
         var open = IsOpen;
         Close();
         return open;
+    }
+
+    private void WatchBest()
+    {
+        Close();
+        bestRoundWatch?.Open();
     }
 
     /// <summary>"m:ss" under an hour, "h:mm:ss" from one on.</summary>
@@ -76,6 +89,7 @@ public sealed class StatsPanel : Component, IBackHandler
     {
         EnsureInjected();
         backButton.onClick.AddListener(Close);
+        watchButton.onClick.AddListener(WatchBest);
     }
 
     private void EnsureInjected()

@@ -1,7 +1,9 @@
 using Swish.Game.Ads;
+using Swish.Game.Daily;
 using Swish.Game.Gameplay;
 using Swish.Game.Persistence;
 using Swish.Game.Progress;
+using Swish.Game.Replays;
 using Swish.Game.Services;
 using Swish.Platform;
 using Swish.Toolkit.Flow;
@@ -10,7 +12,10 @@ using Swish.Toolkit.Utilities;
 
 namespace Swish.Game.Flow;
 
-/// <summary>The result: ends the game, stores the best values, reports the round, may show an interstitial, waits for replay.</summary>
+/// <summary>
+/// The result: ends the game, stores the best values (and a daily challenge's), keeps a new best round's
+/// recording, reports the round, may show an interstitial, waits for replay. A watched round only shows its score.
+/// </summary>
 public sealed class GameDeathState : SceneState<DeathUIScreen>
 {
     public const long NEW_BEST_VIBRATION_MS = 300;
@@ -21,8 +26,11 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
     [Inject] private UserDataManager userDataManager = null!;
     [Inject] private PaperEffect paperEffect = null!;
     [Inject] private GameAdManager gameAdManager = null!;
+    [Inject] private RoundTape roundTape = null!;
+    [Inject] private BestRoundWatch bestRoundWatch = null!;
     [Inject] private PlayerProgress playerProgress = null!;
     private Action? replayHandler;
+    private Action? cameraHandler;
     private UserDataManager.MutateFunc? recordBestHandler;
     // The round being recorded, read by the record's change step (a lambda capturing them would allocate every round).
     private int roundScore;
@@ -37,6 +45,7 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
         base.OnInitialize();
         ServiceLocator.Inject(this);
         replayHandler = HandleReplayClick;
+        cameraHandler = HandleCameraClick;
         recordBestHandler = RecordBest;
     }
 
@@ -50,18 +59,33 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
         var best = userDataManager.Data.bestScore;
         var screen = UIScreen!;
         screen.scoreText.text = StringBank.IntToString(score);
-        screen.bestTagGo.SetActive(best < score);
         screen.OnReplayClick += replayHandler;
+        screen.OnCameraClick += cameraHandler;
+        roundTape.End();
+        if (bestRoundWatch.IsWatching)
+        {
+            screen.bestTagGo.SetActive(false);
+            screen.dailyText.gameObject.SetActive(false);
+            bestRoundWatch.RoundEnded(score);
+            return;
+        }
+        screen.bestTagGo.SetActive(best < score);
         if (best < score)
         {
             VibrationService.Vibrate(NEW_BEST_VIBRATION_MS);
             paperEffect.Play();
+            SaveRound(RoundFiles.BEST_ROUND);
         }
         roundScore = score;
         roundGoalCount = goalCount;
         userDataManager.Mutate(recordBestHandler!);
         playerProgress.EndRound(score, goalCount);
         CustomEvents.EndGame(score, goalCount, playCount);
+        screen.dailyText.gameObject.SetActive(false);
+        if (gameCoordinator.CurrentRound?.Day is { } day && EndDaily(screen, day, score, goalCount))
+        {
+            SaveRound(RoundFiles.DAILY_BEST);
+        }
         if (playCount >= RemoteConfig.MinPlayCountForAd.Value)
         {
             PlayAd(best < score);
@@ -72,9 +96,32 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
     {
         base.OnExit();
         UIScreen!.OnReplayClick -= replayHandler;
+        UIScreen!.OnCameraClick -= cameraHandler;
     }
 
     private void HandleReplayClick() => SetState<GameMenuState>(null);
+
+    private static void HandleCameraClick() => Engine.Current.GetSystem<PictureTaker>().Request();
+
+    /// <summary>Counts a daily challenge's end, says which day's it was; true when it is the day's new best.</summary>
+    private static bool EndDaily(DeathUIScreen screen, DateOnly day, int score, int goalCount)
+    {
+        var daily = DailyRecord.Current;
+        var newBest = daily.End(day, score);
+        CustomEvents.DailyEnd(score, goalCount);
+        var streak = daily.StreakOn(day);
+        screen.dailyText.text = $"{DailyChallenge.Title(day)} · BEST {daily.BestOf(day)} · {streak} {(streak == 1 ? "DAY" : "DAYS")}";
+        screen.dailyText.gameObject.SetActive(true);
+        return newBest;
+    }
+
+    private void SaveRound(string fileName)
+    {
+        if (Application.persistentDataPath.Length > 0)
+        {
+            roundTape.Save(Path.Combine(Application.persistentDataPath, fileName));
+        }
+    }
 
     protected override void Update()
     {

@@ -9,8 +9,11 @@ namespace Swish.Platform;
 /// then shows what is on screen (LateUpdate, after the game's routines asked for changes). A full-screen ad
 /// covers the picture with a panel that catches every pointer. Back closes a full-screen ad once it may be
 /// closed and is ignored until then; the close button takes the focus when it appears. Until then nothing has
-/// the focus: "Learn more" is reached only by a deliberate arrow or Tab (or the mouse), so the game's own tap
-/// keys, pressed as the ad comes up, can't follow it.
+/// the focus: the action button is reached only by a deliberate arrow or Tab (or the mouse), so the game's own tap
+/// keys, pressed as the ad comes up, can't follow it. What the slots show is the game's own
+/// (<see cref="HouseAdBoard"/>): pressing the banner or a full-screen ad's action button counts as following the
+/// ad and opens what it promotes, the full-screen ad going away; with nothing on the board they show the
+/// settings' texts and following one only reports it.
 /// </summary>
 internal sealed class AdOverlay : Component, IBackHandler
 {
@@ -18,12 +21,15 @@ internal sealed class AdOverlay : Component, IBackHandler
 
     private const float BannerSlideSeconds = 0.35f;
 
+    private const string LearnMoreCaption = "Learn more";
+    private const string OpenCaption = "OPEN";
+
     private static readonly Color Shade = new(0.02f, 0.03f, 0.08f, 0.94f);
     private static readonly Color BannerPaper = Color.Html("#F4F6FA");
     private static readonly Color Ink = Color.Html("#141B3A");
     private static readonly Color BadgeYellow = Color.Html("#FFC83D");
     private static readonly Color Cyan = Color.Html("#38E1FF");
-    private static readonly Color InstallGreen = Color.Html("#2BB673");
+    private static readonly Color ActionOrange = Color.Html("#FF8A1F");
     private static readonly Color InterstitialCard = Color.Html("#1F6FEB");
     private static readonly Color VideoCard = Color.Html("#7A3FD1");
 
@@ -35,7 +41,10 @@ internal sealed class AdOverlay : Component, IBackHandler
     private GameObject fullScreen = null!;
     private Image card = null!;
     private Text title = null!;
-    private GameObject fullScreenBadge = null!;
+    private Text product = null!;
+    private Text pitch = null!;
+    private Text action = null!;
+    private HouseAdCard? drawnCard;
     private GameObject closeButton = null!;
     private GameObject videoProgress = null!;
     private Image videoFill = null!;
@@ -82,7 +91,32 @@ internal sealed class AdOverlay : Component, IBackHandler
 
     private void OnCloseClicked() => network.ShownAd?.Close();
 
-    private void OnLearnMoreClicked() => network.ShownAd?.Follow();
+    private static IHouseAds? House => Engine.Current.FindSystem<HouseAdBoard>()?.Content;
+
+    private void OnLearnMoreClicked()
+    {
+        if (network.ShownAd is not { } shown)
+        {
+            return;
+        }
+        shown.Follow();
+        if (House is { } house && drawnCard is { } card)
+        {
+            Log.Info($"{nameof(DesktopAdNetwork)}: the player followed the house ad to {card.Target}");
+            shown.Leave();
+            house.Open(card);
+        }
+    }
+
+    private void OnBannerClicked(BannerSlot slot)
+    {
+        slot.View.Follow();
+        if (House is { } house && slot.Card is { } card)
+        {
+            Log.Info($"{nameof(DesktopAdNetwork)}: the player followed the house banner to {card.Target}");
+            house.Open(card);
+        }
+    }
 
     private void SyncFullScreen()
     {
@@ -91,6 +125,7 @@ internal sealed class AdOverlay : Component, IBackHandler
         if (shown is null)
         {
             drawnAd = null;
+            drawnCard = null;
             return;
         }
         if (shown != drawnAd)
@@ -99,7 +134,10 @@ internal sealed class AdOverlay : Component, IBackHandler
             drawnSeconds = -1;
             title.text = shown.Title;
             card.color = shown is SimulatedRewardedVideoAd ? VideoCard : InterstitialCard;
-            fullScreenBadge.SetActive(shown.TestMode);
+            drawnCard = House?.FullScreen();
+            product.text = drawnCard?.Title ?? network.Settings.Product;
+            pitch.text = drawnCard?.Line ?? network.Settings.Pitch;
+            action.text = drawnCard?.Action ?? LearnMoreCaption;
         }
         if (shown.CloseVisible && !closeButton.activeSelf)
         {
@@ -152,6 +190,13 @@ internal sealed class AdOverlay : Component, IBackHandler
                 slot.ShownFor = 0f;
                 continue;
             }
+            if (slot.ShownFor == 0f)
+            {
+                // Read each time the banner comes, so it promotes what is current (today's daily, a new best).
+                slot.Card = House?.Banner();
+                slot.Headline.text = slot.Card is { } c ? $"{c.Title}\n{c.Line}" : network.Settings.Headline;
+                slot.Action.text = slot.Card?.Action ?? OpenCaption;
+            }
             var edge = view.Position == AdPosition.Top ? 1f : 0f;
             var size = new Vector2(view.GetWidthInPixels(), view.GetHeightInPixels()) / scale;
             slot.Root.SetAnchors(new Vector2(0.5f, edge), new Vector2(0.5f, edge));
@@ -162,10 +207,8 @@ internal sealed class AdOverlay : Component, IBackHandler
             var outside = left * left * left; // easing out
             slot.Root.anchoredPosition = new Vector2(0f, (edge * 2f - 1f) * outside * size.Y);
             slot.ShownFor += Time.unscaledDeltaTime;
-            slot.Badge.SetActive(view.TestMode);
-            slot.Headline.fontSize = size.Y * 0.3f;
-            slot.Install.fontSize = size.Y * 0.26f;
-            slot.BadgeText.fontSize = size.Y * 0.2f;
+            slot.Headline.fontSize = size.Y * 0.24f;
+            slot.Action.fontSize = size.Y * 0.26f;
         }
     }
 
@@ -198,18 +241,22 @@ internal sealed class AdOverlay : Component, IBackHandler
         var strip = Node(bannerLayer, "Banner", Vector2.Zero, Vector2.One);
         Paint(strip, BannerPaper);
         var stripe = Node(strip, "Accent", Vector2.Zero, new Vector2(0.025f, 1f));
-        Paint(stripe, Cyan);
-        var badge = Node(strip, "TestBadge", new Vector2(0.04f, 0.62f), new Vector2(0.2f, 0.94f));
-        Paint(badge, BadgeYellow);
-        var badgeText = Label(badge, "Test Ad", 20f, Ink, bold: true);
-        var headline = Label(Node(strip, "Headline", new Vector2(0.04f, 0.05f), new Vector2(0.7f, 0.6f)), network.Settings.Headline, 30f, Ink, bold: false);
+        Paint(stripe, Cyan).raycastTarget = false;
+        var headline = Label(Node(strip, "Headline", new Vector2(0.05f, 0.05f), new Vector2(0.72f, 0.95f)), network.Settings.Headline, 30f, Ink, bold: true);
         headline.alignment = TextAlignment.Left;
-        var install = Node(strip, "Install", new Vector2(0.74f, 0.18f), new Vector2(0.97f, 0.82f));
-        var pill = Paint(install, InstallGreen);
+        headline.raycastTarget = false;
+        var actionRt = Node(strip, "Action", new Vector2(0.74f, 0.18f), new Vector2(0.97f, 0.82f));
+        var pill = Paint(actionRt, ActionOrange);
         pill.shape = ImageShape.RoundedRectangle;
         pill.cornerRadius = 18f;
-        var installText = Label(install, "INSTALL", 26f, Color.white, bold: true);
-        return new BannerSlot(view, strip, badge.gameObject, badgeText, headline, installText);
+        pill.raycastTarget = false;
+        var actionText = Label(actionRt, OpenCaption, 26f, Color.white, bold: true);
+        actionText.raycastTarget = false;
+        var slot = new BannerSlot(view, strip, headline, actionText);
+        // The whole strip takes the press, as a banner is pressed anywhere; not a focusable button, so keys and
+        // pads (the play screen's Space) never land on it.
+        strip.gameObject.AddComponent<BannerPress>().pressed = () => OnBannerClicked(slot);
+        return slot;
     }
 
     private void BuildFullScreen()
@@ -223,22 +270,16 @@ internal sealed class AdOverlay : Component, IBackHandler
         card.shape = ImageShape.RoundedRectangle;
         card.cornerRadius = 48f;
         title = Label(Node(cardRt, "Title", new Vector2(0.05f, 0.82f), new Vector2(0.95f, 0.95f)), "Interstitial ad", 56f, Color.white, bold: true);
-        Label(Node(cardRt, "Product", new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.75f)), network.Settings.Product, 150f, Color.white, bold: true)
-            .shadowColor = new Color(0f, 0f, 0f, 0.4f);
-        Label(Node(cardRt, "Pitch", new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.4f)), network.Settings.Pitch, 48f, new Color(1f, 1f, 1f, 0.85f), bold: false);
-
-        var badge = Node(panel, "TestBadge", Vector2.Zero, Vector2.Zero);
-        Pin(badge, new Vector2(0f, 1f), new Vector2(48f, -48f), new Vector2(220f, 72f));
-        Paint(badge, BadgeYellow);
-        Label(badge, "Test Ad", 40f, Ink, bold: true);
-        fullScreenBadge = badge.gameObject;
+        product = Label(Node(cardRt, "Product", new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.75f)), network.Settings.Product, 120f, Color.white, bold: true);
+        product.shadowColor = new Color(0f, 0f, 0f, 0.4f);
+        pitch = Label(Node(cardRt, "Pitch", new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.4f)), network.Settings.Pitch, 48f, new Color(1f, 1f, 1f, 0.85f), bold: false);
 
         var learnMore = Node(panel, "LearnMore", Vector2.Zero, Vector2.Zero);
         Pin(learnMore, new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(600f, 160f));
         var learnMoreLook = Paint(learnMore, Cyan);
         learnMoreLook.shape = ImageShape.RoundedRectangle;
         learnMoreLook.cornerRadius = 80f;
-        Label(learnMore, "Learn more", 60f, Ink, bold: true);
+        action = Label(learnMore, LearnMoreCaption, 60f, Ink, bold: true);
         LearnMoreButton = learnMore.gameObject.AddComponent<Button>();
         LearnMoreButton.takesFirstFocus = false;
         LearnMoreButton.onClick.AddListener(OnLearnMoreClicked);
@@ -291,9 +332,20 @@ internal sealed class AdOverlay : Component, IBackHandler
         return label;
     }
 
-    private sealed record BannerSlot(SimulatedBannerView View, RectTransform Root, GameObject Badge, Text BadgeText, Text Headline, Text Install)
+    private sealed record BannerSlot(SimulatedBannerView View, RectTransform Root, Text Headline, Text Action)
     {
         /// <summary>Seconds of real time the banner has been on screen since it last came.</summary>
         public float ShownFor { get; set; }
+
+        /// <summary>The game's card the banner shows since it last came; null when the game has none.</summary>
+        public HouseAdCard? Card { get; set; }
+    }
+
+    /// <summary>The banner strip's press.</summary>
+    private sealed class BannerPress : Component, IPointerClickHandler
+    {
+        public Action? pressed;
+
+        public void OnPointerClick(PointerEventData eventData) => pressed?.Invoke();
     }
 }

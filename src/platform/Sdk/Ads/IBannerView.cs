@@ -6,6 +6,9 @@ public interface IBannerView
     /// <summary>Raised each time the banner has loaded an ad.</summary>
     event Action OnAdLoaded;
 
+    /// <summary>Raised when the player follows the banner.</summary>
+    event Action OnAdClicked;
+
     void LoadAd(AdRequest request);
 
     void Show();

@@ -13,6 +13,8 @@ internal sealed class SimulatedBannerView : SimulatedAd, IBannerView
 
     public event Action? OnAdLoaded;
 
+    public event Action? OnAdClicked;
+
     public string AdUnitId { get; }
 
     public AdSize Size { get; }
@@ -47,6 +49,16 @@ internal sealed class SimulatedBannerView : SimulatedAd, IBannerView
         Destroyed = true;
         CancelLoad();
         Network.Forget(this);
+    }
+
+    /// <summary>The player pressed the banner on screen.</summary>
+    public void Follow()
+    {
+        if (OnScreen)
+        {
+            Log.Info($"{nameof(DesktopAdNetwork)}: the player followed the banner");
+            OnAdClicked?.Invoke();
+        }
     }
 
     public float GetHeightInPixels() => Size.Height * AdSize.PixelsPerUnit;

@@ -2,8 +2,8 @@ namespace Swish.Platform;
 
 /// <summary>
 /// A full-screen ad of the simulated network: shown by the overlay above everything until the player closes it.
-/// "Learn more" stands for following the ad out of the game: it raises the leaving-application event and logs
-/// that the player followed the ad; no page opens, the game keeps running and the ad stays until closed.
+/// Its action button stands for following the ad: it raises the leaving-application event (the ad's click) and
+/// logs it; the game stays where it is, and the overlay then opens what the game's own card promotes.
 /// </summary>
 internal abstract class SimulatedFullScreenAd : SimulatedAd
 {
@@ -62,6 +62,17 @@ internal abstract class SimulatedFullScreenAd : SimulatedAd
         }
         Log.Info($"{nameof(DesktopAdNetwork)}: the player followed the {Title.ToLowerInvariant()}; a real network would open the advertiser's page and send the game to the background.");
         RaiseLeavingApplication();
+    }
+
+    /// <summary>Takes the ad off the screen at once, whatever its close rules: the player followed it into the game.</summary>
+    public void Leave()
+    {
+        if (Network.ShownAd != this)
+        {
+            return;
+        }
+        Network.Dismiss(this);
+        RaiseClosed();
     }
 
     protected virtual void OnShown()
