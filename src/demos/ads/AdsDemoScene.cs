@@ -44,8 +44,9 @@ public static class AdsDemoScene
         demo.mode = mode;
         BuildHud(canvas, demo);
         demo.popup = BuildPopup(canvas, out demo.pitchText);
-        var spinner = WidgetBuilder.Spinner(canvas);
-        var toast = WidgetBuilder.Toast(canvas);
+        // The demo's own places: the wheel over the gap in its offer's card, the toast below the gift box and clear of the card's buttons.
+        var spinner = WidgetBuilder.Spinner(canvas, UiPlacement.Center(0f, 0f));
+        var toast = WidgetBuilder.Toast(canvas, UiPlacement.Bottom(0f, 780f));
         var manager = new GameObject("GameAdManager").AddComponent<GameAdManager>();
         registry.services = [manager, spinner, toast];
     }

@@ -41,8 +41,8 @@ public static class GameSceneBuilder
         // Over the menu, under the spinner and the toasts, which a free gift's video brings up over them.
         var stats = StatsPanelBuilder.Build(canvas);
         var picker = StylePickerBuilder.Build(canvas);
-        var spinner = WidgetBuilder.Spinner(canvas);
-        var toast = WidgetBuilder.Toast(canvas);
+        var spinner = WidgetBuilder.Spinner(canvas, WidgetBuilder.Upper);
+        var toast = WidgetBuilder.Toast(canvas, WidgetBuilder.Upper);
         var unlockToast = WidgetBuilder.UnlockToast(canvas);
         var settings = SettingsPanelBuilder.Build();
         var gameAdManager = new GameObject("GameAdManager").AddComponent<GameAdManager>();

@@ -11,18 +11,19 @@ public static class WidgetBuilder
 {
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
-    // How far down from the top the spinner's wheel and the toast's strip sit, in canvas units.
-    private const float BUSY_Y = 480f;
-
     /// <summary>
-    /// A full-screen dimmed panel with a turning wheel of dots; it catches taps while shown. The wheel turns in
-    /// the upper third, where the toast comes up, clear of a centred popup's text and buttons.
+    /// Where the game's spinner wheel and toast strip sit: in the upper third, over no button of any screen
+    /// (below the corner icons and the unlock toast, above the menu's buttons, a centred popup and the result's
+    /// REPLAY), and clear of a centred popup's text.
     /// </summary>
-    public static Spinner Spinner(RectTransform canvas)
+    public static readonly UiPlacement Upper = UiPlacement.Top(0f, -480f);
+
+    /// <summary>A full-screen dimmed panel with a turning wheel of dots at <paramref name="wheelPlacement"/>; it catches taps while shown.</summary>
+    public static Spinner Spinner(RectTransform canvas, UiPlacement wheelPlacement)
     {
         var panel = UiBuilder.Node(canvas, "SpinnerPanel", UiPlacement.Stretch(), Vector2.Zero, typeof(Image), typeof(CanvasGroup));
         panel.GetComponent<Image>()!.color = Dim;
-        var wheel = UiBuilder.Node(panel, "Wheel", UiPlacement.Top(0f, -BUSY_Y), new Vector2(200f, 200f), typeof(SpinnerCircle));
+        var wheel = UiBuilder.Node(panel, "Wheel", wheelPlacement, new Vector2(200f, 200f), typeof(SpinnerCircle));
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.PI / 4f;
@@ -37,12 +38,9 @@ public static class WidgetBuilder
         return spinner;
     }
 
-    /// <summary>
-    /// A rounded message strip in the upper third, over no button of any screen (below the corner icons and
-    /// the unlock toast, above the menu's buttons, a centred popup and the result's REPLAY); it lets taps through.
-    /// </summary>
-    public static Toast Toast(RectTransform canvas) =>
-        ToastStrip(canvas, "ToastPanel", UiPlacement.Top(0f, -BUSY_Y), new Vector2(820f, 130f), 50f, new Color(0f, 0f, 0f, 0.8f), typeof(ToastSound));
+    /// <summary>A rounded message strip at <paramref name="placement"/>; it lets taps through.</summary>
+    public static Toast Toast(RectTransform canvas, UiPlacement placement) =>
+        ToastStrip(canvas, "ToastPanel", placement, new Vector2(820f, 130f), 50f, new Color(0f, 0f, 0f, 0.8f), typeof(ToastSound));
 
     /// <summary>
     /// The strip of what the player unlocked, near the top, clear of the result card and left of the corner
