@@ -1,6 +1,7 @@
 using Swish.Demos;
 using Swish.Game.App;
 using Swish.Game.Autoplay;
+using Swish.Game.Persistence;
 using Swish.Game.Scenes;
 using Swish.Game.Sound;
 using Swish.Platform;
@@ -116,6 +117,8 @@ public static class Program
         // The faces are rasterised and the game's code compiled while the window opens and the first scene is built.
         FontCache.Prepare(GameFonts.DisplayFile);
         JitWarmer.Start();
+        // Beside the rest of the set-up, done long before the game scene reads the player record.
+        _ = Task.Run(UserDataSerializer.WarmUp);
         var engine = new Engine(plan.Engine);
         engine.GetSystem<StartupWork>().Add(FontCache.IsPrepared);
         GameAudio.Install(options.Mute, makeInBackground: true);

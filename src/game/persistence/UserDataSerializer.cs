@@ -52,6 +52,23 @@ public static class UserDataSerializer
     }
 
     /// <summary>
+    /// Loads what a first read of the record needs and no record holds (the cipher's native library, the hash,
+    /// the JSON reader's type data): 15 to 25 ms on the first load otherwise. Touches no file and no state of
+    /// the game, so it may run on any thread while the window opens.
+    /// </summary>
+    public static void WarmUp()
+    {
+        _ = MD5.HashData(ReadOnlySpan<byte>.Empty);
+        using (var aes = Aes.Create())
+        {
+            var iv = new byte[16];
+            var block = aes.EncryptCbc(ReadOnlySpan<byte>.Empty, iv, PaddingMode.PKCS7);
+            _ = aes.DecryptCbc(block, iv, PaddingMode.PKCS7);
+        }
+        _ = JsonSerializer.Deserialize(JsonSerializer.Serialize(new UserData(), UserDataJson.Default.UserData), UserDataJson.Default.UserData);
+    }
+
+    /// <summary>
     /// The record from the file; else a fresh one from <paramref name="initializer"/>, written at once.
     /// <para>A file that isn't a record (corrupt, enciphered with another pass phrase, a folder or a FIFO in its
     /// place) is first moved aside byte for byte, beside it, with a warning naming the copy. A file the game may

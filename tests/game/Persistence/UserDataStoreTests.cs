@@ -128,6 +128,25 @@ public sealed class UserDataStoreTests : IDisposable
     }
 
     [Fact]
+    public void Warming_up_the_record_reader_on_a_worker_reads_and_writes_no_file()
+    {
+        Start();
+
+        var worker = new Thread(UserDataSerializer.WarmUp);
+        worker.Start();
+        worker.Join();
+
+        Assert.Equal(0, writes);
+        Assert.Empty(Directory.GetFileSystemEntries(data.Path));
+        // The record written afterwards is the one the game then reads.
+        var stored = RecordFiles.Encipher("{\"savedVersion\":1,\"playCount\":3,\"bestScore\":5,\"bestGoalCount\":2}", RecordFiles.PassPhrase);
+        File.WriteAllBytes(RecordPath, stored);
+        var d = CreateManager().Data;
+        Assert.Equal((3, 5, 2), (d.playCount, d.bestScore, d.bestGoalCount));
+        Assert.Equal(stored, File.ReadAllBytes(RecordPath));
+    }
+
+    [Fact]
     public void Mutations_of_one_frame_cost_one_write_at_its_end()
     {
         var e = Start();
