@@ -25,7 +25,7 @@ public static class CommandLineParser
           --replay FILE         play back the input recorded in FILE, with its seed
           --soak                headless bot run of 1000 rounds (or --rounds N) reporting memory and pool sizes
           --data-dir DIR        keep the player's files in DIR (default: $XDG_DATA_HOME/swish)
-          --dev                 development mode: developer keys and overlays, plain record in DIR/dev
+          --dev                 development mode: developer keys and overlays; record, stats and daily in DIR/dev
           --run-in-background   keep running when the window loses focus (for virtual displays)
           --seed N              seed the game's random numbers
           --size WxH            window size in pixels for this run (default: as you left it, else 80 % of the screen's height)
