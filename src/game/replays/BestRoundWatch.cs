@@ -158,14 +158,15 @@ public sealed class BestRoundWatch : Component
         var engine = Engine.Current;
         if (starting)
         {
-            // Begun here, the round's first frame is the next one: it takes the replay's frame length and the
-            // steps owed as the recorded run's round frame began, so every later frame runs the same steps.
+            // The round's first frame is the next one: it takes the recorded frame's length and the steps owed as
+            // it began, so every later frame runs the same steps. The round begins in that frame after its input,
+            // before its steps, where a press of the menu's button began the recorded one: everything timed from
+            // the round's start then keeps to the recorded frame clock and step clock alike.
             starting = false;
             engine.Planner.SetOwed(clock.OwedBefore(roundFrame));
             frameOffset = Time.frameCount + 1 - roundFrame;
-            stateManager.SetState<GamePrepareState>(new RoundKind(r.Seed, PressedDaily(r) ? DailyCalendar.Today : null, Watched: true));
-            play.replayTag.text = string.Create(CultureInfo.InvariantCulture, $"REPLAY · BEST {ExpectedScore}");
-            play.replayTag.gameObject.SetActive(true);
+            var kind = new RoundKind(r.Seed, PressedDaily(r) ? DailyCalendar.Today : null, Watched: true);
+            engine.MainThread.Post(_ => BeginRound(kind), null);
         }
         else if (Time.unscaledDeltaTime <= 0f && fedDelta > 0f)
         {
@@ -207,6 +208,17 @@ public sealed class BestRoundWatch : Component
                 Refuse($"its round came to {score}, not its score of {ExpectedScore}");
             }
         }
+    }
+
+    private void BeginRound(RoundKind kind)
+    {
+        if (!IsWatching)
+        {
+            return;
+        }
+        stateManager.SetState<GamePrepareState>(kind);
+        play.replayTag.text = string.Create(CultureInfo.InvariantCulture, $"REPLAY · BEST {ExpectedScore}");
+        play.replayTag.gameObject.SetActive(true);
     }
 
     /// <summary>

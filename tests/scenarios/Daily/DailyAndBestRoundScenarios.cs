@@ -95,6 +95,43 @@ public sealed class DailyAndBestRoundScenarios : IDisposable
         Assert.Equal(0, world.Find<UserDataManager>()!.Data.playCount);
     }
 
+    [Theory]
+    [InlineData(0.006f, 0.035f, 5)]
+    [InlineData(0.012f, 0.022f, 6)]
+    [InlineData(0.004f, 0.3f, 7)]
+    public void A_round_played_on_uneven_frame_times_replays_to_its_score_headless_and_in_the_game(float shortest, float longest, int seed)
+    {
+        // Frames as a window gives them: every length between two bounds, now and then one far longer.
+        using var data = new TempFolder();
+        var lengths = new Random(seed);
+        using (var run = new GameRun(WholeGame.Options(data, seed, rounds: 1)))
+        {
+            while (!run.Session.IsDone)
+            {
+                run.Session.BeforeFrame();
+                run.Host.FrameDelta = lengths.Next(40) == 0 ? longest : shortest + (float)lengths.NextDouble() * (longest - shortest);
+                run.Host.Frame();
+            }
+            Assert.Single(run.Session.Rounds);
+        }
+        var recording = InputRecording.Load(data.File(RoundFiles.BEST_ROUND));
+        Assert.NotNull(recording.Score);
+        Assert.True(recording.Score > 0, "the round scored");
+
+        using var fresh = new TempFolder();
+        var (replayed, _) = WholeGame.Run(WholeGame.Options(fresh, recording.Seed, rounds: 1) with { Autoplay = false, Replay = recording });
+        Assert.Equal(recording.Score, replayed.Rounds.Single().Score);
+
+        using var world = GameWorld.Start(ads: new FakeAdNetwork(), seed: 9);
+        world.Host.RunSeconds(0.7f);
+        File.Copy(data.File(RoundFiles.BEST_ROUND), Path.Combine(world.DataPath, RoundFiles.BEST_ROUND));
+        world.Click(world.Find<MenuUIScreen>()!.watchButton);
+        Assert.True(world.RunUntil(() => world.State is GameDeathState, 200f));
+        Assert.Equal(recording.Score, world.Coordinator.CurrentScore);
+        Assert.True(File.Exists(Path.Combine(world.DataPath, RoundFiles.BEST_ROUND)), "a recording that replays is kept");
+        Assert.DoesNotContain(world.AnalyticsEvents(), e => e is "goal" or "hit_ground" or "hit_ground_dead" or "buzzer_beater");
+    }
+
     [Fact]
     public void A_best_round_that_does_not_come_to_the_records_best_is_refused_in_one_line_and_moved_aside()
     {
