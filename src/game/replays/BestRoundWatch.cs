@@ -114,10 +114,7 @@ public sealed class BestRoundWatch : Component
             return;
         }
         Finish();
-        if (score != ExpectedScore)
-        {
-            Refuse($"its round came to {score}, not its score of {ExpectedScore}");
-        }
+        Judge(score);
     }
 
     protected override void Awake()
@@ -203,9 +200,9 @@ public sealed class BestRoundWatch : Component
             var score = gameCoordinator.CurrentScore;
             var unfinished = stateManager.CurrentState is GamePlayState or GamePreDeathState;
             Skip();
-            if (unfinished && score != ExpectedScore)
+            if (unfinished)
             {
-                Refuse($"its round came to {score}, not its score of {ExpectedScore}");
+                Judge(score);
             }
         }
     }
@@ -266,6 +263,18 @@ public sealed class BestRoundWatch : Component
         starting = false;
         Engine.Current.FixedFrameDelta = null;
         play.replayTag.gameObject.SetActive(false);
+    }
+
+    private void Judge(int score)
+    {
+        if (score == ExpectedScore)
+        {
+            Log.Info($"{nameof(BestRoundWatch)}: {RoundFiles.BEST_ROUND} replayed to its score of {score}");
+        }
+        else
+        {
+            Refuse($"its round came to {score}, not its score of {ExpectedScore}");
+        }
     }
 
     private void Refuse(string why)
