@@ -36,6 +36,7 @@ public sealed class BestRoundWatch : Component
     private readonly ReplayClock clock = new();
     private readonly Vector3[] corners = new Vector3[4];
     private Action<int, IReadOnlyList<PointerEvent>, IReadOnlyList<KeyEvent>>? inputHandler;
+    private SendOrPostCallback? beginHandler;
     private InputRecording? recording;
     private string path = string.Empty;
     private int nextFrame;
@@ -121,6 +122,7 @@ public sealed class BestRoundWatch : Component
     {
         ServiceLocator.Inject(this);
         inputHandler = WatchPresses;
+        beginHandler = BeginRound;
         Engine.Current.Input.FrameInput += inputHandler;
     }
 
@@ -163,7 +165,7 @@ public sealed class BestRoundWatch : Component
             engine.Planner.SetOwed(clock.OwedBefore(roundFrame));
             frameOffset = Time.frameCount + 1 - roundFrame;
             var kind = new RoundKind(r.Seed, PressedDaily(r) ? DailyCalendar.Today : null, Watched: true);
-            engine.MainThread.Post(_ => BeginRound(kind), null);
+            engine.MainThread.Post(beginHandler!, kind);
         }
         else if (Time.unscaledDeltaTime <= 0f && fedDelta > 0f)
         {
@@ -207,9 +209,9 @@ public sealed class BestRoundWatch : Component
         }
     }
 
-    private void BeginRound(RoundKind kind)
+    private void BeginRound(object? state)
     {
-        if (!IsWatching)
+        if (!IsWatching || state is not RoundKind kind)
         {
             return;
         }
