@@ -70,7 +70,9 @@ public static class GameSceneBuilder
         houseAds.stateManager = stateManager;
         tally.states = stateManager;
         machine.AddComponent<GameScene>();
-        PauseOverlayBuilder.Build(stateManager).settings = settings;
+        var pause = PauseOverlayBuilder.Build(stateManager);
+        pause.settings = settings;
+        pause.streak = screens.Play.perfectText.GetComponent<CanvasGroup>();
         machine.AddComponent<RoundSound>();
         machine.AddComponent<MusicPlayer>();
     }

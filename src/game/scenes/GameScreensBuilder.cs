@@ -255,6 +255,8 @@ public static class GameScreensBuilder
 
         // Sized so the longest streak ("AWESOMEx" and two digits) stays inside the screen at the height of its pop.
         var perfect = Outlined(Title(rt, "Streak", "PERFECT!", 80f, UiPlacement.Top(0f, -375f), new Vector2(1000f, 100f)));
+        // The pause title takes this place; the pause hides the message through this group.
+        perfect.gameObject.AddComponent<CanvasGroup>();
 
         // The praise jumps up from the ball but stays inside this area: within the screen's margins, under the
         // streak message and above the banner.

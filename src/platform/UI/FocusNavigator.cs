@@ -127,7 +127,7 @@ internal sealed class FocusNavigator
 
     /// <summary>
     /// The ring round the focused element while the keys lead: a band just outside its edge (or the
-    /// <see cref="Selectable.FocusBounds"/> it names), following its shape, as opaque as the element shows.
+    /// <see cref="Selectable.FocusBounds"/> it names), following its shape, as opaque as the element's screen shows.
     /// </summary>
     public void AddRing(List<UiDraw> output)
     {
@@ -136,7 +136,9 @@ internal sealed class FocusNavigator
             return;
         }
         var graphic = (focused as Button)?.targetGraphic ?? focused.GetComponent<Graphic>();
-        var opacity = Opacity(rt) * (graphic?.color.a ?? 1f);
+        // Only the fade of its screen dims the ring: a see-through fill (a glass disc under an icon, none under
+        // a text button) is the button's look, and a ring as faint as that fill could not be seen.
+        var opacity = Opacity(rt);
         if (opacity <= MinRingOpacity)
         {
             return;

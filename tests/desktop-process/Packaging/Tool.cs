@@ -29,13 +29,23 @@ internal static class Tool
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
         var wait = limit ?? TimeSpan.FromMinutes(3);
+        var started = Stopwatch.StartNew();
         if (!p.WaitForExit(wait))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"{program} {string.Join(' ', args)} didn't finish within {wait.TotalSeconds:0} s.");
         }
+        // A program it started (a crash debugger, say) can outlive it and keep its output open: the run is
+        // over all the same, within the same limit.
+        if (!Task.WaitAll([output, error], Remaining(wait, started.Elapsed)))
+        {
+            throw new TimeoutException($"{program} {string.Join(' ', args)} ended ({p.ExitCode}), but something it started kept its output open for the rest of {wait.TotalSeconds:0} s.");
+        }
         return new Result(p.ExitCode, output.Result, error.Result);
     }
+
+    /// <summary>What is left of <paramref name="limit"/> after <paramref name="spent"/>, at least a second to drain what is already written.</summary>
+    public static TimeSpan Remaining(TimeSpan limit, TimeSpan spent) => limit - spent > TimeSpan.FromSeconds(1) ? limit - spent : TimeSpan.FromSeconds(1);
 
     /// <summary>Like <see cref="Run"/>, failing the test when the program fails.</summary>
     public static string Check(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? limit = null)

@@ -86,12 +86,7 @@ public sealed class WindowsBuildTests(WineBuild wine, ITestOutputHelper output) 
         var environment = wine.Environment.ToDictionary(e => e.Key, e => e.Value!);
         using var game = display.Launch("wine", environment, WineBuild.Program, "--frames", "60", "--run-in-background");
         var (stdout, stderr) = ProcessOutput.Read(game);
-        if (!game.WaitForExit(RunLimit))
-        {
-            game.Kill(entireProcessTree: true);
-            Assert.Fail($"the window didn't close after its frames: {stderr}");
-        }
-        game.WaitForExit();
+        Assert.True(wine.Finish(game, RunLimit), $"the window didn't close after its frames: {stderr}");
         output.WriteLine(stderr.Text);
         Assert.True(game.ExitCode == 0, $"the window run failed ({game.ExitCode}): {stderr}{stdout}");
 
@@ -164,15 +159,26 @@ public sealed class WindowsBuildTests(WineBuild wine, ITestOutputHelper output) 
         var box = WaitForWindow(display, "Swish", RunLimit);
         Assert.True(box is not null, $"no message box appeared: {stderr}");
         Tool.Check("xdotool", ["key", "--window", box!, "Return"], new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
-        if (!game.WaitForExit(RunLimit))
-        {
-            game.Kill(entireProcessTree: true);
-            Assert.Fail($"the program didn't end after its message box: {stderr}");
-        }
-        game.WaitForExit();
+        Assert.True(wine.Finish(game, RunLimit), $"the program didn't end after its message box: {stderr}");
         Assert.Equal(1, game.ExitCode);
         Assert.Contains("raylib.dll is missing beside Swish.exe. Extract the whole zip", stderr.Text, StringComparison.Ordinal);
         Assert.DoesNotContain("Unhandled exception", stderr.Text, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void Under_Wine_a_crashing_program_ends_with_its_error_instead_of_waiting_on_a_debugger()
+    {
+        Skip.If(WineBuild.CannotRun is not null, WineBuild.CannotRun);
+        Skip.If(VirtualDisplay.Which("Xvfb") is null, "the crash needs a display to show a debugger's dialog on (apt-get install xvfb)");
+
+        using var display = VirtualDisplay.Start(TimeSpan.FromSeconds(20));
+        var environment = wine.Environment.ToDictionary(e => e.Key, e => e.Value!);
+        // A breakpoint nothing handles: a crash debugger would open its dialog on the display and wait there.
+        using var crash = display.Launch("wine", environment, @"C:\windows\system32\rundll32.exe", "kernel32.dll,DebugBreak");
+        var (_, stderr) = ProcessOutput.Read(crash);
+        Assert.True(wine.Finish(crash, TimeSpan.FromSeconds(60)), $"the crashed program was kept waiting: {stderr}");
+        Assert.NotEqual(0, crash.ExitCode);
+        Assert.Contains("Unhandled exception", stderr.Text, StringComparison.Ordinal);
     }
 
     /// <summary>The id of the first window titled <paramref name="title"/> to appear on the display, or null.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Swish.Desktop.Tests.Hosting;
 using Swish.TestSupport;
 
@@ -7,7 +8,8 @@ namespace Swish.Desktop.Tests.Packaging;
 /// The win-x64 build as a player gets it (packaging/build windows, made once for the tests that share this), and
 /// a Wine prefix of its own with the build copied to C:\Swish. The prefix has no drive Z: (Wine's view of the
 /// Linux root), so nothing on this machine outside the prefix, its fonts least of all, can stand in for what
-/// the build ships.
+/// the build ships. A program that crashes in it ends at once with its error (no crash debugger is started to
+/// keep its output open), and every run is bounded: past its limit, every process of the prefix is ended.
 /// </summary>
 public sealed class WineBuild : IDisposable
 {
@@ -41,22 +43,55 @@ public sealed class WineBuild : IDisposable
     /// <summary>The prefix's C: drive.</summary>
     public string DriveC => Path.Combine(prefix.Value.Path, "drive_c");
 
-    public IReadOnlyDictionary<string, string?> Environment => new Dictionary<string, string?>
-    {
-        ["WINEPREFIX"] = prefix.Value.Path,
-        ["WINEDEBUG"] = "-all",
-        // No Mono or Gecko: the game needs neither, and Wine would offer to download them.
-        ["WINEDLLOVERRIDES"] = "mscoree,mshtml=",
-    };
+    public IReadOnlyDictionary<string, string?> Environment => PrefixEnvironment(prefix.Value.Path);
 
     internal Tool.Result Run(TimeSpan limit, params string[] args) => RunProgram(limit, Program, args);
 
-    /// <summary>Runs a Windows program of the prefix and waits for every process it started to end.</summary>
+    /// <summary>Runs a Windows program of the prefix and waits, within <paramref name="limit"/>, for every process it started to end.</summary>
     internal Tool.Result RunProgram(TimeSpan limit, string program, params string[] args)
     {
-        var run = Tool.Run("wine", [program, .. args], Environment, limit);
-        Tool.Run("wineserver", ["-w"], Environment, limit);
-        return run;
+        var started = Stopwatch.StartNew();
+        try
+        {
+            var run = Tool.Run("wine", [program, .. args], Environment, limit);
+            Tool.Run("wineserver", ["-w"], Environment, Tool.Remaining(limit, started.Elapsed));
+            return run;
+        }
+        catch (TimeoutException)
+        {
+            EndAll();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Waits, within <paramref name="limit"/>, for a program started with <c>wine</c> and every process of the
+    /// prefix to end; past it, ends them all. Then the program's output has been read to its end. False when
+    /// it had to be ended.
+    /// </summary>
+    internal bool Finish(Process wine, TimeSpan limit)
+    {
+        var started = Stopwatch.StartNew();
+        var ended = wine.WaitForExit(limit);
+        if (ended)
+        {
+            try
+            {
+                Tool.Run("wineserver", ["-w"], Environment, Tool.Remaining(limit, started.Elapsed));
+            }
+            catch (TimeoutException)
+            {
+                ended = false;
+            }
+        }
+        if (!ended)
+        {
+            wine.Kill(entireProcessTree: true);
+            EndAll();
+        }
+        // Nothing of the prefix is left to hold its output open.
+        wine.WaitForExit();
+        return ended;
     }
 
     /// <summary>The per-user installer of the build (packaging/build installer), made once.</summary>
@@ -66,10 +101,22 @@ public sealed class WineBuild : IDisposable
     {
         if (prefix.IsValueCreated)
         {
-            Tool.Run("wineserver", ["-k"], Environment);
+            EndAll();
             prefix.Value.Dispose();
         }
     }
+
+    private static Dictionary<string, string?> PrefixEnvironment(string path) => new()
+    {
+        ["WINEPREFIX"] = path,
+        ["WINEDEBUG"] = "-all",
+        // No Mono or Gecko: the game needs neither, and Wine would offer to download them. No crash debugger:
+        // it would wait on a crashed program and keep the test's output open.
+        ["WINEDLLOVERRIDES"] = "mscoree,mshtml=;winedbg.exe=d",
+    };
+
+    /// <summary>Ends every process of the prefix, its server too.</summary>
+    private void EndAll() => Tool.Run("wineserver", ["-k"], Environment, TimeSpan.FromSeconds(30));
 
     private static string Build()
     {
@@ -82,14 +129,11 @@ public sealed class WineBuild : IDisposable
     private TempFolder MakePrefix()
     {
         var made = new TempFolder();
-        var environment = new Dictionary<string, string?>
-        {
-            ["WINEPREFIX"] = made.Path,
-            ["WINEDEBUG"] = "-all",
-            ["WINEDLLOVERRIDES"] = "mscoree,mshtml=",
-            ["DISPLAY"] = null,
-        };
+        var environment = PrefixEnvironment(made.Path);
+        environment["DISPLAY"] = null;
         Tool.Check("wineboot", ["--init"], environment, TimeSpan.FromMinutes(3));
+        // An unhandled exception then ends the program with its code, as on a Windows without a debugger set.
+        Tool.Check("wine", ["reg", "delete", @"HKLM\Software\Microsoft\Windows NT\CurrentVersion\AeDebug", "/v", "Debugger", "/f"], environment, TimeSpan.FromMinutes(1));
         Tool.Check("wineserver", ["-w"], environment, TimeSpan.FromMinutes(3));
         File.Delete(Path.Combine(made.Path, "dosdevices", "z:"));
         var target = Path.Combine(made.Path, "drive_c", "Swish");

@@ -258,15 +258,19 @@ public sealed class FocusNavigationTests : IDisposable
         Assert.DoesNotContain(frame.ui, d => d.kind == UiDrawKind.Outline);
     }
 
+    // A glass button (a faint fill under an opaque icon) and a text button with no fill get the whole ring.
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(0.02f, 0f)]
-    [InlineData(0.5f, 0.5f)]
-    [InlineData(1f, 1f)]
-    public void The_ring_fades_with_its_element_and_is_not_drawn_round_one_still_invisible(float groupAlpha, float ringAlpha)
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0.02f, 1f, 0f)]
+    [InlineData(0.5f, 1f, 0.5f)]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(1f, 0.14f, 1f)]
+    [InlineData(0.5f, 0.14f, 0.5f)]
+    [InlineData(1f, 0f, 1f)]
+    public void The_ring_fades_with_its_screen_and_is_not_drawn_round_an_element_still_invisible(float groupAlpha, float fillAlpha, float ringAlpha)
     {
         var panel = UiFixture.Node(canvas, "screen", Vector2.Zero, new Vector2(1080f, 1920f), typeof(CanvasGroup));
-        Button("a", 0f, 400f, panel);
+        Button("a", 0f, 400f, panel).GetComponent<Image>()!.color = new Color(1f, 1f, 1f, fillAlpha);
         panel.GetComponent<CanvasGroup>()!.alpha = groupAlpha;
         Keys(Key.Tab);
         var frame = new RenderFrame();

@@ -263,6 +263,34 @@ public sealed class HudLayoutScenarios
         Assert.True(largest > 1.1f, $"grew to {largest}");
     }
 
+    // The title takes the streak message's place in the HUD's band: the message goes while the overlay shows
+    // (the menu and the beat) and comes back with play.
+    [Fact]
+    public void The_pause_title_is_never_drawn_over_the_streak_message()
+    {
+        using var world = GameWorld.Start(ads: new FakeAdNetwork());
+        world.PressPlay();
+        world.Host.RunSeconds(1f);
+        var play = world.Find<PlayUIScreen>()!;
+        var pause = world.Find<GamePause>()!;
+        play.SetPerfect(3, false);
+        world.Host.Frame();
+        Assert.True(SeenAlpha(play.perfectText) > 0.95f);
+
+        world.Host.PressKey(Key.Escape);
+        world.Host.RunSeconds(0.3f);
+        Assert.True(Overlap(ScreenBox(pause.title.transform), ScreenBox(play.perfectText.transform)));
+        Assert.True(play.perfectText.gameObject.activeInHierarchy);
+        Assert.Equal(0f, SeenAlpha(play.perfectText));
+        world.Host.PressKey(Key.Escape);
+        world.Host.RunSeconds(GamePause.BEAT_SECONDS - 0.1f);
+        Assert.Equal(PauseMode.Resuming, pause.Current);
+        Assert.Equal(0f, SeenAlpha(play.perfectText));
+        world.Host.RunSeconds(0.3f);
+        Assert.Equal(PauseMode.Hidden, pause.Current);
+        Assert.True(SeenAlpha(play.perfectText) > 0.95f);
+    }
+
     private static Rect ScreenBox(Transform element)
     {
         var corners = new Vector3[4];

@@ -180,7 +180,8 @@ public sealed class ProgressScenarios
     }
 
     // Both screens by keys alone: the stats from the chart icon after PLAY, the picker from the ball button,
-    // its arrows stepping the styles, USE taking an open one, Escape closing each over the menu.
+    // its arrows stepping the styles, USE taking an open one, Escape closing each over the menu and giving the
+    // focus back to the button that opened it.
     [Fact]
     public void The_stats_and_the_style_picker_open_and_work_from_the_keyboard_alone()
     {
@@ -208,9 +209,10 @@ public sealed class ProgressScenarios
         Assert.All(bars, b => Assert.True(b.rectTransform.sizeDelta.Y <= best.rectTransform.sizeDelta.Y));
         Press(world, Key.Escape, 0.5f);
         Assert.False(stats.IsOpen);
+        Assert.Same(world.Find<StatsButton>()!.button, EventSystem.current.focused);
 
-        // Past the menu's other buttons (DAILY among them) to the styles.
-        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Tab })
+        // On from the chart icon, which has the focus back, past the menu's other buttons (DAILY among them).
+        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab })
         {
             Press(world, key);
         }
@@ -234,6 +236,7 @@ public sealed class ProgressScenarios
         Assert.False(picker.IsOpen);
         Assert.False(Application.quitRequested);
         Assert.IsType<GameMenuState>(world.State);
+        Assert.Same(world.Find<StyleButton>()!.button, EventSystem.current.focused);
     }
 
     private static void Press(GameWorld world, Key key, float seconds = 0f)

@@ -32,6 +32,9 @@ public sealed class GamePause : Component, IBackHandler
     public SceneStateManager stateManager = null!;
     public SettingsPanel? settings;
 
+    /// <summary>The HUD's streak message, where the title sits: hidden while the overlay shows, so the two don't lie over each other.</summary>
+    public CanvasGroup? streak;
+
     [Inject] private GameCoordinator gameCoordinator = null!;
     [Inject] private BestRoundWatch? bestRoundWatch = null;
     [Inject] private UserDataManager userDataManager = null!;
@@ -217,6 +220,10 @@ public sealed class GamePause : Component, IBackHandler
             group.alpha = 1f;
         }
         group.blocksRaycasts = mode != PauseMode.Hidden;
+        if (streak is not null)
+        {
+            streak.alpha = mode == PauseMode.Hidden ? 1f : 0f;
+        }
         menuPanel.SetActive(mode == PauseMode.Menu);
         title.text = mode == PauseMode.Resuming ? "GET READY" : "PAUSED";
         title.transform.localScale = Vector3.One;

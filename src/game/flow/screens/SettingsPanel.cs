@@ -22,14 +22,14 @@ public sealed class SettingsPanel : Component, IBackHandler
     public Text reducedMotionText = null!;
     public Button doneButton = null!;
 
-    private Selectable? opener;
+    private readonly FocusReturn focusReturn = new();
 
     public bool IsOpen => group.gameObject.activeSelf;
 
     /// <summary>Opens the panel; <paramref name="from"/> (the gear pressed) takes the focus back when it closes.</summary>
     public void Open(Selectable? from = null)
     {
-        opener = from;
+        focusReturn.Remember(from);
         var preferences = PlayerPreferences.Current;
         effectsSlider.SetValueWithoutNotify(preferences.EffectsVolume);
         musicSlider.SetValueWithoutNotify(preferences.MusicVolume);
@@ -46,11 +46,7 @@ public sealed class SettingsPanel : Component, IBackHandler
         {
             group.SetVisible(false, Time.timeScale > 0f);
             // The panel stops catching pointers at once, so the gear under it can be reached again now.
-            if (opener is { isActiveAndEnabled: true })
-            {
-                EventSystem.current.SetFocus(opener);
-            }
-            opener = null;
+            focusReturn.GiveBack();
         }
     }
 

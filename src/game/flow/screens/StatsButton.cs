@@ -13,6 +13,6 @@ public sealed class StatsButton : Component
     protected override void Awake()
     {
         ServiceLocator.Inject(this);
-        button.onClick.AddListener(panel.Open);
+        button.onClick.AddListener(() => panel.Open(button));
     }
 }

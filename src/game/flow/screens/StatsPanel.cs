@@ -31,12 +31,15 @@ public sealed class StatsPanel : Component, IBackHandler
 
     [Inject] private PlayerProgress progress = null!;
     [Inject] private BestRoundWatch? bestRoundWatch = null;
+    private readonly FocusReturn focusReturn = new();
 
     public bool IsOpen => group.gameObject.activeSelf;
 
-    public void Open()
+    /// <summary>Opens the panel; <paramref name="from"/> (the chart icon pressed) takes the focus back when it closes.</summary>
+    public void Open(Selectable? from = null)
     {
         EnsureInjected();
+        focusReturn.Remember(from);
         var stats = progress.Stats;
         roundsText.text = StringBank.IntToString(stats.rounds);
         goalsText.text = StringBank.IntToString(stats.goals);
@@ -55,6 +58,7 @@ public sealed class StatsPanel : Component, IBackHandler
         if (IsOpen)
         {
             group.SetVisible(false);
+            focusReturn.GiveBack();
         }
     }
 

@@ -18,7 +18,7 @@ public sealed class StyleButton : Component
     {
         ServiceLocator.Inject(this);
         styleHandler = style => icon.Show(style, false);
-        button.onClick.AddListener(picker.Open);
+        button.onClick.AddListener(() => picker.Open(button));
     }
 
     protected override void OnEnable()

@@ -32,15 +32,18 @@ public sealed class StylePicker : Component, IBackHandler
     [Inject] private PlayerProgress progress = null!;
     [Inject] private UnlockToast unlockToast = null!;
     private Action? giftEarned;
+    private readonly FocusReturn focusReturn = new();
 
     public bool IsOpen => group.gameObject.activeSelf;
 
     /// <summary>The index of the style the carousel shows.</summary>
     public int Shown => Math.Max(0, carousel.GetActiveItemIndex());
 
-    public void Open()
+    /// <summary>Opens the picker; <paramref name="from"/> (the ball button pressed) takes the focus back when it closes.</summary>
+    public void Open(Selectable? from = null)
     {
         EnsureAwake();
+        focusReturn.Remember(from);
         group.SetVisible(true);
         carousel.SetActiveItem(IndexOf(progress.CurrentStyle));
         Refresh();
@@ -51,6 +54,7 @@ public sealed class StylePicker : Component, IBackHandler
         if (IsOpen)
         {
             group.SetVisible(false);
+            focusReturn.GiveBack();
         }
     }
 
