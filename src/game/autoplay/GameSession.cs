@@ -72,6 +72,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Queues the recorded input of the coming frame and checks that rounds still end.</summary>
     public void BeforeFrame()
     {
+        replay?.ClockNextFrame(Engine.Current);
         replay?.QueueNextFrame(Engine.Current.Input);
         if (Failure is not null)
         {

@@ -98,6 +98,9 @@ public sealed class GameCoordinator : Component
     /// <summary>The game under way, or the last one, as it was started; null before the first.</summary>
     public RoundKind? CurrentRound { get; private set; }
 
+    /// <summary>True during a watched round, which sends no analytics and counts nowhere.</summary>
+    public bool IsWatchedRound => CurrentRound?.Watched == true;
+
     /// <summary>Side of the current hoop: true for the right.</summary>
     public bool CurrentDirection => currentDirection;
 
@@ -244,7 +247,10 @@ public sealed class GameCoordinator : Component
     private void HandleHitGround()
     {
         OnHitGround?.Invoke();
-        CustomEvents.CustomEvent("hit_ground");
+        if (!IsWatchedRound)
+        {
+            CustomEvents.CustomEvent("hit_ground");
+        }
     }
 
     private void HandleBallCollision()
@@ -270,7 +276,10 @@ public sealed class GameCoordinator : Component
         CurrentBall?.ReduceHorizontalVelocity();
         RaiseGoal(goalScore);
         SetDirectionAndCreateGoalPost(!currentDirection);
-        CustomEvents.CustomEvent("goal");
+        if (!IsWatchedRound)
+        {
+            CustomEvents.CustomEvent("goal");
+        }
     }
 
     private void RaiseGoal(int goalScore)

@@ -12,11 +12,12 @@ using Swish.Toolkit.UI;
 namespace Swish.Game.Replays;
 
 /// <summary>
-/// WATCH BEST: plays the best round's recording in the game itself, its frames at 1/60 s as in the run the
-/// recording is laid out for, with a REPLAY label and the round's score. Any press of the player's, or back,
-/// ends it; so does the round's end, on its result screen. A watched round counts nowhere. A recording that
-/// can't be read, or whose round doesn't come to the record's best score (made by another build's rules), is
-/// refused in one line, and moved aside so it is never played wrong again.
+/// WATCH BEST: plays the best round's recording in the game itself, each frame as long as the recorded one
+/// (1/60 s where the recording names no length), with a REPLAY label and the round's own score. Any press of
+/// the player's, or back, ends it; so does the round's end, on its result screen, or the end of a round that
+/// was left unfinished. A watched round counts nowhere. A recording that can't be read, or whose round doesn't
+/// come to its score (the record's best when it names none; made by another build's rules), is refused in one
+/// line, and moved aside so it is never played wrong again.
 /// </summary>
 public sealed class BestRoundWatch : Component
 {
@@ -35,20 +36,25 @@ public sealed class BestRoundWatch : Component
     private readonly ReplayClock clock = new();
     private readonly Vector3[] corners = new Vector3[4];
     private Action<int, IReadOnlyList<PointerEvent>, IReadOnlyList<KeyEvent>>? inputHandler;
+    private SendOrPostCallback? beginHandler;
     private InputRecording? recording;
     private string path = string.Empty;
     private int nextFrame;
     private int frameOffset;
     private int roundFrame;
     private int downsQueued;
+    private float fedDelta;
     private bool starting;
     private bool skipAsked;
 
     /// <summary>True from WATCH BEST until the watched round ends or is skipped.</summary>
     public bool IsWatching => recording is not null;
 
-    /// <summary>The score the watched round must reach: the record's best.</summary>
+    /// <summary>The score the watched round must come to: the recording's own, else the record's best.</summary>
     public int ExpectedScore { get; private set; }
+
+    /// <summary>True once the player pressed something during the watch, which ends it in the next update.</summary>
+    public bool SkipAsked => skipAsked;
 
     private string BestRoundPath => Path.Combine(Application.persistentDataPath, RoundFiles.BEST_ROUND);
 
@@ -83,7 +89,7 @@ public sealed class BestRoundWatch : Component
         }
         recording = loaded;
         roundFrame = loaded.Frames[1].Frame;
-        ExpectedScore = userDataManager.Data.bestScore;
+        ExpectedScore = loaded.Score ?? userDataManager.Data.bestScore;
         nextFrame = 2;
         starting = true;
         skipAsked = false;
@@ -109,16 +115,14 @@ public sealed class BestRoundWatch : Component
             return;
         }
         Finish();
-        if (score != ExpectedScore)
-        {
-            Refuse($"its round came to {score}, not the best score of {ExpectedScore}");
-        }
+        Judge(score);
     }
 
     protected override void Awake()
     {
         ServiceLocator.Inject(this);
         inputHandler = WatchPresses;
+        beginHandler = BeginRound;
         Engine.Current.Input.FrameInput += inputHandler;
     }
 
@@ -140,7 +144,7 @@ public sealed class BestRoundWatch : Component
         {
             var score = gameCoordinator.CurrentScore;
             Skip();
-            Refuse($"its round went past the best score of {ExpectedScore} (to {score})");
+            Refuse($"its round went past its score of {ExpectedScore} (to {score})");
         }
     }
 
@@ -153,23 +157,29 @@ public sealed class BestRoundWatch : Component
         var engine = Engine.Current;
         if (starting)
         {
-            // Begun here, the round's first frame is the next one: it takes the replay's frame length and the
-            // steps owed as the recorded run's round frame began, so every later frame runs the same steps.
+            // The round's first frame is the next one: it takes the recorded frame's length and the steps owed as
+            // it began, so every later frame runs the same steps. The round begins in that frame after its input,
+            // before its steps, where a press of the menu's button began the recorded one: everything timed from
+            // the round's start then keeps to the recorded frame clock and step clock alike.
             starting = false;
-            engine.FixedFrameDelta = ReplayClock.FRAME_DELTA;
             engine.Planner.SetOwed(clock.OwedBefore(roundFrame));
             frameOffset = Time.frameCount + 1 - roundFrame;
-            stateManager.SetState<GamePrepareState>(new RoundKind(r.Seed, PressedDaily(r) ? DailyCalendar.Today : null));
-            play.replayTag.text = string.Create(CultureInfo.InvariantCulture, $"REPLAY · BEST {ExpectedScore}");
-            play.replayTag.gameObject.SetActive(true);
+            var kind = new RoundKind(r.Seed, PressedDaily(r) ? DailyCalendar.Today : null, Watched: true);
+            engine.MainThread.Post(beginHandler!, kind);
         }
-        else if (Time.deltaTime <= 0f)
+        else if (Time.unscaledDeltaTime <= 0f && fedDelta > 0f)
         {
-            // A frame in which game time stood still (the window out of focus) stands for no recorded frame.
+            // A frame in which time stood still (the window out of focus) stands for no recorded frame.
             frameOffset++;
         }
-        // The events of the recorded frame the next frame stands for, queued for its input.
+        // The clock and the events of the recorded frame the next frame stands for.
         var frame = Time.frameCount + 1 - frameOffset;
+        fedDelta = r.DeltaOf(frame);
+        engine.FixedFrameDelta = fedDelta;
+        if (r.OwedBefore(frame) is { } owed)
+        {
+            engine.Planner.SetOwed(owed);
+        }
         downsQueued = 0;
         if (nextFrame < r.Frames.Count && r.Frames[nextFrame].Frame == frame)
         {
@@ -188,8 +198,26 @@ public sealed class BestRoundWatch : Component
         }
         else if (frame > r.EndFrame)
         {
+            // A round left unfinished ends with its recording, at the score it was left with.
+            var score = gameCoordinator.CurrentScore;
+            var unfinished = stateManager.CurrentState is GamePlayState or GamePreDeathState;
             Skip();
+            if (unfinished)
+            {
+                Judge(score);
+            }
         }
+    }
+
+    private void BeginRound(object? state)
+    {
+        if (!IsWatching || state is not RoundKind kind)
+        {
+            return;
+        }
+        stateManager.SetState<GamePrepareState>(kind);
+        play.replayTag.text = string.Create(CultureInfo.InvariantCulture, $"REPLAY · BEST {ExpectedScore}");
+        play.replayTag.gameObject.SetActive(true);
     }
 
     /// <summary>
@@ -237,6 +265,18 @@ public sealed class BestRoundWatch : Component
         starting = false;
         Engine.Current.FixedFrameDelta = null;
         play.replayTag.gameObject.SetActive(false);
+    }
+
+    private void Judge(int score)
+    {
+        if (score == ExpectedScore)
+        {
+            Log.Info($"{nameof(BestRoundWatch)}: {RoundFiles.BEST_ROUND} replayed to its score of {score}");
+        }
+        else
+        {
+            Refuse($"its round came to {score}, not its score of {ExpectedScore}");
+        }
     }
 
     private void Refuse(string why)

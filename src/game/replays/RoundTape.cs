@@ -7,12 +7,13 @@ using Swish.Platform;
 namespace Swish.Game.Replays;
 
 /// <summary>
-/// Keeps the input of the round under way in memory, each event with the physics steps run since the round
-/// began, so a round worth keeping (a new best) can be written as a recording that replays it by itself: a
-/// fresh run of that seed presses the menu's button for the round (PLAY, or DAILY) at <see cref="START_FRAME"/>
-/// and then gets every event in the frame that meets the same physics step (<see cref="ReplayClock"/>).
-/// The events go into a list kept from round to round, so a round's input costs no allocation once it has
-/// grown.
+/// Keeps the input of the round under way in memory, with the clock of every frame it lasted, so a round worth
+/// keeping (a new best) can be written as a recording that replays it by itself: a fresh run of that seed
+/// presses the menu's button for the round (PLAY, or DAILY) at <see cref="START_FRAME"/> and then runs the
+/// round's frames as they were, each with its recorded length (where it wasn't 1/60 s) and the round's first
+/// with the step debt it began with. Everything timed by frames (a hoop's shake and slide, the timer) and by
+/// steps (the physics) then meets every press as it did, whatever the frame times of the window it was played in.
+/// The lists are kept from round to round, so a round's input costs no allocation once they have grown.
 /// </summary>
 public sealed class RoundTape : Component
 {
@@ -22,6 +23,7 @@ public sealed class RoundTape : Component
     /// <summary>Frames after which 1/60 s frames run the same steps again (five steps of 0.02 s in six frames).</summary>
     public const int STEP_CYCLE = 6;
 
+
     /// <summary>Frames a replay runs on after the round's end, for the result screen to come up.</summary>
     public const int END_FRAMES = 30;
 
@@ -29,27 +31,30 @@ public sealed class RoundTape : Component
     public MenuUIScreen menu = null!;
 
     private readonly List<TapeEvent> events = new(1024);
+    private readonly List<FrameLength> lengths = new(4096);
     private readonly Vector3[] corners = new Vector3[4];
     private Action<int, IReadOnlyList<PointerEvent>, IReadOnlyList<KeyEvent>>? inputHandler;
     private RoundKind? round;
     private int startFrame;
-    private int startSteps;
-    private int endSteps = -1;
+    private double startOwed;
+    private int endFrame = -1;
     private int screenWidth;
     private int screenHeight;
     private Vector2 pressAt;
 
     /// <summary>True while a round's input is being kept.</summary>
-    public bool IsRecording => round is not null && endSteps < 0;
+    public bool IsRecording => round is not null && endFrame < 0;
 
     /// <summary>Starts keeping a new round's input; call it as the round starts.</summary>
     public void Begin(RoundKind kind)
     {
         events.Clear();
+        lengths.Clear();
         round = kind;
         startFrame = Time.frameCount;
-        startSteps = Time.fixedStepCount;
-        endSteps = -1;
+        // Begun in the frame's input phase, before its steps: the debt its steps are planned from.
+        startOwed = Engine.Current.Planner.Owed;
+        endFrame = -1;
         screenWidth = Screen.width;
         screenHeight = Screen.height;
         pressAt = Centre(kind.IsDaily ? menu.dailyButton : menu.playButton);
@@ -60,7 +65,24 @@ public sealed class RoundTape : Component
     {
         if (IsRecording)
         {
-            endSteps = Time.fixedStepCount - startSteps;
+            endFrame = Time.frameCount;
+        }
+    }
+
+    /// <summary>
+    /// The round is left unfinished (from the pause menu, or by quitting): it ends with the frame before this
+    /// one, whose input is the press that leaves it, which a replay must not make (it would quit the game).
+    /// </summary>
+    public void Leave()
+    {
+        if (!IsRecording)
+        {
+            return;
+        }
+        endFrame = Math.Max(startFrame, Time.frameCount - 1);
+        while (events.Count > 0 && events[^1].Frame > endFrame)
+        {
+            events.RemoveAt(events.Count - 1);
         }
     }
 
@@ -69,57 +91,70 @@ public sealed class RoundTape : Component
     {
         round = null;
         events.Clear();
+        lengths.Clear();
     }
 
-    /// <summary>The ended round as a recording; null when there is none.</summary>
-    public InputRecording? ToRecording()
+    /// <summary>The ended round as a recording that came to <paramref name="score"/>; null when there is none.</summary>
+    public InputRecording? ToRecording(int? score = null)
     {
-        if (round is null || endSteps < 0)
+        if (round is null || endFrame < 0)
         {
             return null;
         }
-        var clock = new ReplayClock(Time.fixedDeltaTime);
         // The round begins in the same place of the step cycle as it did: a round played in 1/60 s frames (the
-        // bot's, headless) then replays frame for frame.
+        // bot's, headless) then replays frame for frame even by a build that doesn't follow the clock.
         var roundFrame = START_FRAME + 1 + (((startFrame - START_FRAME - 1) % STEP_CYCLE) + STEP_CYCLE) % STEP_CYCLE;
+        var shift = roundFrame - startFrame;
         var frames = new List<RecordedFrame>
         {
             new(roundFrame - 1, [new PointerEvent(0, PointerPhase.Down, pressAt)], []),
-            new(roundFrame, [new PointerEvent(0, PointerPhase.Up, pressAt)], []),
         };
         var pointers = new List<PointerEvent>();
         var keys = new List<KeyEvent>();
-        var frame = roundFrame;
-        var liveFrame = startFrame;
-        foreach (var e in events)
+        var next = 0;
+        var length = 0;
+        // Every frame from the round's own to its end that took input or lasted other than 1/60 s, in order.
+        for (var live = startFrame; live <= endFrame; live++)
         {
-            var at = clock.FrameAfterSteps(roundFrame, e.Steps);
-            // Events of later frames never join earlier ones: a press and its release in two frames stay two.
-            at = Math.Max(at, e.Frame == liveFrame ? frame : frame + 1);
-            if (at != frame)
+            while (next < events.Count && events[next].Frame == live)
             {
-                Flush(frames, frame, pointers, keys);
-                frame = at;
+                var e = events[next++];
+                if (e.IsKey)
+                {
+                    keys.Add(e.Key);
+                }
+                else
+                {
+                    pointers.Add(e.Pointer);
+                }
             }
-            liveFrame = e.Frame;
-            if (e.IsKey)
+            if (live == startFrame)
             {
-                keys.Add(e.Key);
+                pointers.Add(new PointerEvent(0, PointerPhase.Up, pressAt));
             }
-            else
+            float? delta = null;
+            if (length < lengths.Count && lengths[length].Frame == live)
             {
-                pointers.Add(e.Pointer);
+                delta = lengths[length++].Seconds;
+            }
+            if (pointers.Count > 0 || keys.Count > 0 || delta is not null || live == startFrame)
+            {
+                frames.Add(new RecordedFrame(live + shift, [.. pointers], [.. keys])
+                {
+                    Delta = delta,
+                    Owed = live == startFrame ? startOwed : null,
+                });
+                pointers.Clear();
+                keys.Clear();
             }
         }
-        Flush(frames, frame, pointers, keys);
-        var end = Math.Max(frame, clock.FrameAfterSteps(roundFrame, endSteps)) + END_FRAMES;
-        return new InputRecording(round.HoopSeed, screenWidth, screenHeight, frames, end);
+        return new InputRecording(round.HoopSeed, screenWidth, screenHeight, frames, endFrame + shift + END_FRAMES, score);
     }
 
-    /// <summary>Writes the ended round to <paramref name="path"/> in one step; false (with a warning) when it can't.</summary>
-    public bool Save(string path)
+    /// <summary>Writes the ended round, which came to <paramref name="score"/>, to <paramref name="path"/> in one step; false (with a warning) when it can't.</summary>
+    public bool Save(string path, int score)
     {
-        if (ToRecording() is not { } recording)
+        if (ToRecording(score) is not { } recording)
         {
             return false;
         }
@@ -144,6 +179,15 @@ public sealed class RoundTape : Component
 
     protected override void OnDestroy() => Engine.Current.Input.FrameInput -= inputHandler;
 
+    protected override void Update()
+    {
+        // Only the frames that didn't last a headless frame's time are kept: a bot's round keeps none.
+        if (IsRecording && Time.unscaledDeltaTime != InputRecording.StandardFrameDelta)
+        {
+            lengths.Add(new FrameLength(Time.frameCount, Time.unscaledDeltaTime));
+        }
+    }
+
     private static void Flush(List<RecordedFrame> frames, int frame, List<PointerEvent> pointers, List<KeyEvent> keys)
     {
         if (pointers.Count == 0 && keys.Count == 0)
@@ -162,14 +206,13 @@ public sealed class RoundTape : Component
         {
             return;
         }
-        var steps = Time.fixedStepCount - startSteps;
         for (var i = 0; i < pointers.Count; i++)
         {
-            events.Add(new TapeEvent(frame, steps, pointers[i], default, false));
+            events.Add(new TapeEvent(frame, pointers[i], default, false));
         }
         for (var i = 0; i < keys.Count; i++)
         {
-            events.Add(new TapeEvent(frame, steps, default, keys[i], true));
+            events.Add(new TapeEvent(frame, default, keys[i], true));
         }
     }
 
@@ -179,5 +222,7 @@ public sealed class RoundTape : Component
         return new Vector2(corners[0].X + corners[2].X, corners[0].Y + corners[2].Y) / 2f;
     }
 
-    private readonly record struct TapeEvent(int Frame, int Steps, PointerEvent Pointer, KeyEvent Key, bool IsKey);
+    private readonly record struct TapeEvent(int Frame, PointerEvent Pointer, KeyEvent Key, bool IsKey);
+
+    private readonly record struct FrameLength(int Frame, float Seconds);
 }

@@ -14,6 +14,9 @@ namespace Swish.Platform;
 /// 120 pointer 0 down 540 412.5
 /// 121 pointer 0 up 540 412.5
 /// 300 key Space down
+/// 301 delta 0.0213
+/// 302 owed 0.004
+/// score 12
 /// end 5034
 /// </code>
 /// The first line names the format: <see cref="formatName"/>, which the program sets to its own, and the version.
@@ -21,6 +24,10 @@ namespace Swish.Platform;
 /// go down. A recording cut short (no "end" line) ends with its last event; a last line cut off before its
 /// end (no line break after it: a crash mid-write, a truncated copy) is dropped with a warning, since even a
 /// line that still reads may have lost the end of a number.
+/// <para>A recording may also carry the run's clock, for a run played on real frame times: "delta" gives a
+/// frame's length in seconds (a frame without one lasts <see cref="StandardFrameDelta"/>) and "owed" the time
+/// owed to the next fixed step as a frame begins. A replay that follows them runs the same steps in the same
+/// frames. "score" is the score of the one round the recording holds, when it holds one.</para>
 /// </summary>
 public sealed class InputRecording
 {
@@ -42,9 +49,13 @@ public sealed class InputRecording
     /// <summary>The most events a recording may hold: hours of dragging at every frame, and a replay of it takes a few hundred MB at most.</summary>
     public const int MaxEvents = 2_000_000;
 
-    private readonly List<RecordedFrame> frames;
+    /// <summary>How long a frame lasts when a recording that carries the clock names no length for it: a headless frame.</summary>
+    public const float StandardFrameDelta = 1f / 60f;
 
-    public InputRecording(int seed, int screenWidth, int screenHeight, IReadOnlyList<RecordedFrame> frames, int? endFrame = null)
+    private readonly List<RecordedFrame> frames;
+    private readonly Dictionary<int, RecordedFrame> clocked = [];
+
+    public InputRecording(int seed, int screenWidth, int screenHeight, IReadOnlyList<RecordedFrame> frames, int? endFrame = null, int? score = null)
     {
         if (screenWidth <= 0 || screenHeight <= 0)
         {
@@ -54,7 +65,15 @@ public sealed class InputRecording
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         this.frames = new List<RecordedFrame>(frames);
+        foreach (var frame in this.frames)
+        {
+            if (frame.Delta is not null || frame.Owed is not null)
+            {
+                clocked[frame.Frame] = frame;
+            }
+        }
         EndFrame = endFrame ?? (this.frames.Count > 0 ? this.frames[^1].Frame : 0);
+        Score = score;
     }
 
     public int Seed { get; }
@@ -63,11 +82,23 @@ public sealed class InputRecording
 
     public int ScreenHeight { get; }
 
-    /// <summary>Frames that took in input, in order.</summary>
+    /// <summary>Frames that took in input or carry the clock, in order.</summary>
     public IReadOnlyList<RecordedFrame> Frames => frames;
 
     /// <summary>The last frame of the recorded run.</summary>
     public int EndFrame { get; }
+
+    /// <summary>The score of the round the recording holds; null when it doesn't name one.</summary>
+    public int? Score { get; }
+
+    /// <summary>True when the recording carries its run's clock: its frames then last what it says.</summary>
+    public bool HasClock => clocked.Count > 0;
+
+    /// <summary>How long <paramref name="frame"/> lasted: its "delta", else <see cref="StandardFrameDelta"/>.</summary>
+    public float DeltaOf(int frame) => clocked.TryGetValue(frame, out var f) && f.Delta is { } d ? d : StandardFrameDelta;
+
+    /// <summary>The time owed to the next fixed step as <paramref name="frame"/> began; null when not recorded.</summary>
+    public double? OwedBefore(int frame) => clocked.TryGetValue(frame, out var f) ? f.Owed : null;
 
     /// <exception cref="InvalidDataException">The path is not a regular file (a FIFO, a device) or is larger than <see cref="MaxFileBytes"/>.</exception>
     /// <exception cref="FormatException">The text is not a recording.</exception>
@@ -139,14 +170,19 @@ public sealed class InputRecording
         var current = -1;
         var events = 0;
         int? end = null;
+        int? score = null;
+        float? delta = null;
+        double? owed = null;
         void Close()
         {
-            if (current >= 0 && (pointers.Count > 0 || keys.Count > 0))
+            if (current >= 0 && (pointers.Count > 0 || keys.Count > 0 || delta is not null || owed is not null))
             {
-                frames.Add(new RecordedFrame(current, pointers.ToArray(), keys.ToArray()));
+                frames.Add(new RecordedFrame(current, pointers.ToArray(), keys.ToArray()) { Delta = delta, Owed = owed });
             }
             pointers.Clear();
             keys.Clear();
+            delta = null;
+            owed = null;
         }
 
         for (var line = Next(); line is not null; line = Next())
@@ -168,6 +204,15 @@ public sealed class InputRecording
                     throw Bad($"the end frame must be a whole number no lower than the last event's frame and at most {MaxFrame}");
                 }
                 end = e;
+                continue;
+            }
+            if (parts is ["score", var scoreText])
+            {
+                if (score is not null || !TryInt(scoreText, out var sc) || sc < 0)
+                {
+                    throw Bad("expected one \"score N\" with N a whole number of at least 0");
+                }
+                score = sc;
                 continue;
             }
             if (parts.Length < 2 || !TryInt(parts[0], out var frame) || frame < 1)
@@ -201,12 +246,18 @@ public sealed class InputRecording
                     when Enum.TryParse<Key>(keyText, ignoreCase: false, out var key) && Enum.IsDefined(key) && stateText is "down" or "up":
                     keys.Add(new KeyEvent(key, stateText == "down"));
                     break;
+                case [_, "delta", var deltaText] when delta is null && TryFloat(deltaText, out var d) && d >= 0f:
+                    delta = d;
+                    break;
+                case [_, "owed", var owedText] when owed is null && TryDouble(owedText, out var o) && o >= 0d:
+                    owed = o;
+                    break;
                 default:
-                    throw Bad("expected \"FRAME pointer ID down|move|up X Y\" or \"FRAME key NAME down|up\"");
+                    throw Bad("expected \"FRAME pointer ID down|move|up X Y\", \"FRAME key NAME down|up\", \"FRAME delta SECONDS\" or \"FRAME owed SECONDS\" (once a frame each)");
             }
         }
         Close();
-        return new InputRecording(seed, w, h, frames, end);
+        return new InputRecording(seed, w, h, frames, end, score);
     }
 
     /// <summary>The recording as its file holds it, ending with its "end" line.</summary>
@@ -215,6 +266,14 @@ public sealed class InputRecording
         var text = new System.Text.StringBuilder(Header(Seed, ScreenWidth, ScreenHeight));
         foreach (var frame in frames)
         {
+            if (frame.Owed is { } owed)
+            {
+                text.Append(string.Create(CultureInfo.InvariantCulture, $"{frame.Frame} owed {owed:R}\n"));
+            }
+            if (frame.Delta is { } delta)
+            {
+                text.Append(string.Create(CultureInfo.InvariantCulture, $"{frame.Frame} delta {delta:R}\n"));
+            }
             foreach (var e in frame.Pointers)
             {
                 text.Append(Line(frame.Frame, e)).Append('\n');
@@ -223,6 +282,10 @@ public sealed class InputRecording
             {
                 text.Append(Line(frame.Frame, k)).Append('\n');
             }
+        }
+        if (Score is { } score)
+        {
+            text.Append(string.Create(CultureInfo.InvariantCulture, $"score {score}\n"));
         }
         return text.Append(string.Create(CultureInfo.InvariantCulture, $"end {EndFrame}\n")).ToString();
     }
@@ -267,4 +330,7 @@ public sealed class InputRecording
 
     private static bool TryFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private static bool TryDouble(string text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
 }

@@ -21,6 +21,24 @@ public sealed class InputReplay
     /// <summary>True once the frame loop has passed the recording's last frame.</summary>
     public bool IsFinished => Time.frameCount >= recording.EndFrame;
 
+    /// <summary>
+    /// Gives the coming frame the recorded run's clock, when the recording carries one: its length and the step
+    /// debt it began with, so the frame runs the steps it ran. Call it right before the engine's tick.
+    /// </summary>
+    public void ClockNextFrame(Engine engine)
+    {
+        if (!recording.HasClock)
+        {
+            return;
+        }
+        var frame = Time.frameCount + 1;
+        engine.FixedFrameDelta = recording.DeltaOf(frame);
+        if (recording.OwedBefore(frame) is { } owed)
+        {
+            engine.Planner.SetOwed(owed);
+        }
+    }
+
     /// <summary>Queues the events of the coming frame; call it right before the engine's tick.</summary>
     public void QueueNextFrame(InputState input)
     {

@@ -77,11 +77,43 @@ public sealed class InputRecordingTests : IDisposable
     [InlineData("line 5: nothing may follow", "input 2\nseed 1\nscreen 10 10\nend 2\n4 key A down\n")]
     [InlineData("line 4: the end frame must be", "input 2\nseed 1\nscreen 10 10\nend 2147483647\n")]
     [InlineData("line 4: frame 2000000000 is beyond the last frame", "input 2\nseed 1\nscreen 10 10\n2000000000 key A down\n")]
+    [InlineData("line 5: expected \"FRAME pointer", "input 2\nseed 1\nscreen 10 10\n4 delta 0.01\n4 delta 0.02\n")]
+    [InlineData("line 4: expected \"FRAME pointer", "input 2\nseed 1\nscreen 10 10\n4 delta -0.01\n")]
+    [InlineData("line 4: expected \"FRAME pointer", "input 2\nseed 1\nscreen 10 10\n4 owed Infinity\n")]
+    [InlineData("line 5: expected one \"score N\"", "input 2\nseed 1\nscreen 10 10\nscore 3\nscore 4\n")]
+    [InlineData("line 4: expected one \"score N\"", "input 2\nseed 1\nscreen 10 10\nscore -1\n")]
     [InlineData("line 2: the line is longer than 256 characters", "input 2\n777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777777\n")]
     public void A_damaged_recording_is_refused_naming_the_line(string message, string text)
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Parse(new StringReader(text), "bug.rec"));
         Assert.StartsWith("bug.rec, " + message, e.Message);
+    }
+
+    [Fact]
+    public void A_recording_keeps_its_frames_clock_and_score_and_a_replay_runs_the_frames_as_recorded()
+    {
+        var text = "input 2\nseed 1\nscreen 10 10\n3 owed 0.0123\n3 delta 0.031\n3 key A down\n5 delta 0.2\nscore 7\nend 6\n";
+        var recording = InputRecording.Parse(new StringReader(text));
+        Assert.Equal(text, recording.ToText());
+        Assert.Equal((7, 2), (recording.Score, recording.Frames.Count));
+        Assert.Equal((0.031f, 0.2f, InputRecording.StandardFrameDelta), (recording.DeltaOf(3), recording.DeltaOf(5), recording.DeltaOf(4)));
+
+        // Frames 1 and 2 run before the recorded clock begins, then each frame lasts what the recording says.
+        var replayed = engine;
+        var replay = new InputReplay(recording);
+        var lengths = new List<float>();
+        var steps = new List<int>();
+        for (var i = 0; i < 6; i++)
+        {
+            replay.ClockNextFrame(replayed.Host.Engine);
+            replay.QueueNextFrame(replayed.Host.Input);
+            replayed.Host.Frame();
+            lengths.Add(Time.unscaledDeltaTime);
+            steps.Add(replayed.Host.Engine.LastFixedSteps);
+        }
+        Assert.Equal([1f / 60f, 1f / 60f, 0.031f, 1f / 60f, 0.2f, 1f / 60f], lengths);
+        // 0.0123 + 0.031 owes two steps; 0.0033 + 1/60 none; then 0.02 + 0.2 ten, capped at eight.
+        Assert.Equal([0, 1, 2, 0, 8, 0], steps);
     }
 
     [Theory]

@@ -95,6 +95,96 @@ public sealed class DailyAndBestRoundScenarios : IDisposable
         Assert.Equal(0, world.Find<UserDataManager>()!.Data.playCount);
     }
 
+    [Theory]
+    [InlineData(0.006f, 0.035f, 5)]
+    [InlineData(0.012f, 0.022f, 6)]
+    [InlineData(0.004f, 0.3f, 7)]
+    public void A_round_played_on_uneven_frame_times_replays_to_its_score_headless_and_in_the_game(float shortest, float longest, int seed)
+    {
+        // Frames as a window gives them: every length between two bounds, now and then one far longer.
+        using var data = new TempFolder();
+        var lengths = new Random(seed);
+        using (var run = new GameRun(WholeGame.Options(data, seed, rounds: 1)))
+        {
+            while (!run.Session.IsDone)
+            {
+                run.Session.BeforeFrame();
+                run.Host.FrameDelta = lengths.Next(40) == 0 ? longest : shortest + (float)lengths.NextDouble() * (longest - shortest);
+                run.Host.Frame();
+            }
+            Assert.Single(run.Session.Rounds);
+        }
+        var recording = InputRecording.Load(data.File(RoundFiles.BEST_ROUND));
+        Assert.NotNull(recording.Score);
+        Assert.True(recording.Score > 0, "the round scored");
+
+        using var fresh = new TempFolder();
+        var (replayed, _) = WholeGame.Run(WholeGame.Options(fresh, recording.Seed, rounds: 1) with { Autoplay = false, Replay = recording });
+        Assert.Equal(recording.Score, replayed.Rounds.Single().Score);
+
+        using var world = GameWorld.Start(ads: new FakeAdNetwork(), seed: 9);
+        world.Host.RunSeconds(0.7f);
+        File.Copy(data.File(RoundFiles.BEST_ROUND), Path.Combine(world.DataPath, RoundFiles.BEST_ROUND));
+        world.Click(world.Find<MenuUIScreen>()!.watchButton);
+        Assert.True(world.RunUntil(() => world.State is GameDeathState, 200f));
+        Assert.Equal(recording.Score, world.Coordinator.CurrentScore);
+        Assert.True(File.Exists(Path.Combine(world.DataPath, RoundFiles.BEST_ROUND)), "a recording that replays is kept");
+        Assert.DoesNotContain(world.AnalyticsEvents(), e => e is "goal" or "hit_ground" or "hit_ground_dead" or "buzzer_beater");
+    }
+
+    [Fact]
+    public void A_best_round_left_from_the_pause_menu_keeps_its_recording_which_replays_to_its_own_score()
+    {
+        using var data = new TempFolder();
+        int left;
+        using (var run = new GameRun(WholeGame.Options(data, seed: 4, rounds: 1)))
+        {
+            // The bot plays until it has scored; then back pauses the round and the pause menu's MENU leaves it.
+            void Frame()
+            {
+                run.Session.BeforeFrame();
+                run.Host.Frame();
+            }
+            while (Swish.Toolkit.Services.ServiceLocator.GetService<GameCoordinator>() is not { CurrentScore: >= 3 })
+            {
+                Frame();
+            }
+            run.Host.Input.QueueKey(Key.Escape, true);
+            Frame();
+            run.Host.Input.QueueKey(Key.Escape, false);
+            Frame();
+            var pause = Engine.Current.Scenes.activeScene.GetRootGameObjects().Select(g => g.GetComponentInChildren<GamePause>(true)).First(p => p is not null)!;
+            Assert.Equal(PauseMode.Menu, pause.Current);
+            left = Swish.Toolkit.Services.ServiceLocator.GetService<GameCoordinator>()!.CurrentScore;
+            pause.menuButton.onClick.Invoke();
+            Frame();
+        }
+        var recording = InputRecording.Load(data.File(RoundFiles.BEST_ROUND));
+        Assert.Equal(left, recording.Score);
+
+        using (var fresh = new TempFolder())
+        using (var replay = new GameRun(WholeGame.Options(fresh, recording.Seed, rounds: 1) with { Autoplay = false, Replay = recording }))
+        {
+            replay.Run();
+            Assert.Equal(left, replay.Session.Watcher.InProgress?.Score);
+        }
+
+        using var world = GameWorld.Start(ads: new FakeAdNetwork(), seed: 9);
+        world.Host.RunSeconds(0.7f);
+        File.Copy(data.File(RoundFiles.BEST_ROUND), Path.Combine(world.DataPath, RoundFiles.BEST_ROUND));
+        var watch = world.Find<BestRoundWatch>()!;
+        world.Click(world.Find<MenuUIScreen>()!.watchButton);
+        Assert.True(world.RunUntil(() => world.State is GamePlayState, 1f));
+        Assert.True(world.RunUntil(() => !watch.IsWatching, 200f));
+        world.Host.Frame();
+        Assert.IsType<GameMenuState>(world.State);
+        // The round's own pause goes with it.
+        Assert.Equal(PauseMode.Hidden, world.Find<GamePause>()!.Current);
+        Assert.True(File.Exists(Path.Combine(world.DataPath, RoundFiles.BEST_ROUND)), "a recording that replays to its score is kept");
+        var user = world.Find<UserDataManager>()!.Data;
+        Assert.Equal((0, 0), (user.playCount, user.bestScore));
+    }
+
     [Fact]
     public void A_best_round_that_does_not_come_to_the_records_best_is_refused_in_one_line_and_moved_aside()
     {

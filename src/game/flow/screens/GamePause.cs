@@ -39,6 +39,7 @@ public sealed class GamePause : Component, IBackHandler
     [Inject] private BestRoundWatch? bestRoundWatch = null;
     [Inject] private UserDataManager userDataManager = null!;
     [Inject] private PlayerProgress playerProgress = null!;
+    [Inject] private RoundTape? roundTape = null;
     private UserDataManager.MutateFunc? recordBestHandler;
     private float beatLeft;
     private float frozenScale = 1f;
@@ -100,6 +101,11 @@ public sealed class GamePause : Component, IBackHandler
                 Apply(PauseMode.Hidden);
             }
         }
+        // A watched round can be ended by the player while its recorded pause shows.
+        if (Current is PauseMode.Menu or PauseMode.Resuming && !InRound)
+        {
+            Apply(PauseMode.Hidden);
+        }
         if (Current == PauseMode.Hidden && group.alpha <= 0f && group.gameObject.activeSelf)
         {
             group.gameObject.SetActive(false);
@@ -108,10 +114,14 @@ public sealed class GamePause : Component, IBackHandler
 
     private bool InRound => stateManager.CurrentState is GamePlayState or GamePreDeathState;
 
+    /// <summary>A watched round counts nowhere.</summary>
+    private bool IsWatched => bestRoundWatch?.IsWatching == true;
+
     public bool OnBack()
     {
-        // A watched round has no pause: the player's own back ends the watch (the watch sees the press itself).
-        if (bestRoundWatch?.IsWatching == true)
+        // The player's own back ends a watched round (the watch sees the press itself); the round's recorded
+        // backs pause it as they paused the round.
+        if (bestRoundWatch is { IsWatching: true, SkipAsked: true })
         {
             return true;
         }
@@ -149,8 +159,12 @@ public sealed class GamePause : Component, IBackHandler
         {
             return;
         }
-        userDataManager.Mutate(recordBestHandler!);
-        playerProgress.EndRound(gameCoordinator.CurrentScore, gameCoordinator.GoalCount);
+        if (!IsWatched)
+        {
+            KeepBestRound();
+            userDataManager.Mutate(recordBestHandler!);
+            playerProgress.EndRound(gameCoordinator.CurrentScore, gameCoordinator.GoalCount);
+        }
         stateManager.SetState<GameMenuState>(null);
         gameCoordinator.EndGame();
         Apply(PauseMode.Hidden);
@@ -168,10 +182,22 @@ public sealed class GamePause : Component, IBackHandler
     /// <summary>However the game is left (this menu, the window's close button, a signal), a round under way keeps its best values and counts in the stats.</summary>
     private void KeepUnfinishedBest()
     {
-        if (InRound)
+        if (InRound && !IsWatched)
         {
+            KeepBestRound();
             userDataManager.Mutate(recordBestHandler!, saveImmediately: true);
             playerProgress.EndRound(gameCoordinator.CurrentScore, gameCoordinator.GoalCount);
+        }
+    }
+
+    /// <summary>A round left unfinished that beats the best is kept to watch, up to the press that leaves it.</summary>
+    private void KeepBestRound()
+    {
+        var score = gameCoordinator.CurrentScore;
+        roundTape?.Leave();
+        if (roundTape is not null && score > userDataManager.Data.bestScore && Application.persistentDataPath.Length > 0)
+        {
+            roundTape.Save(Path.Combine(Application.persistentDataPath, RoundFiles.BEST_ROUND), score);
         }
     }
 

@@ -74,7 +74,7 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
         {
             VibrationService.Vibrate(NEW_BEST_VIBRATION_MS);
             paperEffect.Play();
-            SaveRound(RoundFiles.BEST_ROUND);
+            SaveRound(RoundFiles.BEST_ROUND, score);
         }
         roundScore = score;
         roundGoalCount = goalCount;
@@ -84,7 +84,7 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
         screen.dailyText.gameObject.SetActive(false);
         if (gameCoordinator.CurrentRound?.Day is { } day && EndDaily(screen, day, score, goalCount))
         {
-            SaveRound(RoundFiles.DAILY_BEST);
+            SaveRound(RoundFiles.DAILY_BEST, score);
         }
         if (playCount >= RemoteConfig.MinPlayCountForAd.Value)
         {
@@ -115,11 +115,11 @@ public sealed class GameDeathState : SceneState<DeathUIScreen>
         return newBest;
     }
 
-    private void SaveRound(string fileName)
+    private void SaveRound(string fileName, int score)
     {
         if (Application.persistentDataPath.Length > 0)
         {
-            roundTape.Save(Path.Combine(Application.persistentDataPath, fileName));
+            roundTape.Save(Path.Combine(Application.persistentDataPath, fileName), score);
         }
     }
 

@@ -93,14 +93,20 @@ public sealed class GamePreDeathState : SceneState<UIScreen>
         SetState<GamePlayState>(reengagementArgs);
         buzzerBeaterEffect.Play();
         VibrationService.Vibrate(BUZZER_BEATER_VIBRATION_MS);
-        CustomEvents.CustomEvent("buzzer_beater");
+        if (!gameCoordinator.IsWatchedRound)
+        {
+            CustomEvents.CustomEvent("buzzer_beater");
+        }
     }
 
     private void HandleHitGround()
     {
         RemoveListeners();
         deathTime = Time.gameTime + DEATH_DELAY;
-        CustomEvents.CustomEvent("hit_ground_dead");
+        if (!gameCoordinator.IsWatchedRound)
+        {
+            CustomEvents.CustomEvent("hit_ground_dead");
+        }
     }
 
     private void RemoveListeners()
