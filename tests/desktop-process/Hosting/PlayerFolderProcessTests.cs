@@ -27,9 +27,12 @@ public sealed partial class PlayerFolderProcessTests(ITestOutputHelper output) :
     private static ProcessStartInfo Command(IEnumerable<string> args, string? tempFolder = null, string? wrapper = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Swish.dll");
+        // A test run started in the background of a script inherits Ctrl-C and SIGQUIT ignored, and so would the
+        // game; it is started with them at their defaults, as from a terminal, so the signal tests mean the same
+        // wherever they run.
         var start = wrapper is null
-            ? new ProcessStartInfo("dotnet", ["exec", program, .. args])
-            : new ProcessStartInfo("sh", ["-c", wrapper, "sh", "dotnet", "exec", program, .. args]);
+            ? new ProcessStartInfo("env", ["--default-signal=INT,QUIT", "dotnet", "exec", program, .. args])
+            : new ProcessStartInfo("env", ["--default-signal=INT,QUIT", "sh", "-c", wrapper, "sh", "dotnet", "exec", program, .. args]);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
