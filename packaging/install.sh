@@ -52,7 +52,7 @@ entry_string() {
   printf '%s' "$1" | sed -e 's/\\/\\\\/g' -e 's/\t/\\t/g' -e 's/\r/\\r/g' | awk 'NR > 1 { printf "\\n" } { printf "%s", $0 }'
 }
 # Exec's value: the path as one quoted argument (with ", `, $ and \ escaped inside the quotes and % doubled, as
-# the desktop entry specification asks), then written as a string value.
+# desktop menus read an Exec line), then written as a string value.
 exec_value() {
   entry_string "\"$(printf '%s' "$1" | sed -e 's/[\\"`$]/\\&/g' -e 's/%/%%/g')\""
 }
