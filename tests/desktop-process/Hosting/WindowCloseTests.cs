@@ -59,12 +59,7 @@ public sealed partial class WindowCloseTests(ITestOutputHelper output)
         }
         finally
         {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-            }
-            output.WriteLine(stdout.ToString());
-            output.WriteLine(stderr.ToString());
+            WindowDriver.Stop(game, stdout, stderr, output);
         }
     }
 
@@ -98,12 +93,7 @@ public sealed partial class WindowCloseTests(ITestOutputHelper output)
         finally
         {
             display.Dispose();
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-            }
-            output.WriteLine(stdout.ToString());
-            output.WriteLine(stderr.ToString());
+            WindowDriver.Stop(game, stdout, stderr, output);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Xunit.Abstractions;
 
 namespace Swish.Desktop.Tests.Hosting;
 
@@ -17,6 +18,17 @@ internal static class WindowDriver
     // How long one press is given to show its effect before it is made again.
     public static readonly TimeSpan PressPatience = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan HoldTime = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>Ends a game a test leaves running and puts what it said into the test's output.</summary>
+    public static void Stop(Process game, ProcessOutput stdout, ProcessOutput stderr, ITestOutputHelper output)
+    {
+        if (!game.HasExited)
+        {
+            game.Kill(entireProcessTree: true);
+        }
+        output.WriteLine(stdout.ToString());
+        output.WriteLine(stderr.ToString());
+    }
 
     /// <summary>The game's window, by its title; the search is repeated until the window is mapped.</summary>
     public static string Find(VirtualDisplay display)

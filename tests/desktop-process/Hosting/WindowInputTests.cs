@@ -76,7 +76,7 @@ public sealed partial class WindowInputTests(ITestOutputHelper output)
         }
         finally
         {
-            Stop(game, stdout, stderr);
+            WindowDriver.Stop(game, stdout, stderr, output);
         }
     }
 
@@ -114,7 +114,7 @@ public sealed partial class WindowInputTests(ITestOutputHelper output)
         }
         finally
         {
-            Stop(game, stdout, stderr);
+            WindowDriver.Stop(game, stdout, stderr, output);
         }
     }
 
@@ -125,16 +125,6 @@ public sealed partial class WindowInputTests(ITestOutputHelper output)
     }
 
     private static int Recorded(string recording, string what) => WindowDriver.LinesWith(recording, $" {what}");
-
-    private void Stop(System.Diagnostics.Process game, ProcessOutput stdout, ProcessOutput stderr)
-    {
-        if (!game.HasExited)
-        {
-            game.Kill(entireProcessTree: true);
-        }
-        output.WriteLine(stdout.ToString());
-        output.WriteLine(stderr.ToString());
-    }
 
     [GeneratedRegex(@"first frame of 'GameScene' after \d+ ms")]
     private static partial Regex StartupLine();
