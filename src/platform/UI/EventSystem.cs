@@ -158,8 +158,8 @@ public sealed class EventSystem : EngineSystem
 
     internal void Remove(KeyTap tap) => navigator.Remove(tap);
 
-    /// <summary>True when the focused element took <paramref name="key"/> this frame (a key tap then leaves it alone).</summary>
-    internal bool IsKeyTaken(Key key) => navigator.IsKeyTaken(key);
+    /// <summary>True when the focused element took the frame's key event at <paramref name="keyEvent"/> in <see cref="InputState.KeyEvents"/> (a key tap then leaves it alone).</summary>
+    internal bool IsKeyTaken(int keyEvent) => navigator.IsKeyTaken(keyEvent);
 
     /// <summary>Adds the focus ring's draws, over everything else.</summary>
     internal void AddFocusRing(List<UiDraw> output) => navigator.AddRing(output);

@@ -38,7 +38,8 @@ internal sealed class FocusNavigator
     private readonly List<Selectable> candidates = new(16);
     private readonly List<Vector2> centres = new(16);
     private readonly List<int> order = new(16);
-    private readonly List<Key> taken = new(4);
+    // The frame's key events (by their place in it) that the focused element took.
+    private readonly List<int> taken = new(4);
     private readonly Vector3[] corners = new Vector3[4];
     private readonly List<Selectable> reachedBefore = new(16);
     private Selectable? focused;
@@ -69,7 +70,7 @@ internal sealed class FocusNavigator
 
     public void SetFocus(Selectable? selectable) => focused = selectable;
 
-    public bool IsKeyTaken(Key key) => taken.Contains(key);
+    public bool IsKeyTaken(int keyEvent) => taken.Contains(keyEvent);
 
     public void Clear()
     {
@@ -110,7 +111,7 @@ internal sealed class FocusNavigator
             if (keys[i].Down)
             {
                 ringShown |= IsNavigationKey(keys[i].Key);
-                Take(keys[i].Key, input);
+                Take(i, input);
             }
         }
         // A tap may show or hide elements: the ones present now each take their turn.
@@ -234,8 +235,9 @@ internal sealed class FocusNavigator
         }
     }
 
-    private void Take(Key key, InputState input)
+    private void Take(int keyEvent, InputState input)
     {
+        var key = input.KeyEvents[keyEvent].Key;
         if (Array.IndexOf(BackKeys, key) >= 0)
         {
             RouteBack();
@@ -253,7 +255,7 @@ internal sealed class FocusNavigator
             {
                 return;
             }
-            taken.Add(key);
+            taken.Add(keyEvent);
             // An element that came up in this frame by a click (or the game) takes no key pressed with it; one
             // that came up by an earlier key of the frame does, as keys are taken in order.
             if (keysChangedScreen || reachedBefore.Contains(focused))
@@ -277,7 +279,7 @@ internal sealed class FocusNavigator
             }
             if (focused is not null && focused.OnMove(direction))
             {
-                taken.Add(key);
+                taken.Add(keyEvent);
                 return;
             }
             var next = focused is null ? First(any: true) : Nearest(candidates.IndexOf(focused), direction);

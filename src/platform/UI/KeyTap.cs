@@ -7,9 +7,10 @@ namespace Swish.Platform;
 /// down sends a pointer press to the element's centre, so it reaches whatever is on top there (an ad covering
 /// the screen takes it instead), and lets go of it in the next frame. The <see cref="EventSystem"/> runs it
 /// with the frame's pointers, so a key's press arrives in the frame the key went down, as a click would; a key
-/// the focused element took as its submit key presses nothing here. Only a press that began after the element
-/// appeared counts: a key already down then (held through the end of a round, or pressed in the frame the
-/// element came up) is let go of first. A panel fading out presses nothing.
+/// the focused element took as its submit key presses nothing here. Every press is a tap of its own, also
+/// when a slow frame takes in several. Only a press that began after the element appeared counts: a key
+/// already down then (held through the end of a round, or pressed in the frame the element came up) is let go
+/// of first. A panel fading out presses nothing.
 /// </summary>
 public sealed class KeyTap : Component
 {
@@ -25,28 +26,33 @@ public sealed class KeyTap : Component
 
     internal void Step(EventSystem events, InputState input)
     {
-        if (pressed)
-        {
-            pressed = false;
-            events.ReleasePointer(POINTER_ID, pressedAt);
-        }
+        LetGo(events);
         FitKeys();
-        for (var i = 0; i < keys.Length; i++)
+        // Every press counts, in the order they came: a slow frame may take in several presses of a key.
+        var frameKeys = input.KeyEvents;
+        for (var e = 0; e < frameKeys.Count; e++)
         {
-            var key = keys[i];
-            if (downBefore[i] && (input.GetKeyUp(key) || !input.GetKey(key)))
+            var i = Array.IndexOf(keys, frameKeys[e].Key);
+            if (i < 0)
+            {
+                continue;
+            }
+            if (!frameKeys[e].Down)
             {
                 downBefore[i] = false;
+                continue;
             }
-            if (!downBefore[i] && input.GetKeyDown(key) && !events.IsKeyTaken(key) && transform is RectTransform rt && CatchesPointers())
+            if (downBefore[i] || events.IsKeyTaken(e) || !isActiveAndEnabled || transform is not RectTransform rt || !CatchesPointers())
             {
-                rt.GetWorldCorners(corners);
-                var centre = (corners[0] + corners[2]) * 0.5f;
-                pressedAt = new Vector2(centre.X, centre.Y);
-                pressed = true;
-                events.PressPointer(POINTER_ID, pressedAt);
-                return;
+                continue;
             }
+            // The press before, in the same frame, goes up first: each press is a tap of its own.
+            LetGo(events);
+            rt.GetWorldCorners(corners);
+            var centre = (corners[0] + corners[2]) * 0.5f;
+            pressedAt = new Vector2(centre.X, centre.Y);
+            pressed = true;
+            events.PressPointer(POINTER_ID, pressedAt);
         }
     }
 
@@ -65,6 +71,11 @@ public sealed class KeyTap : Component
     {
         var events = EventSystem.current;
         events.Remove(this);
+        LetGo(events);
+    }
+
+    private void LetGo(EventSystem events)
+    {
         if (pressed)
         {
             pressed = false;

@@ -134,6 +134,64 @@ public sealed class FocusNavigationTests : IDisposable
         Assert.Equal(1, tapped);
     }
 
+    [Theory]
+    // what the frame takes in (a key is pressed and let go; "hold" leaves it down, "up" lets it go) → the taps
+    [InlineData("Space Space Space", 3)]
+    [InlineData("Space Enter GamepadSouth Space", 4)]
+    [InlineData("Left Space Right Space", 2)]
+    [InlineData("up:Space Space Space", 2)] // held since before the area came up: its release is no tap
+    [InlineData("Space hold:Space", 2)]
+    public void Every_press_of_a_slow_frame_taps_the_area_once(string frame, int taps)
+    {
+        var tapped = 0;
+        var area = UiFixture.Node(canvas, "area", Vector2.Zero, new Vector2(1080f, 1920f), typeof(Image), typeof(TapCounter), typeof(KeyTap));
+        area.GetComponent<KeyTap>()!.keys = [Key.Space, Key.Enter, Key.GamepadSouth];
+        area.GetComponent<TapCounter>()!.tapped = () => tapped++;
+        var input = engine.Host.Input;
+        if (frame.StartsWith("up:", StringComparison.Ordinal))
+        {
+            area.gameObject.SetActive(false);
+            input.QueueKey(Key.Space, true);
+            engine.Host.Frame();
+            area.gameObject.SetActive(true);
+            engine.Host.Frame();
+        }
+        else
+        {
+            engine.Host.Frame();
+        }
+
+        foreach (var step in frame.Split(' '))
+        {
+            var (what, key) = step.Split(':') is [var w, var k] ? (w, Enum.Parse<Key>(k)) : ("press", Enum.Parse<Key>(step));
+            input.QueueKey(key, what != "up");
+            if (what == "press")
+            {
+                input.QueueKey(key, false);
+            }
+        }
+        engine.Host.Frame();
+        Assert.Equal(taps, tapped);
+        // The last press is let go in the next frame, as a click would be.
+        engine.Host.Frame();
+        Assert.Equal(taps, tapped);
+    }
+
+    [Fact]
+    public void A_press_after_the_one_a_button_took_in_the_same_frame_taps_what_the_button_left()
+    {
+        var tapped = 0;
+        var area = UiFixture.Node(canvas, "area", new Vector2(0f, -600f), new Vector2(1080f, 400f), typeof(Image), typeof(TapCounter), typeof(KeyTap));
+        area.GetComponent<TapCounter>()!.tapped = () => tapped++;
+        var go = Button("go", 0f, 400f);
+        go.onClick.AddListener(() => go.gameObject.SetActive(false));
+        engine.Host.Frame();
+
+        Keys(Key.Space, Key.Space);
+        Assert.Equal(["go"], said);
+        Assert.Equal(1, tapped);
+    }
+
     [Fact]
     public void Keys_of_one_frame_are_taken_in_order_across_the_screens_they_bring_up()
     {
