@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Text.RegularExpressions;
 using Swish.TestSupport;
 using Xunit.Abstractions;
 
@@ -105,8 +106,9 @@ public sealed class WindowSoundTests(ITestOutputHelper output)
         }
 
         Assert.Equal(0, game.ExitCode);
-        // Silent either way: the watchdog gave up on the device, or the sound library did first on a busy machine.
-        Assert.Matches(@"Sound: (the audio device did not answer within 1\.5 s|no audio device); the game runs silent", log.ToString());
+        // Silent, and said once: whether the game's own patience ran out or, on a busy machine, the sound
+        // library's did first is the machine's doing, not the game's.
+        Assert.Single(Regex.Matches(log.ToString(), @"Sound: [^\n]*; the game runs silent"));
         Assert.DoesNotContain("Sound: playing", log.ToString());
         Assert.Matches(@"first frame of 'GameScene' after \d+ ms", log.ToString());
     }
