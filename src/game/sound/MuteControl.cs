@@ -19,7 +19,8 @@ public sealed class MuteControl : EngineSystem
 
     public override void OnInput()
     {
-        if (Input.GetKeyDown(Key.M))
+        // Each press toggles: two quick presses in one slow frame leave the sound as it was.
+        for (var n = Input.GetKeyDownCount(Key.M); n > 0; n--)
         {
             Toggle();
         }

@@ -9,6 +9,8 @@ public static class Input
 
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
 
+    public static int GetKeyDownCount(Key key) => State.GetKeyDownCount(key);
+
     public static bool GetKey(Key key) => State.GetKey(key);
 
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);

@@ -42,6 +42,20 @@ public sealed class InputState
     /// <summary>True during the frame in which the key went down.</summary>
     public bool GetKeyDown(Key key) => pressed.Contains(key);
 
+    /// <summary>How many times the key went down during this frame: a slow frame may take in several quick presses.</summary>
+    public int GetKeyDownCount(Key key)
+    {
+        var count = 0;
+        for (var i = 0; i < frameKeys.Count; i++)
+        {
+            if (frameKeys[i].Down && frameKeys[i].Key == key)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
     /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => held.Contains(key);
 

@@ -43,6 +43,22 @@ public sealed class MuteControlTests : IDisposable
         Assert.False(Audio.muted);
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void Every_press_of_M_in_one_slow_frame_toggles(int presses, bool muted)
+    {
+        var test = Start();
+        for (var i = 0; i < presses; i++)
+        {
+            test.Host.Input.QueueKey(Key.M, true);
+            test.Host.Input.QueueKey(Key.M, false);
+        }
+        test.Host.Frame();
+        Assert.Equal(muted, Audio.muted);
+        Assert.Contains($"\"muted\":{(muted ? "true" : "false")}", File.ReadAllText(data.File(PlayerPreferences.FILE_NAME)));
+    }
+
     [Fact]
     public void Muting_for_one_run_leaves_the_saved_choice_alone()
     {
