@@ -321,10 +321,7 @@ public sealed class DesktopAdNetworkTests : IDisposable
         ad.Show();
         Host.RunSeconds(2.5f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(300);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Of(_ => Host.Frame(), repeats: 300));
     }
 
     [Fact]
