@@ -106,8 +106,10 @@ public static class Program
             RaylibLog.LogReady();
             return prepared;
         });
+        // Nothing is set up for a run that doesn't start: refused, or without raylib's library (the sound device
+        // and the faces need it).
         var setUp = preparing.ContinueWith(
-            p => p.Result.Plan is { } plan ? SetUpWithoutWindow(options, plan) : null,
+            p => p.Result.Plan is { } plan && MissingRaylib.IsLoadable() ? SetUpWithoutWindow(options, plan) : null,
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
