@@ -51,28 +51,25 @@ internal sealed class DesktopHost
     /// <summary>Creates the scene renderer once the window exists, given where to note its passes' times (or null); until it is set, the background is drawn.</summary>
     public static Func<FramePartTimes?, IFrameRenderer>? RendererFactory { get; set; }
 
-    /// <summary>
-    /// Opens the window and runs the game in it until it quits. The <paramref name="setUp"/> that needs no window
-    /// (the engine, its systems, the watched session) is under way on a worker: the window library's start, the
-    /// longest part of the start-up, runs beside it.
-    /// </summary>
-    public int Run(Task<WindowRunSetUp> setUp, string firstScene)
+    /// <summary>Opens the window, hidden until <see cref="Run"/> puts it in its place.</summary>
+    public void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The sound device opens while the window comes up and the renderer is made.
-        var soundOpening = RaylibAudioOutput.BeginOpen();
         GameWindow.Create(options.WindowSize);
         DisplayLoss.Install(EndWithoutDisplay);
-        Engine engine;
-        try
-        {
-            (engine, session) = setUp.GetAwaiter().GetResult();
-        }
-        catch
-        {
-            Raylib.CloseWindow();
-            throw;
-        }
+    }
+
+    /// <summary>Closes the window opened for a run that doesn't start.</summary>
+    public static void CloseWindow() => Raylib.CloseWindow();
+
+    /// <summary>
+    /// Runs the game in the opened window until it quits, with the <paramref name="setUp"/> made beside the
+    /// window's opening (the engine, its systems, the watched session, the sound device's opening).
+    /// </summary>
+    public int Run(WindowRunSetUp setUp, string firstScene)
+    {
+        var (engine, watched, soundOpening) = setUp;
+        session = watched;
         engine.MainThread.Install();
         window.Place(options.WindowSize);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -7,13 +7,15 @@ namespace Swish.Desktop;
 /// <summary>
 /// Under the JIT, compiles the game's methods on worker threads while the main thread opens the window, so
 /// building the first scenes runs compiled code instead of stopping to compile each method on first call.
-/// Builds compiled ahead of time have nothing to compile and skip it.
+/// A build compiled ahead of time to run on the JIT (ReadyToRun) still leaves it some, the physics library's
+/// vector code among them; a build with no JIT at all skips it.
 /// </summary>
 internal static class JitWarmer
 {
-    private const string Kept = "The game's assemblies are kept whole in trimmed builds, and a method missing from a build is simply not compiled.";
+    private const string Kept = "The game's assemblies are kept whole in trimmed builds, and a method missing from a build (the physics library's, trimmed) is simply not compiled.";
 
-    private static readonly string[] Assemblies = ["Swish.Platform", "Swish.ActionEngine", "Swish.Toolkit", "Swish.Game", "Swish"];
+    // The physics library too: the game scene's first colliders and physics step would wait for its vector code.
+    private static readonly string[] Assemblies = ["Swish.Platform", "Swish.ActionEngine", "Swish.Toolkit", "Swish.Game", "Swish", "Jitter2"];
 
     public static void Start()
     {

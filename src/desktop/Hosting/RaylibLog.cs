@@ -8,13 +8,39 @@ namespace Swish.Desktop;
 /// <summary>
 /// Sends raylib's own log lines through the game's logger at their level, instead of raylib printing them on
 /// standard output among the run's results. raylib hands over a printf format and its argument list, which
-/// the C runtime formats (truncated at 1 KB: a log line, never a document).
+/// the C runtime formats (truncated at 1 KB: a log line, never a document). The window may open before the
+/// log's sinks are in place; lines raylib writes meanwhile are held until they are.
 /// </summary>
 internal static unsafe partial class RaylibLog
 {
     private const int LineBytes = 1024;
 
+    private static readonly object Gate = new();
+    private static List<(TraceLogLevel Level, string Text)>? held;
+
     public static void Install() => Raylib.SetTraceLogCallback(&Write);
+
+    /// <summary>Holds raylib's lines from now until <see cref="LogReady"/>: the log has no sinks yet.</summary>
+    public static void HoldUntilLogReady()
+    {
+        lock (Gate)
+        {
+            held ??= new();
+        }
+    }
+
+    /// <summary>The log's sinks are in place: the held lines are written in their order, and later ones at once.</summary>
+    public static void LogReady()
+    {
+        lock (Gate)
+        {
+            foreach (var (level, text) in held ?? [])
+            {
+                Emit(level, text);
+            }
+            held = null;
+        }
+    }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Write(int level, sbyte* format, sbyte* arguments)
@@ -29,23 +55,36 @@ internal static unsafe partial class RaylibLog
                 return;
             }
             var text = "raylib: " + Marshal.PtrToStringUTF8((nint)line, Math.Min(written, LineBytes - 1));
-            switch ((TraceLogLevel)level)
+            lock (Gate)
             {
-                case TraceLogLevel.Error:
-                case TraceLogLevel.Fatal:
-                    Log.Error(text);
-                    break;
-                case TraceLogLevel.Warning:
-                    Log.Warning(text);
-                    break;
-                default:
-                    Log.Info(text);
-                    break;
+                if (held is not null)
+                {
+                    held.Add(((TraceLogLevel)level, text));
+                    return;
+                }
             }
+            Emit((TraceLogLevel)level, text);
         }
         catch (Exception)
         {
             // A line lost is better than a crash inside raylib.
+        }
+    }
+
+    private static void Emit(TraceLogLevel level, string text)
+    {
+        switch (level)
+        {
+            case TraceLogLevel.Error:
+            case TraceLogLevel.Fatal:
+                Log.Error(text);
+                break;
+            case TraceLogLevel.Warning:
+                Log.Warning(text);
+                break;
+            default:
+                Log.Info(text);
+                break;
         }
     }
 

@@ -7,8 +7,8 @@ namespace Swish.Game.App;
 /// Fills the loading scene's bar with what the loading waits for, each an equal share: the remote
 /// configuration, every part of the host's start-up work (the text's faces, the sound bank) and the game
 /// scene's load. It shows each frame what is done then, with no easing of its own: a bar that eased would hold
-/// the game back only to look smoother. The load's last step comes before the switch to the game scene, so the
-/// frame that shows the bar full is drawn first.
+/// the game back only to look smoother. The bar is set late in the frame, after the loading's routine moved on,
+/// and the switch to the game scene comes at the frame's end, so the frame that shows the bar full is drawn first.
 /// </summary>
 public sealed class LoadingProgress : Component
 {
@@ -27,5 +27,5 @@ public sealed class LoadingProgress : Component
         }
     }
 
-    protected override void Update() => bar.SetProgress(Done);
+    protected override void LateUpdate() => bar.SetProgress(Done);
 }

@@ -35,6 +35,12 @@ public static class Physics
         set => World.Gravity = value;
     }
 
+    /// <summary>
+    /// Makes the running engine's physics world now, on the calling thread, instead of at its first use: the
+    /// physics library's start is then paid by a host's worker while its window opens, not by the first scene.
+    /// </summary>
+    public static void PrepareWorld() => _ = World;
+
     /// <summary>Makes colliders of the two layers pass through each other (or touch again), triggers included.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.SetLayerCollision(layer1, layer2, !ignore);
 

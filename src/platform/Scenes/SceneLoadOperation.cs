@@ -1,8 +1,9 @@
 namespace Swish.Platform;
 
 /// <summary>
-/// An asynchronous scene load. Progress reaches 0.9 once the scene is ready and stays there until
-/// <see cref="allowSceneActivation"/> is true; the switch then happens at the end of a frame and progress becomes 1.
+/// An asynchronous scene load. Progress is 0.9 once the scene is ready (a scene built by code is ready as the
+/// load starts) and stays there until <see cref="allowSceneActivation"/> is true; the switch then happens at the
+/// end of a frame and progress becomes 1.
 /// </summary>
 public sealed class SceneLoadOperation
 {

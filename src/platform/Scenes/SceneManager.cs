@@ -54,11 +54,16 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>Starts loading a registered scene; the switch happens at the end of a frame.</summary>
+    /// <summary>
+    /// Starts loading a registered scene; the switch happens at the end of a frame. A scene is built by code, so
+    /// there is nothing to read first: the load is ready at once, and the switch can come at the end of the frame
+    /// it started in. A run that repeats frame for frame (<see cref="MainThreadContext.WaitForResults"/>) gets
+    /// the load ready in the next frame instead, as it gets every asynchronous result.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string sceneName)
     {
         _ = BuilderFor(sceneName);
-        var op = new SceneLoadOperation(sceneName);
+        var op = new SceneLoadOperation(sceneName) { progress = engine.MainThread.WaitForResults ? 0f : 0.9f };
         loads.Add(op);
         return op;
     }

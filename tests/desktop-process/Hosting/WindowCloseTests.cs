@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Swish.Game.App;
+using Swish.Platform;
 using Swish.TestSupport;
 using Xunit.Abstractions;
 
@@ -8,7 +10,8 @@ namespace Swish.Desktop.Tests.Hosting;
 /// The window's ways out that aren't the game's own. The close button, as a window manager sends it (a real
 /// client message, not a key), in the menu, in a round and in the pause menu: the first request ends the game,
 /// with exit 0, and a round under way is printed as unfinished. The display going away mid-round: one line, the
-/// unfinished round printed, and the run's temporary data folder removed.
+/// unfinished round printed, and the run's temporary data folder removed. A run refused as its window opens
+/// (the window opens beside the run's preparation): one line, its exit code, and the window gone with it.
 /// </summary>
 public sealed partial class WindowCloseTests(ITestOutputHelper output)
 {
@@ -56,6 +59,41 @@ public sealed partial class WindowCloseTests(ITestOutputHelper output)
             game.WaitForExit();
             Assert.Equal(0, game.ExitCode);
             Assert.Equal(where != "the menu", UnfinishedRound().IsMatch(stdout.ToString()));
+        }
+        finally
+        {
+            WindowDriver.Stop(game, stdout, stderr, output);
+        }
+    }
+
+    public static TheoryData<string, string[], int, string> RefusedStarts() => new()
+    {
+        { "its data folder in use", ["--data-dir", "{locked}"], 1, "in use" },
+        { "a recording that isn't there", ["--data-dir", "{free}", "--replay", "{free}/missing.rec"], 2, "can't replay" },
+        { "a scene that doesn't exist", ["--data-dir", "{free}", "--scene", "nowhere"], 2, "no scene named 'nowhere'" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(RefusedStarts))]
+    public void A_window_run_refused_as_it_starts_says_so_in_one_line_with_its_exit_code(string kind, string[] args, int exitCode, string words)
+    {
+        var missing = VirtualDisplay.Missing();
+        Skip.If(missing.Count > 0, $"the window close tests need {string.Join(" and ", missing)} (apt-get install xvfb xdotool; .ci/run installs them)");
+        using var locked = new TempFolder();
+        using var free = new TempFolder();
+        using var folderLock = DataFolderLock.Acquire(locked.Path, AppIdentity.LockFileName);
+        using var display = VirtualDisplay.Start(WindowDriver.StepLimit);
+        using var game = display.Launch(Path.Combine(Repository.Root(), "play"),
+            [.. args.Select(a => a.Replace("{locked}", locked.Path, StringComparison.Ordinal).Replace("{free}", free.Path, StringComparison.Ordinal))]);
+        var (stdout, stderr) = ProcessOutput.Read(game);
+        try
+        {
+            Assert.True(game.WaitForExit(WindowDriver.StartLimit), $"{kind}: the run never ended");
+            game.WaitForExit();
+            Assert.True(game.ExitCode == exitCode, $"{kind}: exit {game.ExitCode}");
+            var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            Assert.StartsWith("swish: ", line, StringComparison.Ordinal);
+            Assert.Contains(words, line, StringComparison.Ordinal);
         }
         finally
         {

@@ -84,8 +84,11 @@ public sealed class StartupTests : IDisposable
         Assert.InRange(waited, 5f, 5.2f);
     }
 
-    [Fact]
-    public void The_loading_bar_shows_each_part_as_it_is_done_and_is_drawn_full_before_the_game_scene_comes()
+    // A window takes the scene's load as ready in the frame it starts; a repeatable run a frame later.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_loading_bar_shows_each_part_as_it_is_done_and_is_drawn_full_before_the_game_scene_comes(bool waitForResults)
     {
         var facesMade = false;
         var bankMade = false;
@@ -114,7 +117,7 @@ public sealed class StartupTests : IDisposable
         var shownAtSwitch = -1f;
         SceneManager.Register(LoadingScene.GAME_SCENE, _ => shownAtSwitch = Shown());
         bankMade = true;
-        Assert.True(engine.RunUntil(() => shownAtSwitch >= 0f), "the game scene never came");
+        Assert.True(engine.RunUntil(() => shownAtSwitch >= 0f, waitForResults: waitForResults), "the game scene never came");
         Assert.Equal(1f, shownAtSwitch, 3);
     }
 

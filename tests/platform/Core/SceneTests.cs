@@ -62,6 +62,27 @@ public sealed class SceneTests : IDisposable
         Assert.Equal("scene-b", engine.Engine.Scenes.activeScene.name);
     }
 
+    // A scene is built by code, so its load is ready at once and switches in at the end of the next frame; a run
+    // that repeats frame for frame takes it a frame later, as it takes every asynchronous result.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void An_asynchronous_load_switches_in_at_the_end_of_its_first_frame_or_the_next_in_a_repeatable_run(bool waitForResults, int frames)
+    {
+        engine.Engine.Scenes.LoadScene("scene-a");
+        engine.Engine.MainThread.WaitForResults = waitForResults;
+
+        var op = engine.Engine.Scenes.LoadSceneAsync("scene-b");
+        Assert.Equal(waitForResults ? 0f : 0.9f, op.progress);
+        engine.Host.RunFrames(frames - 1);
+        Assert.False(op.isDone);
+        Assert.Equal("scene-a", engine.Engine.Scenes.activeScene.name);
+
+        engine.Host.Frame();
+        Assert.True(op.isDone);
+        Assert.Equal("scene-b", engine.Engine.Scenes.activeScene.name);
+    }
+
     [Fact]
     public void A_scene_wakes_after_it_is_built_in_creation_order()
     {
