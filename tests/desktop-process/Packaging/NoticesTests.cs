@@ -37,9 +37,9 @@ public sealed class NoticesTests
             Assert.True(lines.Any(l => l.StartsWith($"{name} {version} (", StringComparison.Ordinal)), $"no notice for the package {name} {version}");
         }
         var bundled = lines.Where(l => l.StartsWith("Bundled as: ", StringComparison.Ordinal)).SelectMany(l => l["Bundled as: ".Length..].Split([", ", "; "], StringSplitOptions.None)).ToHashSet();
-        var natives = Directory.GetFiles(build, "*", SearchOption.AllDirectories).Select(Path.GetFileName).Where(f => f!.EndsWith(".so", StringComparison.Ordinal) || f.EndsWith(".dll", StringComparison.Ordinal) || f.EndsWith(".dylib", StringComparison.Ordinal)).ToArray();
+        var natives = Directory.GetFiles(build, "*", SearchOption.AllDirectories).Select(Path.GetFileName).Where(f => f!.EndsWith(".so", StringComparison.Ordinal) || f.EndsWith(".dll", StringComparison.Ordinal) || f.EndsWith(".dylib", StringComparison.Ordinal)).Except(GamesOwnAssemblies()).ToArray();
         Assert.NotEmpty(natives);
-        Assert.All(natives, n => Assert.True(bundled.Contains(n!), $"the native library {n} has no notice"));
+        Assert.All(natives, n => Assert.True(bundled.Contains(n!), $"the library {n} has no notice"));
         Assert.All(Directory.GetFiles(Path.Combine(build, data, "fonts")).Where(f => !Path.GetFileName(f).StartsWith("LICENSE", StringComparison.Ordinal)), f => Assert.Contains($"fonts/{Path.GetFileName(f)}", bundled));
     }
 
@@ -56,6 +56,10 @@ public sealed class NoticesTests
         var tarball = Path.Combine(Release.Downloads, $"swish-{Release.Version}-linux-x64.tar.gz");
         Assert.Contains($"swish-{Release.Version}-linux-x64/THIRD-PARTY-NOTICES.txt", Tool.Check("tar", ["-tzf", tarball]).Split('\n'));
     }
+
+    /// <summary>The game's own assemblies, which a build that is no single program keeps beside it: the desktop project's Swish.dll and every other project's.</summary>
+    private static IEnumerable<string> GamesOwnAssemblies() =>
+        Directory.GetFiles(Path.Combine(Repository.Root(), "src"), "*.csproj", SearchOption.AllDirectories).Select(p => Path.GetFileNameWithoutExtension(p) + ".dll").Append("Swish.dll");
 
     /// <summary>The packages of the desktop project that bring code (libraries or native files) into a build.</summary>
     private static IEnumerable<(string Name, string Version)> BundledPackages()

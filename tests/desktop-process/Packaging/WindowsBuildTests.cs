@@ -53,12 +53,16 @@ public sealed class WindowsBuildTests(WineBuild wine, ITestOutputHelper output) 
         Assert.Contains("<longPathAware xmlns=\"http://schemas.microsoft.com/SMI/2016/WindowsSettings\">true<", manifest, StringComparison.Ordinal);
         Assert.Contains("{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}", manifest, StringComparison.Ordinal);
 
-        // Fewer loose files: the program and raylib, the player's settings, the icon, the fonts, the licence and changelog.
+        // Beside the libraries (the runtime's, the game's and their image compiled ahead of time), only the program,
+        // its runtime settings, the player's settings, the icon, the fonts, the licence and changelog; none of the
+        // runtime's debugging or crash-dump helpers.
         var files = Directory.GetFiles(wine.Folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(wine.Folder, f)).Order(StringComparer.Ordinal).ToArray();
         output.WriteLine(string.Join('\n', files));
         Assert.Equal(
-            ["CHANGELOG.md", "LICENSE", "Swish.exe", "THIRD-PARTY-NOTICES.txt", "fonts/DejaVuSans-Bold.ttf", "fonts/DejaVuSans.ttf", "fonts/LICENSE", "fonts/LICENSE-LeagueSpartan", "fonts/LeagueSpartan-Bold.otf", "raylib.dll", "remote-config.json", "settings.json", "swish.png"],
-            files);
+            ["CHANGELOG.md", "LICENSE", "Swish.deps.json", "Swish.exe", "Swish.runtimeconfig.json", "THIRD-PARTY-NOTICES.txt", "fonts/DejaVuSans-Bold.ttf", "fonts/DejaVuSans.ttf", "fonts/LICENSE", "fonts/LICENSE-LeagueSpartan", "fonts/LeagueSpartan-Bold.otf", "remote-config.json", "settings.json", "swish.png"],
+            files.Where(f => !f.EndsWith(".dll", StringComparison.Ordinal)));
+        Assert.Subset(files.ToHashSet(), new HashSet<string> { "raylib.dll", "coreclr.dll", "Swish.dll", "Swish.r2r.dll" });
+        Assert.DoesNotContain(files, f => f.StartsWith("mscordaccore", StringComparison.Ordinal) || f is "mscordbi.dll" or "createdump.exe");
     }
 
     [SkippableFact]
@@ -147,9 +151,13 @@ public sealed class WindowsBuildTests(WineBuild wine, ITestOutputHelper output) 
     {
         Skip.If(WineBuild.CannotRun is not null, WineBuild.CannotRun);
         Skip.If(VirtualDisplay.Which("Xvfb") is null || VirtualDisplay.Which("xdotool") is null, "the message box needs Xvfb and xdotool");
+        // The build without raylib.dll, as a player who extracted only some of the zip has it.
         var alone = Path.Combine(wine.DriveC, "Alone");
-        Directory.CreateDirectory(alone);
-        File.Copy(Path.Combine(wine.Folder, "Swish.exe"), Path.Combine(alone, "Swish.exe"), overwrite: true);
+        foreach (var file in Directory.GetFiles(wine.Folder).Where(f => Path.GetFileName(f) != "raylib.dll"))
+        {
+            Directory.CreateDirectory(alone);
+            File.Copy(file, Path.Combine(alone, Path.GetFileName(file)), overwrite: true);
+        }
 
         using var display = VirtualDisplay.Start(TimeSpan.FromSeconds(20));
         var environment = wine.Environment.ToDictionary(e => e.Key, e => e.Value!);
