@@ -7,12 +7,12 @@ namespace Swish.Desktop;
 /// <summary>
 /// Reads the mouse, touch points, keys and every connected gamepad after each poll of raylib's events and
 /// queues them for the engine, so that no press is lost, even one released before the frame looked: keys from
-/// raylib's queue of presses, the left mouse button from a source of every press where the desktop has one
-/// (<see cref="MouseButtonSource"/>), gamepad buttons from their state at each poll (a button is held while any
-/// pad holds it). A pad's left stick presses the D-pad's directions (<see cref="StickNavigation"/>: the stick
-/// leaning furthest of all the pads' counts). The mouse is pointer 0
-/// and moves over the picture also while no button is held (a hovered button lights up); touch points use
-/// their own ids offset past it so two fingers count twice.
+/// raylib's queue of presses (a held arrow or Tab pressing again as the system repeats it), the left mouse
+/// button from a source of every press where the desktop has one (<see cref="MouseButtonSource"/>), gamepad
+/// buttons from their state at each poll (a button is held while any pad holds it). A pad's left stick presses
+/// the D-pad's directions (<see cref="StickNavigation"/>: the stick leaning furthest of all the pads' counts).
+/// The mouse is pointer 0 and moves over the picture also while no button is held (a hovered button lights
+/// up); touch points use their own ids offset past it so two fingers count twice.
 /// </summary>
 internal sealed class RaylibInput : IDisposable
 {
@@ -171,9 +171,17 @@ internal sealed class RaylibInput : IDisposable
         {
             var (key, rl, also) = Keys[i];
             var held = Raylib.IsKeyDown(rl) || (also != KeyboardKey.Null && Raylib.IsKeyDown(also));
+            // A held navigation key steps again at the system's own repeat delay and rate, as in any list; a
+            // held Space or Enter is still one tap, and the window's own keys act once.
+            if (held && Repeats(key) && Raylib.IsKeyPressedRepeat(rl))
+            {
+                keyPresses[i]++;
+            }
             Latch(keyLatches[i], input, key, keyPresses[i], held);
         }
     }
+
+    private static bool Repeats(Key key) => key is Key.Left or Key.Right or Key.Up or Key.Down or Key.Tab;
 
     private static void Latch(PressLatch latch, InputState? input, Key key, int presses, bool down)
     {

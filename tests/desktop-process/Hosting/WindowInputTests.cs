@@ -118,6 +118,37 @@ public sealed partial class WindowInputTests(ITestOutputHelper output)
         }
     }
 
+    [SkippableFact]
+    public void A_held_arrow_steps_again_as_the_system_repeats_it_and_a_held_space_taps_once()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+        var record = data.File("run.rec");
+        using var display = VirtualDisplay.Start(WindowDriver.StepLimit);
+        using var game = display.Launch(Path.Combine(Repository.Root(), "play"),
+            "--run-in-background", "--data-dir", data.Path, "--record", record, "--frames", "36000");
+        var (stdout, stderr) = ProcessOutput.Read(game);
+        try
+        {
+            WindowDriver.WaitForLine(stderr, StartupLine(), game, WindowDriver.StartLimit);
+            WindowDriver.Find(display);
+            // Held well past the display's repeat delay (660 ms on the virtual display).
+            Hold(display, "Right");
+            Assert.True(WindowDriver.WaitFor(() => Recorded(record, "key Right up") >= 1, WindowDriver.StepLimit), "the held Right never reached the game");
+            Assert.True(Recorded(record, "key Right down") >= 2, $"a held Right pressed {Recorded(record, "key Right down")} time(s): it didn't repeat");
+            Hold(display, "space");
+            Assert.True(WindowDriver.WaitFor(() => Recorded(record, "key Space up") >= 1, WindowDriver.StepLimit), "the held Space never reached the game");
+            Assert.Equal(1, Recorded(record, "key Space down"));
+        }
+        finally
+        {
+            WindowDriver.Stop(game, stdout, stderr, output);
+        }
+    }
+
+    private static void Hold(VirtualDisplay display, string key) =>
+        display.Run("xdotool", WindowDriver.StepLimit, ["keydown", key, "sleep", "1.5", "keyup", key]);
+
     private static void SkipWithoutDisplay()
     {
         var missing = VirtualDisplay.Missing();
