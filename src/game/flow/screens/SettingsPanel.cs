@@ -29,33 +29,24 @@ public sealed class SettingsPanel : Component, IBackHandler
     /// <summary>Opens the panel; <paramref name="from"/> (the gear pressed) takes the focus back when it closes.</summary>
     public void Open(Selectable? from = null)
     {
-        focusReturn.Remember(from);
         var preferences = PlayerPreferences.Current;
         effectsSlider.SetValueWithoutNotify(preferences.EffectsVolume);
         musicSlider.SetValueWithoutNotify(preferences.MusicVolume);
         Refresh();
         // Opened from the pause menu the game's clock stands still, and with it every tween.
-        group.SetVisible(true, Time.timeScale > 0f);
+        focusReturn.Open(group, from, Time.timeScale > 0f);
     }
 
-    public void Close()
+    public void Close() => Hide();
+
+    /// <summary>Back: closes the panel if it is open; true when it did, so nothing else takes the key.</summary>
+    public bool OnBack() => Hide();
+
+    private bool Hide()
     {
         // A release the panel never heard (the pointer let go elsewhere) still keeps what was set.
         KeepVolumes();
-        if (IsOpen)
-        {
-            group.SetVisible(false, Time.timeScale > 0f);
-            // The panel stops catching pointers at once, so the gear under it can be reached again now.
-            focusReturn.GiveBack();
-        }
-    }
-
-    /// <summary>Back: closes the panel if it is open; true when it did, so nothing else takes the key.</summary>
-    public bool OnBack()
-    {
-        var open = IsOpen;
-        Close();
-        return open;
+        return focusReturn.Close(group, Time.timeScale > 0f);
     }
 
     protected override void Awake()

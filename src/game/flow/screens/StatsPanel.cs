@@ -39,7 +39,6 @@ public sealed class StatsPanel : Component, IBackHandler
     public void Open(Selectable? from = null)
     {
         EnsureInjected();
-        focusReturn.Remember(from);
         var stats = progress.Stats;
         roundsText.text = StringBank.IntToString(stats.rounds);
         goalsText.text = StringBank.IntToString(stats.goals);
@@ -49,26 +48,14 @@ public sealed class StatsPanel : Component, IBackHandler
         bestScoreText.text = StringBank.IntToString(stats.bestScore);
         timePlayedText.text = Duration(stats.secondsPlayed);
         fireTimeText.text = Duration(stats.fireSeconds);
-        group.SetVisible(true);
+        focusReturn.Open(group, from);
         chart.Show(stats.recent);
     }
 
-    public void Close()
-    {
-        if (IsOpen)
-        {
-            group.SetVisible(false);
-            focusReturn.GiveBack();
-        }
-    }
+    public void Close() => focusReturn.Close(group);
 
     /// <summary>Back: closes the panel if it is open; true when it did, so nothing else takes the key.</summary>
-    public bool OnBack()
-    {
-        var open = IsOpen;
-        Close();
-        return open;
-    }
+    public bool OnBack() => focusReturn.Close(group);
 
     private void WatchBest()
     {

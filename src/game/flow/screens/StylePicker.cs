@@ -43,28 +43,15 @@ public sealed class StylePicker : Component, IBackHandler
     public void Open(Selectable? from = null)
     {
         EnsureAwake();
-        focusReturn.Remember(from);
-        group.SetVisible(true);
+        focusReturn.Open(group, from);
         carousel.SetActiveItem(IndexOf(progress.CurrentStyle));
         Refresh();
     }
 
-    public void Close()
-    {
-        if (IsOpen)
-        {
-            group.SetVisible(false);
-            focusReturn.GiveBack();
-        }
-    }
+    public void Close() => focusReturn.Close(group);
 
     /// <summary>Back: closes the picker if it is open; true when it did, so nothing else takes the key.</summary>
-    public bool OnBack()
-    {
-        var open = IsOpen;
-        Close();
-        return open;
-    }
+    public bool OnBack() => focusReturn.Close(group);
 
     /// <summary>Brings the style at <paramref name="index"/> into view.</summary>
     public void Step(int index) => carousel.ScrollTo(Math.Clamp(index, 0, BallStyles.All.Count - 1));
