@@ -242,25 +242,12 @@ public sealed partial class PlayerFolderProcessTests(ITestOutputHelper output) :
     [SkippableFact]
     public void On_a_really_full_disk_the_game_plays_on_and_the_stored_best_never_goes_down()
     {
-        var probe = work.File("probe");
-        Directory.CreateDirectory(probe);
-        var why = CanMount(probe);
-        Skip.If(why is not null, $"a tmpfs mount isn't allowed here ({why}); the full-disk scenario test covers the behaviour through a failing seam");
-
-        var seed = work.File("seed");
-        Assert.Equal(0, Run("--headless", "--autoplay", "--rounds", "2", "--seed", "1", "--data-dir", seed).ExitCode);
-        var stored = File.ReadAllBytes(Path.Combine(seed, "user_data"));
-        var storedBest = Best(stored);
+        var (seed, storedBest) = SeedForSmallDisk();
         var disk = work.File("disk");
         Directory.CreateDirectory(disk);
         var script = $"mount -t tmpfs -o size=64k none '{disk}' && cp '{seed}/user_data' '{disk}/' && "
             + $"(dd if=/dev/zero of='{disk}/filler' bs=1k count=100 2>/dev/null; true) && \"$@\"; code=$?; cp '{disk}/user_data' '{work.Path}/after'; exit $code";
-        var start = Command(["--headless", "--autoplay", "--rounds", "3", "--seed", "3", "--data-dir", disk], wrapper: script);
-        start.ArgumentList.Insert(0, start.FileName);
-        start.ArgumentList.Insert(0, "-rm");
-        start.FileName = "unshare";
-
-        var outcome = Finish(Process.Start(start)!);
+        var outcome = RunOnSmallDisk(script, ["--headless", "--autoplay", "--rounds", "3", "--seed", "3", "--data-dir", disk]);
 
         // The failed saves are errors, so the run ends with 1, never with an abort; with nothing of its own to
         // give up but the log, the game stops it and says so once.
@@ -278,26 +265,14 @@ public sealed partial class PlayerFolderProcessTests(ITestOutputHelper output) :
     [SkippableFact]
     public void On_a_disk_filling_up_the_games_own_files_give_way_and_every_round_is_stored()
     {
-        var probe = work.File("probe");
-        Directory.CreateDirectory(probe);
-        var why = CanMount(probe);
-        Skip.If(why is not null, $"a tmpfs mount isn't allowed here ({why}); the full-disk scenario test covers the behaviour through a failing seam");
-
-        var seed = work.File("seed");
-        Assert.Equal(0, Run("--headless", "--autoplay", "--rounds", "2", "--seed", "1", "--data-dir", seed).ExitCode);
-        var storedBest = Best(File.ReadAllBytes(Path.Combine(seed, "user_data")));
+        var (seed, storedBest) = SeedForSmallDisk();
         File.WriteAllText(work.File("old.log"), string.Concat(Enumerable.Repeat("the last run's log line\n", 800)));
         var disk = work.File("disk");
         Directory.CreateDirectory(disk);
         const int Rounds = 20;
         var script = $"mount -t tmpfs -o size=128k none '{disk}' && cp '{seed}/user_data' '{disk}/' && cp '{work.Path}/old.log' '{disk}/swish.log' && "
             + $"dd if=/dev/zero of='{disk}/filler' bs=1k count=40 2>/dev/null && \"$@\"; code=$?; cp '{disk}/user_data' '{work.Path}/after'; ls '{disk}' > '{work.Path}/left'; exit $code";
-        var start = Command(["--headless", "--autoplay", "--rounds", $"{Rounds}", "--seed", "3", "--data-dir", disk], wrapper: script);
-        start.ArgumentList.Insert(0, start.FileName);
-        start.ArgumentList.Insert(0, "-rm");
-        start.FileName = "unshare";
-
-        var outcome = Finish(Process.Start(start)!);
+        var outcome = RunOnSmallDisk(script, ["--headless", "--autoplay", "--rounds", $"{Rounds}", "--seed", "3", "--data-dir", disk]);
 
         Assert.Equal(0, outcome.ExitCode);
         var rounds = outcome.Stdout.Split('\n').Where(l => l.StartsWith("round ", StringComparison.Ordinal)).ToList();
@@ -310,6 +285,28 @@ public sealed partial class PlayerFolderProcessTests(ITestOutputHelper output) :
         var left = File.ReadAllText(work.File("left"));
         Assert.DoesNotContain("analytics", left, StringComparison.Ordinal);
         Assert.DoesNotContain("swish.log.1", left, StringComparison.Ordinal);
+    }
+
+    /// <summary>Skips where a tmpfs can't be mounted; else a data folder two rounds have played in, and its record's best.</summary>
+    private (string Seed, int StoredBest) SeedForSmallDisk()
+    {
+        var probe = work.File("probe");
+        Directory.CreateDirectory(probe);
+        var why = CanMount(probe);
+        Skip.If(why is not null, $"a tmpfs mount isn't allowed here ({why}); the full-disk scenario test covers the behaviour through a failing seam");
+        var seed = work.File("seed");
+        Assert.Equal(0, Run("--headless", "--autoplay", "--rounds", "2", "--seed", "1", "--data-dir", seed).ExitCode);
+        return (seed, Best(File.ReadAllBytes(Path.Combine(seed, "user_data"))));
+    }
+
+    /// <summary>Runs the game with <paramref name="arguments"/> inside <paramref name="script"/> (which mounts its disk) in a mount namespace of its own.</summary>
+    private Outcome RunOnSmallDisk(string script, string[] arguments)
+    {
+        var start = Command(arguments, wrapper: script);
+        start.ArgumentList.Insert(0, start.FileName);
+        start.ArgumentList.Insert(0, "-rm");
+        start.FileName = "unshare";
+        return Finish(Process.Start(start)!);
     }
 
     private static int Best(byte[] record)
